@@ -1,0 +1,269 @@
+namespace VideoPoker.Engine;
+
+/// <summary>When in a frame a system runs.</summary>
+public enum FramePhase
+{
+    /// <summary>Input is gathered and routed (before components update).</summary>
+    Input = 0,
+    /// <summary>Right after every component's Update: resumable tasks.</summary>
+    AfterUpdate = 1,
+    /// <summary>Tweens and other animation.</summary>
+    Animate = 2,
+    /// <summary>Drawing (the window backend).</summary>
+    Render = 3,
+    /// <summary>After drawing: end-of-frame waits.</summary>
+    EndOfFrame = 4,
+}
+
+/// <summary>Something the host ticks once per frame in its phase.</summary>
+public interface IFrameSystem
+{
+    void Tick(Host host);
+}
+
+/// <summary>
+/// Runs the frame loop over the scene tree: life-cycle calls, frame systems (input, tasks, tweens, drawing) and
+/// deferred destruction. One host is current per process; tests create a fresh one each.
+/// </summary>
+public class Host : IDisposable
+{
+    private readonly List<Component> _components = new(1024);
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<IFrameSystem>[] _systems;
+    private readonly Dictionary<Type, object> _services = new();
+    private bool _inFrame;
+
+    public static Host? Current { get; private set; }
+
+    public SceneManager Scenes { get; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double Time { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Largest delta one frame may carry (a long stall does not make time jump).</summary>
+    public float MaxDeltaTime { get; set; } = 0.25f;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when a component's life-cycle step throws; the loop goes on.</summary>
+    public event Action<Component, Exception>? ComponentFaulted;
+
+    public Host()
+    {
+        _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+        Current = this;
+        Scenes = new SceneManager();
+    }
+
+    public void MakeCurrent() => Current = this;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
+
+    /// <summary>A per-host service (tween runner, task scheduler, pointer router...), created on first use.</summary>
+    public T GetService<T>(Func<Host, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of unscaled time.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Current = this;
+        var dt = Math.Clamp(deltaSeconds, 0f, MaxDeltaTime);
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * TimeScale;
+        UnscaledTime += dt;
+        Time += DeltaTime;
+        FrameCount++;
+        _inFrame = true;
+        try
+        {
+            Tick(FramePhase.Input);
+            RunStarts();
+            RunUpdates();
+            Tick(FramePhase.AfterUpdate);
+            Tick(FramePhase.Animate);
+            Tick(FramePhase.Render);
+            Tick(FramePhase.EndOfFrame);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        FlushDestroyed();
+        if (Scenes.ApplyPendingLoad(this)) FlushDestroyed();
+    }
+
+    public bool InFrame => _inFrame;
+
+    /// <summary>Components currently registered (for searches such as singleton look-ups).</summary>
+    public void FindComponents<T>(List<T> into, bool activeOnly = true) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c.PendingDestroy || c.DestroyCalled) continue;
+            if (activeOnly && !c.IsActiveAndEnabled) continue;
+            if (c is T t) into.Add(t);
+        }
+    }
+
+    public T? FindComponent<T>(bool activeOnly = true) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c.PendingDestroy || c.DestroyCalled) continue;
+            if (activeOnly && !c.IsActiveAndEnabled) continue;
+            if (c is T t) return t;
+        }
+        return null;
+    }
+
+    public int ComponentCount => _components.Count;
+
+    /// <summary>Reports a fault in a component step: logged with the object's path.</summary>
+    public void ReportFault(Component c, string step, Exception e)
+    {
+        PlatformLog.Error($"{step} failed in {c.GetType().Name} at {c.SceneObject?.Path}: {e}", c.SceneObject?.Path);
+        ComponentFaulted?.Invoke(c, e);
+    }
+
+    private void Tick(FramePhase phase)
+    {
+        var list = _systems[(int)phase];
+        for (var i = 0; i < list.Count; i++) list[i].Tick(this);
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        // Components queued while starting wait for the next frame.
+        var count = _startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || c.DestroyCalled || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.CallStart(); }
+            catch (Exception e) { ReportFault(c, "Start", e); }
+        }
+        _startQueue.RemoveRange(0, count);
+        // Ones that were inactive when queued come back when they are enabled again.
+    }
+
+    private void RunUpdates()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || c.PendingDestroy || !c.IsActiveAndEnabled) continue;
+            try { c.CallUpdate(); }
+            catch (Exception e) { ReportFault(c, "Update", e); }
+        }
+    }
+
+    internal void Register(Component c) => _components.Add(c);
+
+    internal void Activate(Component c)
+    {
+        if (c.DestroyCalled) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            try { c.CallAwake(); }
+            catch (Exception e) { ReportFault(c, "Awake", e); }
+        }
+        if (!c.Enabled || c.EnabledCalled || !c.SceneObject.ActiveInHierarchy) return;
+        c.EnabledCalled = true;
+        try { c.CallOnEnable(); }
+        catch (Exception e) { ReportFault(c, "OnEnable", e); }
+        if (!c.Started && !_startQueue.Contains(c)) _startQueue.Add(c);
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        try { c.CallOnDisable(); }
+        catch (Exception e) { ReportFault(c, "OnDisable", e); }
+        ComponentDeactivated?.Invoke(c);
+    }
+
+    /// <summary>Raised when a component stops being active and enabled (tasks it owns stop).</summary>
+    public event Action<Component>? ComponentDeactivated;
+
+    /// <summary>Raised when a component's destruction takes effect.</summary>
+    public event Action<Component>? ComponentDestroyed;
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        o.MarkPendingRecursive();
+        _destroyObjects.Add(o);
+        if (!_inFrame) FlushDestroyed();
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        c.PendingDestroy = true;
+        _destroyComponents.Add(c);
+        if (!_inFrame) FlushDestroyed();
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.DestroyCalled) return;
+        Deactivate(c);
+        c.DestroyCalled = true;
+        c.PendingDestroy = true;
+        if (c.Awoken)
+        {
+            try { c.CallOnDestroy(); }
+            catch (Exception e) { ReportFault(c, "OnDestroy", e); }
+        }
+        ComponentDestroyed?.Invoke(c);
+    }
+
+    /// <summary>Makes queued destructions take effect (the host does this at the end of every frame).</summary>
+    public void FlushDestroyed()
+    {
+        if (_destroyObjects.Count == 0 && _destroyComponents.Count == 0) return;
+        // Destruction steps may destroy more; loop until quiet.
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs) o.FinishDestroy();
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps)
+            {
+                DestroyComponent(c);
+                c.SceneObject.RemoveComponent(c);
+            }
+        }
+        _components.RemoveAll(static c => c.DestroyCalled);
+        _startQueue.RemoveAll(static c => c.DestroyCalled);
+    }
+
+    public virtual void Dispose()
+    {
+        foreach (var scene in Scenes.Loaded.ToArray())
+            foreach (var r in scene.Roots.ToArray()) SceneObject.Destroy(r);
+        FlushDestroyed();
+        if (Current == this) Current = null;
+        GC.SuppressFinalize(this);
+    }
+}

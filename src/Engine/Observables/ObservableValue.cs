@@ -1,0 +1,64 @@
+namespace VideoPoker.Engine;
+
+/// <summary>
+/// A value cell: subscribing delivers the current value at once, then every change in subscription order.
+/// Storing a value equal to the current one notifies nobody.
+/// </summary>
+public sealed class ObservableValue<T>
+{
+    private T _value;
+    private readonly List<Subscription> _subscribers = new();
+
+    public ObservableValue(T value = default!) => _value = value;
+
+    public T Value
+    {
+        get => _value;
+        set
+        {
+            if (EqualityComparer<T>.Default.Equals(_value, value)) return;
+            _value = value;
+            if (_subscribers.Count == 0) return;
+            // A snapshot, so subscribers that (un)subscribe while being notified do not disturb this round.
+            var snapshot = _subscribers.ToArray();
+            foreach (var s in snapshot)
+                if (!s.Disposed) s.Handler(value);
+        }
+    }
+
+    public int SubscriberCount => _subscribers.Count;
+
+    /// <summary>Delivers the current value now and every later change until the returned handle is disposed.</summary>
+    public IDisposable Subscribe(Action<T> onValue)
+    {
+        ArgumentNullException.ThrowIfNull(onValue);
+        var s = new Subscription(this, onValue);
+        _subscribers.Add(s);
+        onValue(_value);
+        return s;
+    }
+
+    /// <summary>Like <see cref="Subscribe"/> but skips the first delivery of the current value.</summary>
+    public IDisposable SubscribeChanges(Action<T> onChange)
+    {
+        ArgumentNullException.ThrowIfNull(onChange);
+        var s = new Subscription(this, onChange);
+        _subscribers.Add(s);
+        return s;
+    }
+
+    public override string ToString() => _value?.ToString() ?? "";
+
+    private sealed class Subscription(ObservableValue<T> owner, Action<T> handler) : IDisposable
+    {
+        public readonly Action<T> Handler = handler;
+        public bool Disposed;
+
+        public void Dispose()
+        {
+            if (Disposed) return;
+            Disposed = true;
+            owner._subscribers.Remove(this);
+        }
+    }
+}

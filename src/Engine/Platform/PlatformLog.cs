@@ -1,0 +1,59 @@
+namespace VideoPoker.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the platform log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context, DateTime Utc, int ThreadId);
+
+/// <summary>
+/// The platform log. Accepts lines from any thread; every registered hook sees every line, on the writing thread.
+/// </summary>
+public static class PlatformLog
+{
+    private static readonly object Gate = new();
+    private static Action<LogEntry>[] _hooks = [];
+
+    /// <summary>Where lines go besides the hooks; standard error by default, null to keep quiet.</summary>
+    public static TextWriter? Sink { get; set; } = Console.Error;
+
+    /// <summary>Lowest level written to <see cref="Sink"/>; hooks always get everything.</summary>
+    public static LogLevel SinkLevel { get; set; } = LogLevel.Warning;
+
+    public static void AddHook(Action<LogEntry> hook)
+    {
+        lock (Gate) _hooks = [.. _hooks, hook];
+    }
+
+    public static void RemoveHook(Action<LogEntry> hook)
+    {
+        lock (Gate)
+        {
+            var i = Array.IndexOf(_hooks, hook);
+            if (i < 0) return;
+            var list = _hooks.ToList();
+            list.RemoveAt(i);
+            _hooks = list.ToArray();
+        }
+    }
+
+    public static void Info(string message, string? context = null) => Write(LogLevel.Info, message, context);
+    public static void Warning(string message, string? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(string message, string? context = null) => Write(LogLevel.Error, message, context);
+
+    public static void Write(LogLevel level, string message, string? context = null)
+    {
+        var entry = new LogEntry(level, message, context, DateTime.UtcNow, Environment.CurrentManagedThreadId);
+        var hooks = Volatile.Read(ref _hooks);
+        foreach (var h in hooks)
+        {
+            try { h(entry); }
+            catch { /* a faulty hook must not take the writer down */ }
+        }
+        var sink = Sink;
+        if (sink != null && level >= SinkLevel)
+        {
+            lock (Gate)
+                sink.WriteLine(context == null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+        }
+    }
+}

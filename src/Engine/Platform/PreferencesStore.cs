@@ -1,0 +1,42 @@
+namespace VideoPoker.Engine;
+
+/// <summary>Strings stored by key on the machine.</summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    /// <summary>Writes pending changes through to the backing store.</summary>
+    void Save();
+}
+
+/// <summary>In-memory preferences for tests and tools.</summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, string> _values = new();
+    public int SaveCount { get; private set; }
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetString(string key, string value) => _values[key] = value;
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void Save() => SaveCount++;
+}
+
+/// <summary>Process-wide preferences store; memory by default, the program installs the file store.</summary>
+public static class PreferencesStore
+{
+    private static IPreferences _current = new MemoryPreferences();
+
+    public static IPreferences Current
+    {
+        get => _current;
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool HasKey(string key) => _current.HasKey(key);
+    public static string GetString(string key, string defaultValue = "") => _current.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => _current.SetString(key, value);
+    public static void DeleteKey(string key) => _current.DeleteKey(key);
+    public static void Save() => _current.Save();
+}

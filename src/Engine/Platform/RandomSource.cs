@@ -1,0 +1,45 @@
+namespace VideoPoker.Engine;
+
+/// <summary>The process-wide random source with the three draws the game uses.</summary>
+public interface IRandomSource
+{
+    /// <summary>An integer in [min, max); max itself is never returned. min ≥ max gives min.</summary>
+    int Range(int min, int max);
+
+    /// <summary>A float in [min, max], both bounds included.</summary>
+    float Range(float min, float max);
+
+    /// <summary>A unit value in [0, 1], both bounds included.</summary>
+    float Value { get; }
+}
+
+/// <summary>Seedable default source (xoshiro-quality through System.Random).</summary>
+public sealed class SeededRandomSource : IRandomSource
+{
+    private readonly Random _random;
+
+    public SeededRandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
+
+    public int Range(int min, int max) => min >= max ? min : _random.Next(min, max);
+
+    public float Range(float min, float max) => min + (max - min) * Value;
+
+    // 2^24 + 1 equally likely steps so that both 0 and 1 can come out.
+    public float Value => _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+}
+
+/// <summary>Process-wide access point; tests and the simulator replace <see cref="Source"/>.</summary>
+public static class RandomSource
+{
+    private static IRandomSource _source = new SeededRandomSource();
+
+    public static IRandomSource Source
+    {
+        get => _source;
+        set => _source = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int Range(int min, int max) => _source.Range(min, max);
+    public static float Range(float min, float max) => _source.Range(min, max);
+    public static float Value => _source.Value;
+}

@@ -1,0 +1,30 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Engine.Tests;
+
+public class ObservableValueTests
+{
+    [Fact]
+    public void Subscribe_delivers_current_then_changes_in_order_and_skips_equal_values()
+    {
+        var cell = new ObservableValue<long>(1000);
+        var seen = new List<string>();
+        using var a = cell.Subscribe(v => seen.Add($"a{v}"));
+        using var b = cell.SubscribeChanges(v => seen.Add($"b{v}"));
+        cell.Value = 1000;
+        cell.Value = 5;
+        Assert.Equal(["a1000", "a5", "b5"], seen);
+    }
+
+    [Fact]
+    public void Disposed_subscription_hears_nothing_more()
+    {
+        var cell = new ObservableValue<int>();
+        var count = 0;
+        var sub = cell.Subscribe(_ => count++);
+        sub.Dispose();
+        cell.Value = 3;
+        Assert.Equal(1, count);
+        Assert.Equal(0, cell.SubscriberCount);
+    }
+}
