@@ -4,7 +4,41 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("VideoPoker: not playable yet.");
-        return 0;
+        var command = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "play";
+        var rest = args.Length > 0 && !args[0].StartsWith("--") ? args[1..] : args;
+        try
+        {
+            return command switch
+            {
+                "play" => PlayCommand.Run(rest),
+                "gallery" => GalleryCommand.Run(rest),
+                "write-catalogue" => WriteCatalogueCommand.Run(rest),
+                "simulate" => SimulateCommand.Run(rest),
+                "help" or "--help" or "-h" => Usage(0),
+                _ => Usage(2, $"Unknown command '{command}'."),
+            };
+        }
+        catch (UsageException e)
+        {
+            return Usage(2, e.Message);
+        }
+    }
+
+    private static int Usage(int code, string? problem = null)
+    {
+        var w = code == 0 ? Console.Out : Console.Error;
+        if (problem != null) w.WriteLine(problem);
+        w.WriteLine("""
+            usage: videopoker [command] [options]
+              play                       play the game (default)
+              gallery                    developer screen with every widget and effect
+              write-catalogue --out DIR  write the hand catalogue files
+              simulate [options]         payout simulator (--help for options)
+            window commands take --screenshot FILE --frames N
+            """);
+        return code;
     }
 }
+
+/// <summary>A bad command line: the message is shown with the usage and the exit code is 2.</summary>
+public sealed class UsageException(string message) : Exception(message);

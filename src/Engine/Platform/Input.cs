@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace VideoPoker.Engine;
+
+public enum PointerAction { Down, Up, Move, Scroll }
+
+/// <summary>One pointer happening in window pixels (y down), in the order the backend saw it.</summary>
+public readonly record struct PointerEvent(PointerAction Action, Vector2 ScreenPosition, float Scroll = 0);
+
+/// <summary>Keys the game and the tools react to.</summary>
+public enum Key
+{
+    None, Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down,
+    D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>
+/// Keys and pointer of the current frame. The backend (window or test) feeds events; they are kept as an ordered
+/// queue so that a press and release that fall inside one frame still make a click.
+/// </summary>
+public static class Input
+{
+    private static readonly List<PointerEvent> _pending = new(16);
+    private static readonly List<PointerEvent> _frame = new(16);
+    private static readonly HashSet<Key> _down = new();
+    private static readonly List<Key> _pendingPressed = new(8);
+    private static readonly List<Key> _pressed = new(8);
+
+    /// <summary>Last known pointer position in window pixels.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+    public static bool PointerDown { get; private set; }
+
+    /// <summary>Pointer events of this frame, oldest first.</summary>
+    public static IReadOnlyList<PointerEvent> FrameEvents => _frame;
+
+    public static void FeedPointer(PointerEvent e) => _pending.Add(e);
+
+    public static void FeedKey(Key key, bool down)
+    {
+        if (down)
+        {
+            if (_down.Add(key)) _pendingPressed.Add(key);
+        }
+        else _down.Remove(key);
+    }
+
+    public static bool GetKey(Key key) => _down.Contains(key);
+
+    /// <summary>True in the frame the key went down.</summary>
+    public static bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    public static IReadOnlyList<Key> KeysPressedThisFrame => _pressed;
+
+    /// <summary>Moves fed events into this frame's view; the host's input phase calls it once a frame.</summary>
+    public static void BeginFrame()
+    {
+        _frame.Clear();
+        _frame.AddRange(_pending);
+        _pending.Clear();
+        _pressed.Clear();
+        _pressed.AddRange(_pendingPressed);
+        _pendingPressed.Clear();
+        foreach (var e in _frame)
+        {
+            PointerPosition = e.ScreenPosition;
+            if (e.Action == PointerAction.Down) PointerDown = true;
+            else if (e.Action == PointerAction.Up) PointerDown = false;
+        }
+    }
+
+    /// <summary>Forgets everything (a new host or test).</summary>
+    public static void Reset()
+    {
+        _pending.Clear(); _frame.Clear(); _down.Clear(); _pendingPressed.Clear(); _pressed.Clear();
+        PointerDown = false;
+        PointerPosition = Vector2.Zero;
+    }
+}
