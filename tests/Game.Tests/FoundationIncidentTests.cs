@@ -63,7 +63,7 @@ public sealed class FoundationIncidentTests : IDisposable
         Incident.DeleteEvent<Ping>(a.OnPing);
         Incident.SendEvent(new Ping { N = 1 });
         Assert.Equal(["t1"], _calls);
-        Assert.Empty(_log.Entries.Where(e => e.Level >= LogLevel.Warning));
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
