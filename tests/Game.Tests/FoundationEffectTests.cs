@@ -237,4 +237,58 @@ public sealed class FoundationEffectTests : IDisposable
         Assert.Equal(0, calls);
         Assert.Equal(0, Tween.ActiveCount);
     }
+
+    [Fact]
+    public void Fades_add_an_opacity_group_and_call_back_at_the_end()
+    {
+        var panel = new SceneObject("Panel");
+        var ended = new List<string>();
+        _effects.CanvasGroupFadeOut(panel, () => ended.Add("out"));
+        var group = panel.GetComponent<OpacityGroup>();
+        Assert.NotNull(group);
+        _host.Advance(0.6);
+        Assert.InRange(group!.Alpha, 0.001f, 0.999f);
+        Assert.Empty(ended);
+        _host.Advance(0.05);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(["out"], ended);
+
+        _effects.CanvasGroupFadeIn(panel, () => ended.Add("in"), 0.2f);
+        _host.Advance(0.2);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(["out", "in"], ended);
+        Assert.Single(panel.Components.OfType<OpacityGroup>());
+    }
+
+    [Fact]
+    public void Rolling_number_writes_whole_chip_amounts_and_lands_on_the_new_value()
+    {
+        var counter = new SceneObject("MoneyNumberText");
+        var text = counter.AddComponent<Text>();
+        var roll = counter.AddComponent<NumberSlowMotion>();
+        text.Content = "start";
+
+        roll.AttributeValue = 0;
+        _host.Step();
+        Assert.Equal("start", text.Content);
+
+        roll.AttributeValue = 1234567;
+        Assert.Equal(1234567, roll.AttributeValue);
+        var shown = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            _host.Step();
+            shown.Add(text.Content);
+        }
+        Assert.Equal("1,234,567", text.Content);
+        Assert.All(shown, s => Assert.Matches(@"^\d{1,3}(,\d{3})*$", s));
+        Assert.True(shown.Distinct().Count() > 3);
+
+        // A value set while a roll is running wins.
+        roll.AttributeValue = 500;
+        _host.Step();
+        roll.AttributeValue = 2000;
+        _host.Advance(0.2);
+        Assert.Equal("2,000", text.Content);
+    }
 }

@@ -118,6 +118,19 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
         return t.Placement.ScaleTo(rest, duration).OnComplete(release).OnKill(release);
     }
 
+    /// <summary>Fades the object's opacity group (added if missing) to fully visible.</summary>
+    public Tween CanvasGroupFadeIn(SceneObject go, Action? endCallback = null, float time = 0.65f) => FadeTo(go, 1f, endCallback, time);
+
+    /// <summary>Fades the object's opacity group (added if missing) to invisible.</summary>
+    public Tween CanvasGroupFadeOut(SceneObject go, Action? endCallback = null, float time = 0.65f) => FadeTo(go, 0f, endCallback, time);
+
+    private static Tween FadeTo(SceneObject go, float alpha, Action? endCallback, float time)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        var group = go.GetOrAddComponent<OpacityGroup>();
+        return Tween.To(() => group.Alpha, v => group.Alpha = v, alpha, time).SetTarget(group).OnComplete(endCallback);
+    }
+
     private static Vector3 Acquire(Dictionary<SceneObject, Origin> origins, SceneObject t, Vector3 current)
     {
         if (origins.TryGetValue(t, out var origin) && !t.IsDestroyed)
