@@ -20,6 +20,17 @@ public class FoundationFormattingTests
         Assert.Equal(expected, StringHelper.GetDollersFormat(num, ignorePoint));
     }
 
+    [Theory]
+    [InlineData(0L, true, "0")]
+    [InlineData(1000L, false, "1,000.00")]
+    [InlineData(9007199254740993L, true, "9,007,199,254,740,993")]
+    [InlineData(long.MaxValue, true, "9,223,372,036,854,775,807")]
+    [InlineData(long.MinValue, true, "-9,223,372,036,854,775,808")]
+    public void Whole_chip_counts_are_exact_over_the_64_bit_range(long num, bool ignorePoint, string expected)
+    {
+        Assert.Equal(expected, StringHelper.GetDollersFormat(num, ignorePoint));
+    }
+
     [Fact]
     public void Formats_ignore_the_machine_culture()
     {

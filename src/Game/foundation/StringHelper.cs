@@ -17,6 +17,15 @@ public static class StringHelper
         return isIgnorePoint ? text.Replace(".00", "", StringComparison.Ordinal) : text;
     }
 
+    /// <summary>
+    /// The same for whole chip counts, exact over the whole 64-bit range (a double would round balances above 2^53).
+    /// </summary>
+    public static string GetDollersFormat(long num, bool isIgnorePoint = true)
+    {
+        var text = num.ToString("N2", Invariant);
+        return isIgnorePoint ? text.Replace(".00", "", StringComparison.Ordinal) : text;
+    }
+
     /// <summary><paramref name="val"/> × 100 (single precision) in the numeric format, followed by "%".</summary>
     public static string GetRatio(float val, string format = "f1")
     {
