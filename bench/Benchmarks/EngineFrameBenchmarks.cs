@@ -64,7 +64,7 @@ public class EngineFrameBenchmarks
 
         // Reach steady state: lists grown, every tween and task past its first round.
         for (var i = 0; i < 240; i++) _host.Step();
-        if (_host.ComponentCount != 1100 || Tween.ActiveCount != 200 || TaskScheduler.Of(_host).RunningCount != 100)
+        if (_host.ComponentCount != 1100 || Tween.ActiveCount != 200 || TaskRunner.Of(_host).RunningCount != 100)
             throw new InvalidOperationException("The benchmark scene is not what it claims to be.");
     }
 
