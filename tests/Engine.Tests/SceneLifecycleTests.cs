@@ -138,6 +138,7 @@ public sealed class SceneLifecycleTests : IDisposable
         var directX = new SceneObject("X", b);
         Assert.Same(deepX, root.Find("A/Deep/X"));
         Assert.Same(deepX, _host.Scenes.Find("Root/A/Deep/X"));
+        Assert.Same(deepX, _host.Scenes.Find("/Root/A/Deep/X"));
         Assert.Null(root.Find("A/Nope"));
         // Depth-first: the earlier child's subtree wins.
         Assert.Same(deepX, root.FindRecursion("X"));
