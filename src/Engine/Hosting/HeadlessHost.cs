@@ -13,7 +13,19 @@ public class HeadlessHost : Host
     /// <param name="clock">Installed as <see cref="WallClock.Clock"/> and moved along with every frame.</param>
     public HeadlessHost(ManualClock? clock = null)
     {
-        if (clock != null) WallClock.Clock = clock;
+        if (clock == null) return;
+        _previousClock = WallClock.Clock;
+        WallClock.Clock = clock;
+    }
+
+    private IClock? _previousClock;
+
+    /// <summary>Also puts back the wall clock that was in use before this host installed its own.</summary>
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_previousClock != null) WallClock.Clock = _previousClock;
+        _previousClock = null;
     }
 
     /// <summary>The manual wall clock in use, if any; it advances by each frame's real (unscaled) length.</summary>
@@ -47,11 +59,13 @@ public class HeadlessHost : Host
 
     /// <summary>Steps frames until <paramref name="condition"/> holds (checked before every frame); throws
     /// <see cref="TimeoutException"/> once <paramref name="timeoutSeconds"/> of unscaled time have passed.</summary>
-    public void RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
+    /// <returns>Always true, so a test may write <c>Assert.True(host.RunUntil(...))</c>.</returns>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
     {
         if (!TryRunUntil(condition, timeoutSeconds))
             throw new TimeoutException(
                 $"The condition did not hold within {timeoutSeconds:0.###} s of virtual time (stopped at frame {FrameCount}).");
+        return true;
     }
 
     /// <summary>Like <see cref="RunUntil"/> but answers false instead of throwing.</summary>
