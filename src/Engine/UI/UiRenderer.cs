@@ -133,7 +133,7 @@ public sealed class UiRenderer
             if (outline != null)
             {
                 var d = outline.EffectDistance;
-                var color = outline.UseGraphicAlpha ? outline.EffectColor : outline.EffectColor;
+                var color = outline.EffectColor;
                 var ox = d.X * sx;
                 var oy = -d.Y * sy;
                 g.Draw(ctx, color, new Vector2(ox, oy));
