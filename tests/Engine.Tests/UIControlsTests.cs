@@ -149,6 +149,16 @@ public class UIControlsTests
         Assert.True(d.IsExpanded);
         var items = d.ListObject!.Find("List")!.Children;
         Assert.Equal(3, items.Count);
+        // Drawn after the cover that comes later in the hierarchy: the list background and the three option texts.
+        var r = new RecordingRenderer();
+        new UiRenderer().Draw(f.Host, r);
+        var cover = r.Draws.FindIndex(x => x.Op == "rect" && x.Rect.Width == 1920);
+        var list = r.Draws.FindIndex(x => x.Color == d.ListColor);
+        Assert.True(list > cover);
+        Assert.Equal(["10", "20", "50"], r.Draws.Skip(list).Where(x => x.Op == "text").Select(x => x.Text));
+        // Below the caption, left edges aligned.
+        Assert.Equal(100, r.Draws[list].Rect.X, 3);
+        Assert.Equal(1080 - 500, r.Draws[list].Rect.Y, 3);
 
         f.Host.Click(items[2]);
         Assert.Equal(2, d.Value);
