@@ -118,6 +118,20 @@ public class UIControlsTests
         s.Interactable = false;
         f.Host.ClickAt(UiFixture.Screen(150, 120));
         Assert.Equal(10f, s.Value);
+
+        // Taking the handle off-centre does not make it jump; it moves with the drag.
+        s.Interactable = true;
+        s.Value = 5;
+        handle.Placement.SizeDelta = new Vector2(40, 40);
+        handle.AddComponent<Image>();
+        var centre = UiLayout.GetScreenCenter(handle);
+        f.Host.FeedPointer(PointerAction.Down, centre + new Vector2(15, 0));
+        f.Host.Step();
+        Assert.Equal(5f, s.Value);
+        f.Host.FeedPointer(PointerAction.Move, centre + new Vector2(15 + 80, 0));
+        f.Host.FeedPointer(PointerAction.Up, centre + new Vector2(15 + 80, 0));
+        f.Host.Step();
+        Assert.Equal(7f, s.Value);
     }
 
     private static (Dropdown Dropdown, List<int> Changes) MakeDropdown(UiFixture f)
