@@ -95,17 +95,15 @@ public sealed class Canvas : Component
     }
 }
 
-/// <summary>The window size the UI lays itself out for; the window backend sets it every frame.</summary>
+/// <summary>The window size the UI lays itself out for: a view of <see cref="Screen"/>, never smaller than 1 × 1.</summary>
 public static class UiScreen
 {
-    private static Vector2 _size = new(1920, 1080);
-
     /// <summary>Window size in pixels; tests and the headless host keep the reference size unless they change it.</summary>
     public static Vector2 Size
     {
-        get => _size;
-        set => _size = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
+        get => new(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        set => Screen.Set((int)MathF.Max(0, value.X), (int)MathF.Max(0, value.Y));
     }
 
-    public static void Reset() => _size = new Vector2(1920, 1080);
+    public static void Reset() => Screen.Set(1920, 1080);
 }
