@@ -14,6 +14,7 @@ public static class Program
                 "gallery" => GalleryCommand.Run(rest),
                 "write-catalogue" => WriteCatalogueCommand.Run(rest),
                 "simulate" => SimulateCommand.Run(rest),
+                "sprites" => SpritesCommand.Run(rest),
                 "help" or "--help" or "-h" => Usage(0),
                 _ => Usage(2, $"Unknown command '{command}'."),
             };
@@ -34,6 +35,7 @@ public static class Program
               gallery                    developer screen with every widget and effect
               write-catalogue --out DIR  write the hand catalogue files
               simulate [options]         payout simulator (--help for options)
+              sprites                    every procedural sprite and sound of the game's art
             window commands take --screenshot FILE --frames N
             """);
         return code;

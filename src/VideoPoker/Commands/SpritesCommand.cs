@@ -1,0 +1,10 @@
+namespace VideoPoker.App;
+
+public static class SpritesCommand
+{
+    public static int Run(string[] args)
+    {
+        Console.Error.WriteLine("not available yet");
+        return 1;
+    }
+}
