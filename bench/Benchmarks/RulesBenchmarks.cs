@@ -50,8 +50,8 @@ public class RulesBenchmarks
 
         _saveDir = Directory.CreateTempSubdirectory("vp-bench-save-").FullName;
         _memoryStore = new MemoryPreferences();
-        _fileStore = new AtomicFilePreferences(Path.Combine(_saveDir, "prefs.json"), flushToDisk: false);
-        _syncedFileStore = new AtomicFilePreferences(Path.Combine(_saveDir, "synced.json"), flushToDisk: true);
+        _fileStore = new FilePreferences(Path.Combine(_saveDir, "prefs.json"), flushToDisk: false);
+        _syncedFileStore = new FilePreferences(Path.Combine(_saveDir, "synced.json"), flushToDisk: true);
         PreferencesStore.Current = _memoryStore;
         _host = new Host();
         _saveManager = SaveManager.Instance!;
@@ -154,6 +154,8 @@ public class RulesBenchmarks
     public void SaveRecord_AtomicFile()
     {
         PreferencesStore.Current = _fileStore;
+        // The file store skips writes when nothing changed, so every save carries a new balance.
+        _saveManager.SaveMap.Jetton.Value++;
         _saveManager.Save();
     }
 
@@ -162,30 +164,8 @@ public class RulesBenchmarks
     public void SaveRecord_AtomicFileSynced()
     {
         PreferencesStore.Current = _syncedFileStore;
+        // The file store skips writes when nothing changed, so every save carries a new balance.
+        _saveManager.SaveMap.Jetton.Value++;
         _saveManager.Save();
-    }
-
-    /// <summary>
-    /// Strings by key in one JSON file, replaced atomically on every save; stands in for the program's own file
-    /// store so the cost of a real write is in the figure.
-    /// </summary>
-    private sealed class AtomicFilePreferences(string path, bool flushToDisk) : IPreferences
-    {
-        private readonly Dictionary<string, string> _values = new();
-        public bool HasKey(string key) => _values.ContainsKey(key);
-        public string GetString(string key, string defaultValue = "") => _values.GetValueOrDefault(key, defaultValue);
-        public void SetString(string key, string value) => _values[key] = value;
-        public void DeleteKey(string key) => _values.Remove(key);
-
-        public void Save()
-        {
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
-            {
-                System.Text.Json.JsonSerializer.Serialize(stream, _values);
-                stream.Flush(flushToDisk);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
     }
 }

@@ -14,8 +14,9 @@ public sealed class FilePreferences : IPreferences
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
-    public FilePreferences(string path)
+    public FilePreferences(string path, bool flushToDisk = true)
     {
+        FlushToDisk = flushToDisk;
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         FilePath = Path.GetFullPath(path);
         Load();
@@ -25,6 +26,12 @@ public sealed class FilePreferences : IPreferences
     public static FilePreferences OpenDefault() => new(System.IO.Path.Combine(AppInfo.PersistentDataPath, "prefs.json"));
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// Wait for the disk before the rename (the default). The rename alone keeps the file whole if the game dies
+    /// mid-write; syncing guards against power loss too. Tools that write often may turn it off.
+    /// </summary>
+    public bool FlushToDisk { get; set; }
 
     /// <summary>Where an unreadable file was moved on opening, if that happened.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -137,7 +144,7 @@ public sealed class FilePreferences : IPreferences
                     foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) writer.WriteString(key, _values[key]);
                     writer.WriteEndObject();
                 }
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: FlushToDisk);
             }
             File.Move(temp, FilePath, overwrite: true);
         }
