@@ -55,7 +55,12 @@ internal sealed class CatalogueScope : IDisposable
     private readonly HandCatalogue _previous = PokersCreateHelperNew.Catalogue;
     private readonly bool _wasLoaded = PokersCreateHelperNew.IsLoaded;
 
-    public CatalogueScope(HandCatalogue catalogue) => PokersCreateHelperNew.Install(catalogue);
+    /// <summary>The empty catalogue stands for a run that has not loaded one yet.</summary>
+    public CatalogueScope(HandCatalogue catalogue)
+    {
+        if (ReferenceEquals(catalogue, HandCatalogue.Empty)) PokersCreateHelperNew.ResetForTests();
+        else PokersCreateHelperNew.Install(catalogue);
+    }
 
     public void Dispose()
     {
