@@ -1,0 +1,186 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The outcome director: chooses the level of odds before every first deal and draws, from that level's table
+/// for the mode, the category each deal is to produce.
+/// </summary>
+public class LuckBuff : Component
+{
+    private readonly RandomHelper.Weight<NearMissType> _weightNearMiss =
+        new(new List<int> { 196, 1, 1, 1, 1 }, StructHelper.GetEnums<NearMissType>());
+
+    internal AwardConfigLevel _awardConfigLevel;
+    private RandomHelper.Weight<PokersAward> _weightAward = null!;
+    private RandomHelper.Weight<WildPokersAward> _wildWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> allAmericanWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> BonusDeluxeWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> AcesFacesWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> DoubleAcesFacesWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> TENorBetterWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> doubleBonusWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> DDBonusWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> TripleDoubleWeightAward = null!;
+    private bool isStartComputationTime;
+    private RandomHelper.Weight<WildPokersAward> se7enWildWeightAward = null!;
+    private RandomHelper.Weight<WildPokersAward> doubleJokersWildWeightAward = null!;
+    private RandomHelper.Weight<PokersAward> WhiteDoubleBonusWeightAward = null!;
+    public RandomHelper.Weight<PokersAward> SuperDoubleBonusWeightAward { get; set; } = null!;
+
+    // What the level choice reads around it; the game root's services by default, a tool's own otherwise.
+    public SaveMap? Save { get; set; }
+    public Func<bool>? RookieSource { get; set; }
+    /// <summary>Seconds counted by the offline timer since start-up.</summary>
+    public Func<double>? SecondTimerSource { get; set; }
+    /// <summary>Seconds since 2021-06-21 00:00 local time.</summary>
+    public Func<double>? NowSource { get; set; }
+
+    private SaveMap Record => Save ?? SaveManager.Instance?.SaveMap
+        ?? throw new InvalidOperationException("The director has no saved record.");
+
+    public AwardConfigLevel ConfigLevel
+    {
+        get => _awardConfigLevel;
+        set
+        {
+            _awardConfigLevel = value;
+            ResetAwardData();
+        }
+    }
+
+    public void Init()
+    {
+        _awardConfigLevel = AwardConfigLevel.NP;
+        ResetAwardData();
+    }
+
+    public void SetConfigLevel(AwardConfigLevel level) => ConfigLevel = level;
+
+    public AwardConfigLevel GetDefault() => AwardConfigLevel.NP;
+
+    public double target => 86400;
+
+    private double Now => NowSource?.Invoke() ?? TimeHelper.GetNowGreenwichAlterOfDoubleTimeStamp();
+
+    /// <summary>Time left until a full day has passed since the boost stamp; not negative once it has.</summary>
+    public double residue => Now - Record.LastLuckBuffResidueSeconds - 86400;
+
+    public void ResetAwardData()
+    {
+        _weightAward = GetAwardDataCommom<PokersAward, AwardConfig>(GameMode.JacksorBetter, false, false);
+        allAmericanWeightAward = GetAwardDataCommom<PokersAward, AwardConfig>(GameMode.AllAmerican, false, false);
+        BonusDeluxeWeightAward = GetAwardDataCommom<PokersAward, AwardConfig>(GameMode.BonusDeluxe, false, false);
+        TENorBetterWeightAward = GetAwardDataCommom<PokersAward, AwardConfig>(GameMode.TENorBetter, false, false);
+        doubleBonusWeightAward = GetAwardDataCommom<PokersAward, DoubleBonusAwardConfig>(GameMode.DoubleBonus, true, false);
+        SuperDoubleBonusWeightAward = GetAwardDataCommom<PokersAward, DoubleBonusAwardConfig>(GameMode.UltraBonus, true, false);
+        AcesFacesWeightAward = GetAwardDataCommom<PokersAward, DoubleBonusAwardConfig>(GameMode.BonusVP, true, false);
+        DoubleAcesFacesWeightAward = GetAwardDataCommom<PokersAward, DoubleBonusAwardConfig>(GameMode.SuperAcesBonus, true, false);
+        WhiteDoubleBonusWeightAward = GetAwardDataCommom<PokersAward, DoubleBonusAwardConfig>(GameMode.WHITEHOTACES, true, false);
+        DDBonusWeightAward = GetAwardDataCommom<PokersAward, DDConfig>(GameMode.DoubleDoubleBonus, false, true);
+        TripleDoubleWeightAward = GetAwardDataCommom<PokersAward, DDConfig>(GameMode.TripleDoubleBonus, false, true);
+        _wildWeightAward = GetAwardDataCommom<WildPokersAward, WildAwardConfig>(GameMode.DeucesWild, false, false);
+        se7enWildWeightAward = GetAwardDataCommom<WildPokersAward, WildAwardConfig>(GameMode.SEVENswild, false, false);
+        doubleJokersWildWeightAward = GetAwardDataCommom<WildPokersAward, WildAwardConfig>(GameMode.TripleDeucesWild, false, false);
+    }
+
+    /// <summary>One table from the record of the mode at the current level, four-of-a-kind weights folded.</summary>
+    public RandomHelper.Weight<T> GetAwardDataCommom<T, T2>(GameMode modeName, bool isDoubleBonus, bool isDDBonus)
+        where T : struct, Enum where T2 : class
+    {
+        var record = GetConfig<T2>(modeName.ToString())
+            ?? throw new InvalidOperationException($"No award record for {modeName}{_awardConfigLevel}.");
+        var weights = AwardConfigWeights.GetWeights(record);
+        if (isDoubleBonus) AwardConfigWeights.Fold(weights, 3);
+        if (isDDBonus) AwardConfigWeights.Fold(weights, 5);
+        return new RandomHelper.Weight<T>(weights, StructHelper.GetEnums<T>());
+    }
+
+    public T? GetConfig<T>(string namePrefix) where T : class
+    {
+        if (_awardConfigLevel is < AwardConfigLevel.LP or > AwardConfigLevel.Test) return null;
+        return ResourcesManager.Instance!.GetAwardConfig<T>(string.Format("{0}{1}", namePrefix, _awardConfigLevel));
+    }
+
+    /// <summary>Chooses the level for a bet of <paramref name="pour"/> chips; may renew the daily boost stamp.</summary>
+    public AwardConfigLevel GetCtrlAwardConfigLevel(int pour)
+    {
+        var save = Record;
+        var rookie = RookieSource?.Invoke() ?? (GameManager.Instance?.IsRookie() ?? save.Level.Value < 8);
+        var balance = save.Jetton.Value;
+        if (rookie)
+        {
+            var isRookieSave = save.IsRookieSave;
+            var level = RookieLevel(balance, ref isRookieSave);
+            save.IsRookieSave = isRookieSave;
+            return level;
+        }
+
+        var level2 = AwardConfigLevel.LP;
+        var hasCandidate = false;
+        if (residue >= 0)
+        {
+            isStartComputationTime = true;
+            save.LastLuckBuffResidueSeconds = Now;
+        }
+        if (isStartComputationTime)
+        {
+            var timer = SecondTimerSource?.Invoke() ?? 0;
+            if (timer <= 299)
+            {
+                Log.LogParas("secondTimer", timer);
+                level2 = AwardConfigLevel.HP;
+                hasCandidate = true;
+            }
+        }
+        var byRatio = CtrlAwardConfigLevel1(pour, balance);
+        return hasCandidate && level2 > byRatio ? level2 : byRatio;
+    }
+
+    /// <summary>The new-player rule with its hysteresis between 300 and 3000 chips.</summary>
+    internal static AwardConfigLevel RookieLevel(long balance, ref bool isRookieSave)
+    {
+        if (balance >= 3001)
+        {
+            isRookieSave = false;
+            return AwardConfigLevel.NP;
+        }
+        if (balance <= 299)
+        {
+            isRookieSave = true;
+            return AwardConfigLevel.HP;
+        }
+        return isRookieSave ? AwardConfigLevel.HP : AwardConfigLevel.NP;
+    }
+
+    /// <summary>The bet-ratio rule alone: the balance's low 32 bits over the bet, in integer arithmetic.</summary>
+    public AwardConfigLevel CtrlAwardConfigLevel1(int pours, long money)
+    {
+        var low = unchecked((int)money);
+        var ratio = pours == 0 ? 0 : (pours == -1 && low == int.MinValue ? int.MaxValue : low / pours);
+        return ratio switch
+        {
+            < 0 => AwardConfigLevel.LP,
+            <= 5 => AwardConfigLevel.BP,
+            <= 99 => AwardConfigLevel.NP,
+            _ => AwardConfigLevel.LP,
+        };
+    }
+
+    public NearMissType GetNearMiss() => _weightNearMiss.GetRandomItem();
+
+    public PokersAward GetPokerAward() => _weightAward.GetRandomItem();
+    public PokersAward AllAmericanPokerAward() => allAmericanWeightAward.GetRandomItem();
+    public PokersAward TENorBetterPokerAward() => TENorBetterWeightAward.GetRandomItem();
+    public PokersAward BonusDeluxePokerAward() => BonusDeluxeWeightAward.GetRandomItem();
+    public PokersAward GetDoublePokerAward() => doubleBonusWeightAward.GetRandomItem();
+    public PokersAward WhiteGetDoublePokerAward() => WhiteDoubleBonusWeightAward.GetRandomItem();
+    public PokersAward AcesFacesPokerAward() => AcesFacesWeightAward.GetRandomItem();
+    public PokersAward DoulbleAcesFacesPokerAward() => DoubleAcesFacesWeightAward.GetRandomItem();
+    public PokersAward GetSuperDoublePokerAward() => SuperDoubleBonusWeightAward.GetRandomItem();
+    public PokersAward GetDDBonusWeightAward() => DDBonusWeightAward.GetRandomItem();
+    public PokersAward GetTripleDoubleBonusAward() => TripleDoubleWeightAward.GetRandomItem();
+    public WildPokersAward WildGetPokerAward() => _wildWeightAward.GetRandomItem();
+    public WildPokersAward SEVENswildWildGetPokerAward() => se7enWildWeightAward.GetRandomItem();
+    public WildPokersAward DoubleJokerWildPokerAward() => doubleJokersWildWeightAward.GetRandomItem();
+}
