@@ -13,4 +13,22 @@ public static partial class StructHelper
         values.Sort((a, b) => Convert.ToInt64(a).CompareTo(Convert.ToInt64(b)));
         return values;
     }
+
+    /// <summary>
+    /// <paramref name="number"/> with its last <paramref name="place"/> decimal digits replaced by 0 (12345, 2 → 12300);
+    /// 0 when <paramref name="place"/> covers every character of the number.
+    /// </summary>
+    public static int GetIntSavePlace(int number, int place)
+    {
+        if (place <= 0) return number;
+        var text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (place >= text.Length) return 0;
+        var chars = text.ToCharArray();
+        for (var i = chars.Length - place; i < chars.Length; i++) chars[i] = '0';
+        return int.Parse(chars, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public static double GetFractionalPart(double f) => f - Math.Floor(f);
+
+    public static bool IsEven(int num) => (num & 1) == 0;
 }
