@@ -25,6 +25,7 @@ public static class Log
     /// <summary>Joins the values with "," into one information line; a missing value adds nothing.</summary>
     public static void LogParas(params object?[] paras)
     {
+        paras ??= [];
         var sb = new System.Text.StringBuilder();
         for (var i = 0; i < paras.Length; i++)
         {
