@@ -7,11 +7,12 @@ public static partial class StructHelper
     public static T GetEnumByInt<T>(int val) where T : struct, Enum => (T)Enum.ToObject(typeof(T), val);
 
     /// <summary>All values of the enumeration, ascending by value.</summary>
-    public static List<T> GetEnums<T>() where T : struct, Enum
+    public static List<T> GetEnums<T>() where T : struct, Enum => new(SortedValues<T>.All);
+
+    // Tables are rebuilt every round from these lists; sort once per enumeration.
+    private static class SortedValues<T> where T : struct, Enum
     {
-        var values = Enum.GetValues<T>().ToList();
-        values.Sort((a, b) => Convert.ToInt64(a).CompareTo(Convert.ToInt64(b)));
-        return values;
+        public static readonly T[] All = Enum.GetValues<T>().OrderBy(v => Convert.ToInt64(v)).ToArray();
     }
 
     /// <summary>
