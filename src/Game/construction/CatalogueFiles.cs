@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace VideoPoker.Game;
+
+/// <summary>Reading and writing the eighteen catalogue files as a whole.</summary>
+public static class CatalogueFiles
+{
+    /// <summary>Where the shipped files live: assets/catalogue next to the program.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "assets", "catalogue");
+
+    /// <summary>The file name of a list (the list's name with ".txt").</summary>
+    public static string FileNameOf(string listName) => listName + ".txt";
+
+    /// <summary>The eighteen list names, standard ones first.</summary>
+    public static IReadOnlyList<string> ListNames => HandCatalogue.FileNames;
+
+    /// <summary>
+    /// Reads every file of the folder and builds the catalogue; the first missing or malformed file fails the
+    /// whole load, naming the file and the bad piece, so nothing deals from a partial catalogue.
+    /// </summary>
+    internal static HandCatalogue LoadAll(string? folder = null)
+    {
+        folder ??= ShippedFolder;
+        var files = new Dictionary<string, ulong[]>(HandCatalogue.FileNames.Length);
+        byte[]? buffer = null;
+        foreach (var name in HandCatalogue.FileNames) files[name] = ReadList(folder, name, ref buffer);
+        return new HandCatalogue(files);
+    }
+
+    /// <summary>Reads one list's file into card masks.</summary>
+    internal static ulong[] ReadList(string folder, string name, ref byte[]? buffer)
+    {
+        var path = Path.Combine(folder, FileNameOf(name));
+        int length;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1,
+                FileOptions.SequentialScan);
+            if (stream.Length > int.MaxValue / 2)
+                throw new CatalogueFormatException(name, $"the file {path} is too large to be a catalogue file.");
+            length = (int)stream.Length;
+            // One buffer serves every file of a load; it only grows.
+            if (buffer == null || buffer.Length < length) buffer = new byte[Math.Max(length, 1 << 20)];
+            stream.ReadExactly(buffer, 0, length);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new CatalogueFormatException(name, $"the file {path} is missing.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CatalogueFormatException(name, $"the file {path} cannot be read ({e.Message}).", e);
+        }
+        return CatalogueFile.Parse(name, buffer.AsSpan(0, length));
+    }
+
+    /// <summary>Writes one list's file, replacing an existing one.</summary>
+    internal static void WriteList(string folder, string name, ReadOnlySpan<ulong> masks)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, FileNameOf(name)), CatalogueFile.Write(masks));
+    }
+
+    /// <summary>
+    /// Generates the catalogue from every five-card hand and writes its eighteen files into
+    /// <paramref name="folder"/>; returns the number of hands per file, in file order.
+    /// </summary>
+    public static IReadOnlyList<(string Name, int Hands)> GenerateAndWrite(string folder)
+    {
+        var files = PokersCreateHelperNew.Generate();
+        var written = new List<(string, int)>();
+        foreach (var name in HandCatalogue.FileNames)
+        {
+            WriteList(folder, name, files[name]);
+            written.Add((name, files[name].Length));
+        }
+        return written;
+    }
+
+    /// <summary>Loads the shipped files and installs them as the game's catalogue; returns the time taken.</summary>
+    public static TimeSpan LoadShipped()
+    {
+        var sw = Stopwatch.StartNew();
+        PokersCreateHelperNew.Install(LoadAll());
+        return sw.Elapsed;
+    }
+}
