@@ -53,17 +53,19 @@ public partial class Pokers : Component
     public List<Poker>? _classicalHand => currentMode?._classicalHand;
     public List<Poker> GetClassicalHand() => currentMode?._classicalHand ?? new List<Poker>();
 
+    /// <summary>
+    /// Takes the record from the saved-state manager and the director and counters from the game root's object
+    /// (the services are components beside this one); builds the double-up deck and the card set.
+    /// </summary>
     public void Init()
     {
         _game = GameManager.Instance;
         _save = SaveManager.Instance;
         if (_save != null) Save = _save.SaveMap;
-        if (_game != null)
+        if (SceneObject != null)
         {
-            LuckBuff = _game.LuckBuff;
-            Statistics = _game.Statistics;
-            IsBackingMode = GameManager.IsBackingMode;
-            IsTestMode = GameManager.IsTestMode;
+            LuckBuff = GetComponent<LuckBuff>() ?? LuckBuff;
+            Statistics = GetComponent<Statistics>() ?? Statistics;
         }
         _doublePool = GetASetPoker(false);
         Aset = PokerSerialDic.Values.ToList();

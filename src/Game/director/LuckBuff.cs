@@ -33,6 +33,11 @@ public class LuckBuff : Component
     public Func<bool>? RookieSource { get; set; }
     /// <summary>Seconds counted by the offline timer since start-up.</summary>
     public Func<double>? SecondTimerSource { get; set; }
+    /// <summary>
+    /// The unfolded record weights of a mode and level in record field order, used instead of the records when it
+    /// answers (the calibration tries weights without writing files); null answers fall back to the records.
+    /// </summary>
+    public Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? WeightsOverride { get; set; }
     /// <summary>Seconds since 2021-06-21 00:00 local time.</summary>
     public Func<double>? NowSource { get; set; }
 
@@ -86,27 +91,37 @@ public class LuckBuff : Component
 
     /// <summary>One table from the record of the mode at the current level, four-of-a-kind weights folded.</summary>
     public RandomHelper.Weight<T> GetAwardDataCommom<T, T2>(GameMode modeName, bool isDoubleBonus, bool isDDBonus)
-        where T : struct, Enum where T2 : class
+        where T : struct, Enum where T2 : class, IAwardWeights, new()
     {
-        var record = GetConfig<T2>(modeName.ToString())
-            ?? throw new InvalidOperationException($"No award record for {modeName}{_awardConfigLevel}.");
-        var weights = AwardConfigWeights.GetWeights(record);
-        if (isDoubleBonus) AwardConfigWeights.Fold(weights, 3);
-        if (isDDBonus) AwardConfigWeights.Fold(weights, 5);
+        List<int> weights;
+        if (WeightsOverride?.Invoke(modeName, _awardConfigLevel) is { } given)
+        {
+            weights = new List<int>(given);
+        }
+        else
+        {
+            var record = GetConfig<T2>(modeName.ToString())
+                ?? throw new InvalidOperationException($"No award record for {modeName}{_awardConfigLevel}.");
+            weights = record.GetWeights();
+        }
+        if (isDoubleBonus) AwardConfigs.FoldFours(weights, 3);
+        if (isDDBonus) AwardConfigs.FoldFours(weights, 5);
         return new RandomHelper.Weight<T>(weights, StructHelper.GetEnums<T>());
     }
 
-    public T? GetConfig<T>(string namePrefix) where T : class
+    public T? GetConfig<T>(string namePrefix) where T : class, new()
     {
         if (_awardConfigLevel is < AwardConfigLevel.LP or > AwardConfigLevel.Test) return null;
-        return ResourcesManager.Instance!.GetAwardConfig<T>(string.Format("{0}{1}", namePrefix, _awardConfigLevel));
+        var name = string.Format("{0}{1}", namePrefix, _awardConfigLevel);
+        // Tools run without a scene; the records come from the same cache either way.
+        return Host.Current != null ? ResourcesManager.Instance!.GetAwardConfig<T>(name) : GameAssets.GetAwardConfig<T>(name);
     }
 
     /// <summary>Chooses the level for a bet of <paramref name="pour"/> chips; may renew the daily boost stamp.</summary>
     public AwardConfigLevel GetCtrlAwardConfigLevel(int pour)
     {
         var save = Record;
-        var rookie = RookieSource?.Invoke() ?? (GameManager.Instance?.IsRookie() ?? save.Level.Value < 8);
+        var rookie = RookieSource?.Invoke() ?? save.Level.Value < 8;
         var balance = save.Jetton.Value;
         if (rookie)
         {
@@ -169,18 +184,35 @@ public class LuckBuff : Component
 
     public NearMissType GetNearMiss() => _weightNearMiss.GetRandomItem();
 
-    public PokersAward GetPokerAward() => _weightAward.GetRandomItem();
-    public PokersAward AllAmericanPokerAward() => allAmericanWeightAward.GetRandomItem();
-    public PokersAward TENorBetterPokerAward() => TENorBetterWeightAward.GetRandomItem();
-    public PokersAward BonusDeluxePokerAward() => BonusDeluxeWeightAward.GetRandomItem();
-    public PokersAward GetDoublePokerAward() => doubleBonusWeightAward.GetRandomItem();
-    public PokersAward WhiteGetDoublePokerAward() => WhiteDoubleBonusWeightAward.GetRandomItem();
-    public PokersAward AcesFacesPokerAward() => AcesFacesWeightAward.GetRandomItem();
-    public PokersAward DoulbleAcesFacesPokerAward() => DoubleAcesFacesWeightAward.GetRandomItem();
-    public PokersAward GetSuperDoublePokerAward() => SuperDoubleBonusWeightAward.GetRandomItem();
-    public PokersAward GetDDBonusWeightAward() => DDBonusWeightAward.GetRandomItem();
-    public PokersAward GetTripleDoubleBonusAward() => TripleDoubleWeightAward.GetRandomItem();
-    public WildPokersAward WildGetPokerAward() => _wildWeightAward.GetRandomItem();
-    public WildPokersAward SEVENswildWildGetPokerAward() => se7enWildWeightAward.GetRandomItem();
-    public WildPokersAward DoubleJokerWildPokerAward() => doubleJokersWildWeightAward.GetRandomItem();
+    /// <summary>The value of the last award drawn by any of the draws below (the simulator's bookkeeping).</summary>
+    internal int LastAwardDrawn;
+
+    private PokersAward Draw(RandomHelper.Weight<PokersAward> table)
+    {
+        var a = table.GetRandomItem();
+        LastAwardDrawn = (int)a;
+        return a;
+    }
+
+    private WildPokersAward Draw(RandomHelper.Weight<WildPokersAward> table)
+    {
+        var a = table.GetRandomItem();
+        LastAwardDrawn = (int)a;
+        return a;
+    }
+
+    public PokersAward GetPokerAward() => Draw(_weightAward);
+    public PokersAward AllAmericanPokerAward() => Draw(allAmericanWeightAward);
+    public PokersAward TENorBetterPokerAward() => Draw(TENorBetterWeightAward);
+    public PokersAward BonusDeluxePokerAward() => Draw(BonusDeluxeWeightAward);
+    public PokersAward GetDoublePokerAward() => Draw(doubleBonusWeightAward);
+    public PokersAward WhiteGetDoublePokerAward() => Draw(WhiteDoubleBonusWeightAward);
+    public PokersAward AcesFacesPokerAward() => Draw(AcesFacesWeightAward);
+    public PokersAward DoulbleAcesFacesPokerAward() => Draw(DoubleAcesFacesWeightAward);
+    public PokersAward GetSuperDoublePokerAward() => Draw(SuperDoubleBonusWeightAward);
+    public PokersAward GetDDBonusWeightAward() => Draw(DDBonusWeightAward);
+    public PokersAward GetTripleDoubleBonusAward() => Draw(TripleDoubleWeightAward);
+    public WildPokersAward WildGetPokerAward() => Draw(_wildWeightAward);
+    public WildPokersAward SEVENswildWildGetPokerAward() => Draw(se7enWildWeightAward);
+    public WildPokersAward DoubleJokerWildPokerAward() => Draw(doubleJokersWildWeightAward);
 }
