@@ -26,6 +26,27 @@ public abstract class PokerModeBase : Component
 
     internal LuckBuff Luck => Owner?.LuckBuff ?? throw new InvalidOperationException("The mode has no director.");
 
+    /// <summary>
+    /// The pool becomes the cards of <see cref="Aset"/> not in the hand, in serial order, as
+    /// <c>Pokers.GetASetPokerExcept(hand, Aset)</c> gives them; the pool's list is refilled rather than replaced,
+    /// which spares a round two lists of 47.
+    /// </summary>
+    protected void RefillPool()
+    {
+        var aset = Aset;
+        var pool = _classicalPool;
+        if (aset.Count != 52 || !PokersAwardJudge.TryGetMask(_classicalHand, _classicalHand.Count, out var handMask))
+        {
+            _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, aset);
+            return;
+        }
+        pool.Clear();
+        if (pool.Capacity < 52) pool.Capacity = 52;
+        // Aset is in serial order, so card i has mask bit i.
+        for (var i = 0; i < 52; i++)
+            if ((handMask & (1UL << i)) == 0) pool.Add(aset[i]);
+    }
+
     /// <summary>The cards of the hand that are not among <paramref name="second"/>, in hand order.</summary>
     protected List<Poker> HeldCards(List<Poker> second)
     {

@@ -124,7 +124,7 @@ public partial class Pokers : Component
             LuckBuff.ResetAwardData();
         }
         Statistics.otherPrintMesage = "";
-        Statistics.otherPrintMesage += string.Format("配置<color=red>{0}</color>", LuckBuff.ConfigLevel);
+        Statistics.otherPrintMesage += LevelMessage(LuckBuff.ConfigLevel);
 
         Save.Jetton.Value -= bet;
 
@@ -139,6 +139,13 @@ public partial class Pokers : Component
         Table?.DrawingPoker(currentMode._classicalHand, true);
         Table?.UpdateMessage((int)(bet * 0.75 * HappyHourRatio()));
     }
+
+    private static readonly string[] _levelMessages = Enum.GetValues<AwardConfigLevel>()
+        .Select(l => string.Format("配置<color=red>{0}</color>", l)).ToArray();
+
+    // The same text every round for a level; formatted once.
+    private static string LevelMessage(AwardConfigLevel level) =>
+        (uint)level < (uint)_levelMessages.Length ? _levelMessages[(int)level] : string.Format("配置<color=red>{0}</color>", level);
 
     /// <summary>Performs the draw for the cards the player did not hold, then announces the end of it.</summary>
     public void ClassicalSecondDeal(List<Poker> fiveTempDontOwnContainer)

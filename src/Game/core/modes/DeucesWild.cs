@@ -9,8 +9,9 @@ public class DeucesWild : PokerModeBase
     {
         var a = GetPA();
         if (a == WildPokersAward.WildNull) Owner!.Statistics.firstLoseCount++;
-        _classicalHand = new List<Poker>(PokersCreateHelperNew.WildGetCreatePokers(a));
-        _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, Aset);
+        // A fresh list from the catalogue: already our own copy.
+        _classicalHand = PokersCreateHelperNew.WildGetCreatePokers(a);
+        RefillPool();
         RandomHelper.Shuffle(_classicalHand);
     }
 
@@ -22,7 +23,7 @@ public class DeucesWild : PokerModeBase
         var s = Luck.WildGetPokerAward();
         if (Owner!.LogDraws) Log.LogParas("secnodWildArd is ", s);
         PokersCreateHelperNew.WildCreatePokersFixed(s, hold, second, ref _classicalHand);
-        _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, Aset);
+        RefillPool();
         Owner.Table?.RemoveDontNeedPoker();
         RandomHelper.Shuffle(_classicalHand);
     }

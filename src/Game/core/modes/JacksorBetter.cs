@@ -36,7 +36,7 @@ public class JacksorBetter : PokerModeBase
                 case NearMissType.StraightFlush: PokerNearMissHelper.CreateStraightFlush(source, ref _classicalHand); break;
                 default: PokerNearMissHelper.CreateRoyalFlush(source, ref _classicalHand); break;
             }
-            _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, Aset);
+            RefillPool();
         }
         RandomHelper.Shuffle(_classicalHand);
     }
@@ -50,8 +50,9 @@ public class JacksorBetter : PokerModeBase
             a = PokersAward.StraightFlush;
             save.IsGetJackPot = true;
         }
-        _classicalHand = new List<Poker>(PokersCreateHelperNew.GetCreatePokers(a));
-        _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, Aset);
+        // The catalogue hands out a fresh list of its shared cards, so the hand is already our own copy.
+        _classicalHand = PokersCreateHelperNew.GetCreatePokers(a);
+        RefillPool();
     }
 
     public override void SecondDealDrawCard(List<Poker> fiveTempDontOwnContainer)
@@ -61,7 +62,7 @@ public class JacksorBetter : PokerModeBase
         // Every standard mode draws its second hand from the Jacks or Better table, not its own.
         var s = Luck.GetPokerAward();
         PokersCreateHelperNew.CreatePokersFixed(s, hold, second, ref _classicalHand);
-        _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, Aset);
+        RefillPool();
         Owner!.Table?.RemoveDontNeedPoker();
         RandomHelper.Shuffle(_classicalHand);
     }
