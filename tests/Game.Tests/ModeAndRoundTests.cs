@@ -73,7 +73,7 @@ public class ModeAndRoundTests : IDisposable
         Assert.Equal("配置<color=red>NP</color>", pokers.Statistics.otherPrintMesage);
         Assert.Equal(5, pokers.GetClassicalHand().Count);
         Assert.Equal(47, pokers._classicalPool!.Count);
-        Assert.Empty(pokers.GetClassicalHand().Intersect(pokers._classicalPool));
+        Assert.Equal(Pokers.GetASetPokerExcept(pokers.GetClassicalHand(), pokers.Aset), pokers._classicalPool);
         Assert.Equal(PokersAward.TwoPair, PokersAwardJudge.GetAward(pokers.GetClassicalHand()));
 
         pokers.HappyHourRatio = () => 2;
@@ -168,5 +168,33 @@ public class ModeAndRoundTests : IDisposable
         Assert.Empty(pokers.GetClassicalHand());
         pokers.ClassicsRelease();
         Assert.Equal(52, pokers._classicalPool!.Count);
+    }
+}
+
+public class StatisticsCounterTests
+{
+    [Fact]
+    public void Counters_start_at_one_and_the_ratios_follow_them()
+    {
+        var s = new Statistics();
+        var chips = new VideoPoker.Engine.ObservableValue<long>(1000);
+        s.Init(false, chips);
+        Assert.Equal(1000, chips.Value);
+        Assert.Equal(0f, s.BackRatio);
+        Assert.Equal(1, s.LoseCount.Value);
+        Assert.Equal(0, s.WinCount.Value);
+        Assert.Equal(0f, s.LoseWinRatio);
+
+        // One round with bet 10 that paid 20.
+        s.TotalPour.Value += 10;
+        s.TotalCount.Value += 1;
+        s.TotalAward.Value += 20;
+        s.WinCount.Value += 1;
+        Assert.Equal(11, s.TotalPour.Value);
+        Assert.Equal(20f / 11f, s.BackRatio, 5);
+        Assert.Equal(1f, s.LoseWinRatio);
+
+        new Statistics().Init(true, chips);
+        Assert.Equal(Statistics.InitMoney, chips.Value);
     }
 }

@@ -26,8 +26,10 @@ public static class Calibration
     /// </summary>
     public static int[] BaseWeights(GameMode mode)
     {
+        // A wild four of a kind, five of a kind or wild royal flush held often draws to four deuces, the top
+        // ratio; keeping them rare keeps the return steady without hiding any category.
         if (PokerModeBase.IsWildFamily(mode))
-            return [500000, 200000, 40000, 25000, 20000, 50000, 4000, 2500, 1500, 150, 20];
+            return [500000, 200000, 40000, 25000, 20000, 12000, 3000, 600, 400, 60, 20];
         int[] head = [600000, 150000, 80000, 45000, 10000, 9000, 8000];
         const int four = 1800;
         int[] tail = [150, 30];
@@ -72,28 +74,80 @@ public static class Calibration
         {
             foreach (var mode in order)
             {
-                var weights = table.TryGetValue((mode, level), out var had) ? (int[])had.Clone() : BaseWeights(mode);
-                var shape = BaseWeights(mode);
-                // Keep the base shape of the winning categories; start "nothing" where it was.
-                for (var i = 1; i < shape.Length; i++) weights[i] = shape[i];
-                var steps = mode is GameMode.JacksorBetter or GameMode.DeucesWild ? 5 : 3;
-                double rtp = 0;
-                for (var step = 0; step < steps; step++)
-                {
-                    table[(mode, level)] = weights;
-                    var r = Measure(mode, level, table, threads, roundsPerStep, seed);
-                    rtp = r.Rtp;
-                    var next = SolveNull(mode, weights, r, Targets[level]);
-                    log(string.Format(CultureInfo.InvariantCulture, "{0,-18} {1}  step {2}: null {3,10} rtp {4:F4} -> null {5,10}",
-                        mode, level, step, weights[0], rtp, next));
-                    if (next == weights[0]) break;
-                    weights = (int[])weights.Clone();
-                    weights[0] = next;
-                }
+                // The base shape of the winning categories; "nothing" starts where it was when the shape is the same.
+                var weights = BaseWeights(mode);
+                if (table.TryGetValue((mode, level), out var had) && had.Length == weights.Length
+                    && had[0] >= 1000 && had.AsSpan(1).SequenceEqual(weights.AsSpan(1)))
+                    weights[0] = had[0];
+                weights = SolveMode(mode, level, weights, table, threads, roundsPerStep, seed, log);
                 table[(mode, level)] = weights;
             }
         }
         return table;
+    }
+
+    private const double Tolerance = 0.002;
+
+    /// <summary>
+    /// Moves the weight of "nothing" until the measured return meets the level's target. The first proposal
+    /// solves the per-category returns of a measurement; after that, the measured points bracket the target
+    /// and regula falsi on the logarithm of the weight closes in (the return falls as "nothing" grows).
+    /// </summary>
+    private static int[] SolveMode(GameMode mode, AwardConfigLevel level, int[] weights,
+        Dictionary<(GameMode, AwardConfigLevel), int[]> table, int threads, long rounds, long seed, Action<string> log)
+    {
+        var target = Targets[level];
+        var points = new List<(double logW, double rtp)>();
+        var best = weights;
+        var bestError = double.MaxValue;
+        var w0 = Math.Max(1, weights[0]);
+        for (var step = 0; step < 12; step++)
+        {
+            var trial = (int[])weights.Clone();
+            trial[0] = w0;
+            table[(mode, level)] = trial;
+            var r = Measure(mode, level, table, threads, rounds, seed);
+            points.Add((Math.Log(w0), r.Rtp));
+            var error = Math.Abs(r.Rtp - target);
+            if (error < bestError)
+            {
+                bestError = error;
+                best = trial;
+            }
+            int next;
+            var above = points.Where(p => p.rtp > target).OrderByDescending(p => p.logW).FirstOrDefault();
+            var below = points.Where(p => p.rtp <= target).OrderBy(p => p.logW).FirstOrDefault();
+            var haveAbove = points.Any(p => p.rtp > target);
+            var haveBelow = points.Any(p => p.rtp <= target);
+            if (error < Tolerance) next = w0;
+            else if (haveAbove && haveBelow && below.logW > above.logW)
+            {
+                var f = (target - above.rtp) / (below.rtp - above.rtp);
+                next = ClampWeight(Math.Exp(above.logW + f * (below.logW - above.logW)), weights);
+            }
+            else
+            {
+                // Exact when the second deal draws from another mode's table, close otherwise.
+                next = SolveNull(mode, trial, r, target);
+                if (next <= 1 || Math.Abs(Math.Log((double)next / w0)) > Math.Log(8))
+                    next = ClampWeight(r.Rtp > target ? w0 * 8.0 : w0 / 8.0, weights);
+            }
+            log(string.Format(CultureInfo.InvariantCulture, "{0,-18} {1}  step {2,2}: null {3,10} rtp {4:F4} -> null {5,10}",
+                mode, level, step, w0, r.Rtp, next));
+            if (next == w0) break;
+            w0 = next;
+        }
+        if (bestError >= 0.01)
+            log($"{mode} {level}: closest return {target + bestError:F4} or {target - bestError:F4} misses {target:F2}");
+        table[(mode, level)] = best;
+        return best;
+    }
+
+    private static int ClampWeight(double w, int[] weights)
+    {
+        long others = 0;
+        for (var i = 1; i < weights.Length; i++) others += weights[i];
+        return (int)Math.Clamp(Math.Round(w), 1, int.MaxValue / 2 - others);
     }
 
     private static SimulationResult Measure(GameMode mode, AwardConfigLevel level,

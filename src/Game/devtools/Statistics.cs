@@ -28,6 +28,12 @@ public class Statistics : Component
 
     public string otherPrintMesage { get; set; } = "";
 
+    /// <summary>Whether the build runs in backing mode; the game root sets it from its build switches.</summary>
+    public bool IsBackingMode { get; set; }
+
+    /// <summary>Starts the counters and, in backing mode, sets the live record's chips to the simulation balance.</summary>
+    public void Init() => Init(IsBackingMode, SaveManager.Instance?.SaveMap.Jetton);
+
     /// <summary>
     /// Starts the counters at 1 (so the ratios never divide by zero; short runs read slightly off) and, in
     /// backing mode, gives the player the simulation balance.

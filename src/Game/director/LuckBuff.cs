@@ -41,6 +41,9 @@ public class LuckBuff : Component
     /// <summary>Seconds since 2021-06-21 00:00 local time.</summary>
     public Func<double>? NowSource { get; set; }
 
+    // Until the offline timer is wired in, the boost window counts from the director's own start.
+    private DateTime _initTime = WallClock.Now;
+
     private SaveMap Record => Save ?? SaveManager.Instance?.SaveMap
         ?? throw new InvalidOperationException("The director has no saved record.");
 
@@ -56,6 +59,7 @@ public class LuckBuff : Component
 
     public void Init()
     {
+        _initTime = WallClock.Now;
         _awardConfigLevel = AwardConfigLevel.NP;
         ResetAwardData();
     }
@@ -140,7 +144,7 @@ public class LuckBuff : Component
         }
         if (isStartComputationTime)
         {
-            var timer = SecondTimerSource?.Invoke() ?? 0;
+            var timer = SecondTimerSource?.Invoke() ?? (WallClock.Now - _initTime).TotalSeconds;
             if (timer <= 299)
             {
                 Log.LogParas("secondTimer", timer);

@@ -97,7 +97,8 @@ public static class SimulateCommand
             ?? throw new UsageException("No assets/awards folder above the current directory; give --out DIR.");
         if (!Directory.Exists(dir)) throw new UsageException($"The folder '{dir}' does not exist.");
         var verifyRounds = o.RoundsGiven ? o.Rounds : 2000000;
-        var stepRounds = Math.Max(200000, verifyRounds / 2);
+        // Steps measure more rounds than the check, so the tuned weights do not carry one sample's luck.
+        var stepRounds = Math.Max(4000000, verifyRounds);
         var log = Console.Error;
         log.WriteLine($"calibrating into {dir} with {o.Threads} threads, {stepRounds} rounds per step");
 
