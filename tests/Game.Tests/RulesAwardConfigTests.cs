@@ -48,6 +48,25 @@ public class RulesAwardConfigTests
     }
 
     [Fact]
+    public void The_resources_manager_hands_out_the_cached_records()
+    {
+        ResourcesManager.ResetForTests();
+        using var host = new VideoPoker.Engine.Host();
+        try
+        {
+            var manager = ResourcesManager.Instance!;
+            Assert.Same(GameAssets.GetAwardConfig<DDConfig>("TripleDoubleBonusTest"),
+                manager.GetAwardConfig<DDConfig>("TripleDoubleBonusTest"));
+            Assert.Contains("NullWeight", manager.LoadText("awards/DeucesWildLP.json"));
+        }
+        finally
+        {
+            host.Dispose();
+            ResourcesManager.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void Weight_lists_follow_the_declared_field_order()
     {
         AssertOrder<AwardConfig>(10);

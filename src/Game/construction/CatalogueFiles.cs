@@ -5,8 +5,8 @@ namespace VideoPoker.Game;
 /// <summary>Reading and writing the eighteen catalogue files as a whole.</summary>
 public static class CatalogueFiles
 {
-    /// <summary>Where the shipped files live: assets/catalogue next to the program.</summary>
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "assets", "catalogue");
+    /// <summary>Where the shipped files live: the catalogue folder of the game's assets.</summary>
+    public static string ShippedFolder => Path.Combine(GameAssets.AssetRoot, "catalogue");
 
     /// <summary>The file name of a list (the list's name with ".txt").</summary>
     public static string FileNameOf(string listName) => listName + ".txt";

@@ -20,8 +20,8 @@ public partial class PokersCreateHelperNew
 
     /// <summary>
     /// A hand for a first deal of the wild modes: for the six lower categories a hand with a Two from the wild
-    /// list about 65 % of the time, else a natural hand from the standard list; for the four top categories
-    /// always the wild list; a completed losing hand for <c>WildNull</c>.
+    /// list about 65 % of the time, else a natural hand (one without a Two) from the standard list; for the four
+    /// top categories always the wild list; a completed losing hand for <c>WildNull</c>.
     /// </summary>
     public static List<Poker> WildGetCreatePokers(WildPokersAward awardType)
     {
@@ -32,7 +32,7 @@ public partial class PokersCreateHelperNew
             case WildPokersAward.WildNull:
                 return PokersCreateHelper.WildCreateBringSomeHoldsPokers(new List<Poker>(), awardType);
             case >= WildPokersAward.WildThreeOfAkind and <= WildPokersAward.WildStraightFlush:
-                return CardMask.ToList(Pick(u <= 0.65f ? c.Wild(awardType) : c.Standard(NaturalOf(awardType))));
+                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType)) : PickNatural(c.Standard(NaturalOf(awardType))));
             case >= WildPokersAward.WildFiveOfAKind and <= WildPokersAward.WildRoyalFlush:
                 return CardMask.ToList(Pick(c.Wild(awardType)));
             default:
@@ -67,6 +67,21 @@ public partial class PokersCreateHelperNew
         if (list.Count == 0)
             throw new InvalidOperationException($"The catalogue list {list.Name} is empty; cannot deal from it.");
         return list[PickIndex(list.Count, i => (list[i] & CardMask.Sevens) == 0)];
+    }
+
+    /// <summary>
+    /// A catalogue pick for a natural hand of a wild mode: hands holding a Two are drawn again, since there the
+    /// Two is wild and such a hand would be worth more than the category asked for (a natural four Twos would
+    /// pay as four deuces).
+    /// </summary>
+    internal static ulong PickNatural(CatalogueList list)
+    {
+        for (var attempt = 0; attempt < 10_000; attempt++)
+        {
+            var m = Pick(list);
+            if ((m & CardMask.Twos) == 0) return m;
+        }
+        throw new InvalidOperationException($"The catalogue list {list.Name} has no hand without a Two.");
     }
 
     private static int PickIndex(int count, Func<int, bool> hasNoSeven)

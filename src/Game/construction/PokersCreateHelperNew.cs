@@ -52,6 +52,15 @@ public partial class PokersCreateHelperNew
         }
     }
 
+    /// <summary>
+    /// Swaps in a catalogue that may not be complete (one list read on its own); dealing still waits for a full
+    /// load.
+    /// </summary>
+    internal static void Replace(HandCatalogue catalogue)
+    {
+        lock (LoadGate) Volatile.Write(ref _catalogue, catalogue);
+    }
+
     /// <summary>Back to the empty catalogue of a fresh run; only for tests.</summary>
     internal static void ResetForTests()
     {

@@ -31,13 +31,8 @@ public static partial class PokersAwardJudge
     {
         mask = 0;
         if (pokers.Count != count) return false;
-        foreach (var p in CollectionsMarshal.AsSpan(pokers))
-        {
-            var suit = (uint)p.Flower - 1;
-            var rank = (uint)p.Number - 2;
-            if (suit > 3 || rank > 12) return false;
-            mask |= 1UL << (int)(suit * 13 + rank);
-        }
+        // A card outside the deck has no bit, so it shows up as a missing card like a repeated one does.
+        foreach (var p in CollectionsMarshal.AsSpan(pokers)) mask |= p.MaskBit;
         return BitOperations.PopCount(mask) == count;
     }
 

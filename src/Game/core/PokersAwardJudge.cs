@@ -67,15 +67,21 @@ public static partial class PokersAwardJudge
 
     internal static PokersAward GetAwardPlain(List<Poker> pokers)
     {
-        if (IsRoyalFlush(pokers)) return PokersAward.RoyalFlush;
-        if (IsStraightFlush(pokers)) return PokersAward.StraightFlush;
-        if (IsFourOfAKind(pokers)) return PokersAward.FourOfAKind;
-        if (IsFullHouse(pokers)) return PokersAward.FullHouse;
-        if (IsFlush(pokers)) return PokersAward.Flush;
-        if (IsStraight(pokers)) return PokersAward.Straight;
-        if (IsThreeOfAKind(pokers)) return PokersAward.ThreeOfAKind;
-        if (IsTwoPair(pokers)) return PokersAward.TwoPair;
-        if (IsOnePair(pokers)) return PokersAward.OnePair;
+        // Each building block once; the tests below are the rule's, in the rule's order.
+        var flush = IsFlush(pokers);
+        var straight = IsStraight(pokers);
+        var groups = GetGroups(pokers, out var max).Count;
+        bool OfAKind(int maxTargetCount, int limitCount) => max == maxTargetCount && groups == limitCount;
+
+        if (flush && straight && pokers.Any(p => p.GetDicimalNumber() == 14)) return PokersAward.RoyalFlush;
+        if (flush && straight) return PokersAward.StraightFlush;
+        if (OfAKind(4, 2)) return PokersAward.FourOfAKind;
+        if (OfAKind(3, 2)) return PokersAward.FullHouse;
+        if (flush) return PokersAward.Flush;
+        if (straight) return PokersAward.Straight;
+        if (OfAKind(3, 3)) return PokersAward.ThreeOfAKind;
+        if (OfAKind(2, 3)) return PokersAward.TwoPair;
+        if (IsOnePairPart(pokers, 2) && OfAKind(2, 4)) return PokersAward.OnePair;
         return PokersAward.Null;
     }
 
@@ -146,17 +152,6 @@ public static partial class PokersAwardJudge
         return 0;
     }
 
-    private static bool IsStraightFlush(List<Poker> pokers) => IsFlush(pokers) && IsStraight(pokers);
-
-    private static bool IsRoyalFlush(List<Poker> pokers) =>
-        pokers.Any(p => p.GetDicimalNumber() == 14) && IsFlush(pokers) && IsStraight(pokers);
-
-    private static bool OfAKind(List<Poker> pokers, int maxTargetCount, int limitCount)
-    {
-        var groups = GetGroups(pokers, out var max);
-        return max == maxTargetCount && groups.Count == limitCount;
-    }
-
     private static bool IsOnePairPart(List<Poker> pokers, int targetCount)
     {
         for (var n = 11; n <= 14; n++)
@@ -164,10 +159,4 @@ public static partial class PokersAwardJudge
         return GameManager.CurrentMode == GameMode.TENorBetter
                && pokers.Count(p => p.GetDicimalNumber() == 10) == targetCount;
     }
-
-    private static bool IsOnePair(List<Poker> pokers) => IsOnePairPart(pokers, 2) && OfAKind(pokers, 2, 4);
-    private static bool IsTwoPair(List<Poker> pokers) => OfAKind(pokers, 2, 3);
-    private static bool IsThreeOfAKind(List<Poker> pokers) => OfAKind(pokers, 3, 3);
-    private static bool IsFullHouse(List<Poker> pokers) => OfAKind(pokers, 3, 2);
-    private static bool IsFourOfAKind(List<Poker> pokers) => OfAKind(pokers, 4, 2);
 }
