@@ -54,11 +54,21 @@ public static class CatalogueFiles
         return CatalogueFile.Parse(name, buffer.AsSpan(0, length));
     }
 
-    /// <summary>Writes one list's file, replacing an existing one.</summary>
+    /// <summary>
+    /// Writes one list's file, replacing an existing one only once the new text is complete on disk, so an
+    /// interrupted run never leaves a cut-off file behind.
+    /// </summary>
     internal static void WriteList(string folder, string name, ReadOnlySpan<ulong> masks)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, FileNameOf(name)), CatalogueFile.Write(masks));
+        var path = Path.Combine(folder, FileNameOf(name));
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(CatalogueFile.Write(masks));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
     }
 
     /// <summary>

@@ -58,16 +58,34 @@ public partial class PokersCreateHelperNew
     public static List<Poker> GetRandomCollectionItem(List<List<Poker>> cc)
     {
         if (cc.Count == 0) throw new InvalidOperationException("Cannot pick a hand from an empty list.");
-        return cc[PickIndex(cc.Count, i => WildsHelper.SevenWildsCount(cc[i]) == 0)];
+        var i = RandomSource.Range(0, cc.Count);
+        if (!AvoidsSevens) return cc[i];
+        for (var k = 0; k < 600; k++)
+        {
+            i = RandomSource.Range(0, cc.Count);
+            if (WildsHelper.SevenWildsCount(cc[i]) == 0) break;
+        }
+        return cc[i];
     }
 
     /// <summary>The catalogue pick over a compact list: the same draws, answered as a card mask.</summary>
     internal static ulong Pick(CatalogueList list)
     {
-        if (list.Count == 0)
+        var count = list.Count;
+        if (count == 0)
             throw new InvalidOperationException($"The catalogue list {list.Name} is empty; cannot deal from it.");
-        return list[PickIndex(list.Count, i => (list[i] & CardMask.Sevens) == 0)];
+        var m = list[RandomSource.Range(0, count)];
+        if (!AvoidsSevens) return m;
+        for (var k = 0; k < 600; k++)
+        {
+            m = list[RandomSource.Range(0, count)];
+            if ((m & CardMask.Sevens) == 0) break;
+        }
+        return m;
     }
+
+    // In the two sevens tables a Seven wears the wild Two's label, so catalogue picks steer clear of Sevens.
+    private static bool AvoidsSevens => GameManager.CurrentMode is GameMode.SEVENswild or GameMode.TripleDeucesWild;
 
     /// <summary>
     /// A catalogue pick for a natural hand of a wild mode: hands holding a Two are drawn again, since there the
@@ -82,18 +100,6 @@ public partial class PokersCreateHelperNew
             if ((m & CardMask.Twos) == 0) return m;
         }
         throw new InvalidOperationException($"The catalogue list {list.Name} has no hand without a Two.");
-    }
-
-    private static int PickIndex(int count, Func<int, bool> hasNoSeven)
-    {
-        var i = RandomSource.Range(0, count);
-        if (GameManager.CurrentMode is not (GameMode.SEVENswild or GameMode.TripleDeucesWild)) return i;
-        for (var k = 0; k < 600; k++)
-        {
-            i = RandomSource.Range(0, count);
-            if (hasNoSeven(i)) return i;
-        }
-        return i;
     }
 
     // ---- The draw ----

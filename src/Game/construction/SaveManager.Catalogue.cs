@@ -78,9 +78,8 @@ public partial class SaveManager
 
     private void WriteFile(string name, bool writeEmpty)
     {
-        var content = PokersCreateHelperNew.Serialize(name);
-        if (content.Length == 0 && !writeEmpty) return;
-        Directory.CreateDirectory(savePath);
-        File.WriteAllText(Path.Combine(savePath, CatalogueFiles.FileNameOf(name)), content);
+        var list = PokersCreateHelperNew.Catalogue.ByName(name)!;
+        if (list.Count == 0 && !writeEmpty) return;
+        CatalogueFiles.WriteList(savePath, name, list.Masks);
     }
 }
