@@ -158,6 +158,32 @@ public class ModeAndRoundTests : IDisposable
     }
 
     [Fact]
+    public void Settling_credits_the_win_and_counts_the_round()
+    {
+        using var _ = new OddsModeScope(GameMode.JacksorBetter);
+        var ratios = GameManager.BuildPayTables()[GameMode.JacksorBetter].ratios;
+        var (pokers, save, _) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.TwoPair));
+        var start = save.Jetton.Value;
+        pokers.ClassicalFirstDeal();
+        pokers.ClassicalSecondDeal(pokers.GetClassicalHand().Except(Pokers.GetBackingHolds(GameMode.JacksorBetter, pokers.GetClassicalHand())).ToList());
+        var won = pokers.SettleRound(ratios);
+        Assert.True(won.Win >= 200);
+        Assert.Equal(start - 100 + won.Win, save.Jetton.Value);
+        Assert.Equal(won.Win, pokers.AddMoney);
+        Assert.Equal(won.Win, pokers.Statistics.TotalAward.Value);
+        Assert.Equal(1, pokers.Statistics.WinCount.Value);
+
+        var (losing, save2, _) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.Null));
+        losing.ClassicalFirstDeal();
+        losing.ClassicalSecondDeal([]);
+        var lost = losing.SettleRound(ratios);
+        Assert.Equal(0, lost.Win);
+        Assert.Equal(0, losing.AddMoney);
+        Assert.Equal(Statistics.InitMoney - 100, save2.Jetton.Value);
+        Assert.Equal(2, losing.Statistics.LoseCount.Value);
+    }
+
+    [Fact]
     public void Release_returns_the_hand_to_the_pool_once()
     {
         var (pokers, _, _) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.TwoPair));

@@ -71,6 +71,9 @@ public partial class Pokers : Component
         Aset = PokerSerialDic.Values.ToList();
     }
 
+    /// <summary>The mode of <see cref="currentMode"/>, set with it.</summary>
+    public GameMode CurrentGameMode { get; private set; }
+
     /// <summary>Makes the component of the current mode current, creating it on first use and keeping it after.</summary>
     public void SetCurrentGameMode()
     {
@@ -83,6 +86,7 @@ public partial class Pokers : Component
             _modes.Add(mode, component);
         }
         currentMode = component;
+        CurrentGameMode = mode;
     }
 
     /// <summary>The stake offered at bet position <paramref name="index"/> for the current balance.</summary>
@@ -156,6 +160,30 @@ public partial class Pokers : Component
         DelayTime1 = fiveTempDontOwnContainer.Count * (IsBackingMode ? 0.01f : 0.12f);
         Table?.EndSecondDeal(DelayTime1);
     }
+
+    /// <summary>
+    /// Ends the round: pays the final hand of the current mode at the current bet from <paramref name="ratios"/>
+    /// (the jackpot row from <paramref name="jackpot"/> when given), credits the chips, records the payout and
+    /// counts the round as won or lost. The main screen and the payout simulator both end rounds here.
+    /// </summary>
+    public PayoutResult SettleRound(IReadOnlyList<int> ratios, Func<long>? jackpot = null)
+    {
+        var result = Payout.Settle(CurrentGameMode, GetClassicalHand(), CurrentBet.Value, ratios, jackpot);
+        Save.Jetton.Value += result.Win;
+        AddMoney = result.Win;
+        Statistics.TotalAward.Value += result.Win;
+        if (result.IsWon) Statistics.WinCount.Value += 1;
+        else Statistics.LoseCount.Value += 1;
+        return result;
+    }
+
+    /// <summary>
+    /// The cards the automatic play of backing mode holds: those that make up the category of
+    /// <paramref name="hand"/> in the family of <paramref name="mode"/>.
+    /// </summary>
+    public static List<Poker> GetBackingHolds(GameMode mode, List<Poker> hand) => PokerModeBase.IsWildFamily(mode)
+        ? WildGetHightLightPokers(PokersAwardJudge.WildGetAward(hand), hand)
+        : GetHightLightPokers(PokersAwardJudge.GetAward(hand), hand);
 
     /// <summary>The cards of <paramref name="pisList"/> that make up the standard award.</summary>
     public static List<Poker> GetHightLightPokers(PokersAward pokersAward, List<Poker> pisList)

@@ -289,11 +289,9 @@ public static class PayoutSimulator
             save.Level.Value = 8;
             save.IsGetJackPot = true;
             var pokers = CreateRoundEngine(_mode, _level, save, _weights);
-            var statistics = pokers.Statistics;
             var luck = pokers.LuckBuff;
             pokers.CurrentBet.Value = _bet;
             StartChips = save.Jetton.Value;
-            var wild = PokerModeBase.IsWildFamily(_mode);
             var notHeld = new List<Poker>(5);
 
             for (long i = 0; i < _rounds; i++)
@@ -304,20 +302,13 @@ public static class PayoutSimulator
                 var hand = pokers.GetClassicalHand();
 
                 // Backing-mode hold: keep the cards that make the dealt hand's category.
-                var held = wild
-                    ? Pokers.WildGetHightLightPokers(PokersAwardJudge.WildGetAward(hand), hand)
-                    : Pokers.GetHightLightPokers(PokersAwardJudge.GetAward(hand), hand);
+                var held = Pokers.GetBackingHolds(_mode, hand);
                 notHeld.Clear();
                 foreach (var p in hand)
                     if (!held.Contains(p)) notHeld.Add(p);
                 pokers.ClassicalSecondDeal(notHeld);
 
-                var result = Payout.Settle(_mode, pokers.GetClassicalHand(), _bet, _ratios);
-                save.Jetton.Value += result.Win;
-                pokers.AddMoney = result.Win;
-                statistics.TotalAward.Value += result.Win;
-                if (result.IsWon) statistics.WinCount.Value += 1;
-                else statistics.LoseCount.Value += 1;
+                var result = pokers.SettleRound(_ratios);
 
                 Staked += _bet;
                 Won += result.Win;
