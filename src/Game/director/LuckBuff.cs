@@ -152,7 +152,8 @@ public class LuckBuff : Component
                 hasCandidate = true;
             }
         }
-        var byRatio = CtrlAwardConfigLevel1(pour, balance);
+        // Only the balance's low 32 bits take part, as they always have.
+        var byRatio = CtrlAwardConfigLevel1(pour, unchecked((int)balance));
         return hasCandidate && level2 > byRatio ? level2 : byRatio;
     }
 
@@ -172,11 +173,11 @@ public class LuckBuff : Component
         return isRookieSave ? AwardConfigLevel.HP : AwardConfigLevel.NP;
     }
 
-    /// <summary>The bet-ratio rule alone: the balance's low 32 bits over the bet, in integer arithmetic.</summary>
-    public AwardConfigLevel CtrlAwardConfigLevel1(int pours, long money)
+    /// <summary>The bet-ratio rule alone: the balance over the bet, in 32-bit integer arithmetic.</summary>
+    public AwardConfigLevel CtrlAwardConfigLevel1(int pours, int money)
     {
-        var low = unchecked((int)money);
-        var ratio = pours == 0 ? 0 : (pours == -1 && low == int.MinValue ? int.MaxValue : low / pours);
+        // int.MinValue / -1 does not fit; its true quotient is far above 99.
+        var ratio = pours == 0 ? 0 : (pours == -1 && money == int.MinValue ? int.MaxValue : money / pours);
         return ratio switch
         {
             < 0 => AwardConfigLevel.LP,
