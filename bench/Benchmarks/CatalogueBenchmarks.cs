@@ -58,6 +58,28 @@ public class CatalogueBenchmarks
     }
 
     /// <summary>
+    /// A whole round's dealing in a standard mode: a first hand of a random category, a random set of its cards
+    /// held, and the draw to a random second category (random completions and near misses included).
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = 1000)]
+    public int DealAndDraw()
+    {
+        var total = 0;
+        for (var i = 0; i < 1000; i++)
+        {
+            var first = (PokersAward)RandomSource.Range(0, 10);
+            var hand = PokersCreateHelperNew.GetCreatePokers(first);
+            var keep = RandomSource.Range(0, 32);
+            var hold = new List<Poker>(5);
+            var dontOwn = new List<Poker>(5);
+            for (var k = 0; k < 5; k++) (((keep >> k) & 1) != 0 ? hold : dontOwn).Add(hand[k]);
+            PokersCreateHelperNew.CreatePokersFixed((PokersAward)RandomSource.Range(0, 10), hold, dontOwn, ref hand);
+            total += hand.Count;
+        }
+        return total;
+    }
+
+    /// <summary>
     /// Draws as the game makes them: a dealt hand of some category, a random non-empty set of its cards held,
     /// and a second category drawn for the rest.
     /// </summary>

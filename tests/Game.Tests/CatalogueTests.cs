@@ -188,6 +188,17 @@ public class CatalogueTests
         Assert.Equal("Straight", e.FileName);
     }
 
+    [Theory]
+    [InlineData("Straight", "5s 6h 7c 8d 9s|10s js qs ks as", "hand 2 (9,10,11,12,13) is a RoyalFlush, not a Straight.")]
+    [InlineData("OnePair", "10s 10h 2c 5d 9s", "hand 1 (8,9,22,27,43) is no paying hand, not a OnePair.")]
+    [InlineData("WildFlush", "3h 5h 7h 9h jh", "hand 1 (15,17,19,21,23) holds no Two")]
+    public void A_file_holding_hands_of_another_category_fails_the_load(string file, string hands, string expected)
+    {
+        var masks = hands.Split('|').Select(Mask).ToArray();
+        var e = Assert.Throws<CatalogueFormatException>(() => CatalogueFiles.CheckContents(file, masks));
+        Assert.StartsWith($"Catalogue file \"{file}\": {expected}", e.Message);
+    }
+
     [Fact]
     public void White_space_around_numbers_is_tolerated()
     {

@@ -51,8 +51,36 @@ public static class CatalogueFiles
         {
             throw new CatalogueFormatException(name, $"the file {path} cannot be read ({e.Message}).", e);
         }
-        return CatalogueFile.Parse(name, buffer.AsSpan(0, length));
+        var masks = CatalogueFile.Parse(name, buffer.AsSpan(0, length));
+        CheckContents(name, masks);
+        return masks;
     }
+
+    /// <summary>
+    /// A well-formed file can still hold the wrong hands (a file renamed or edited by hand): every hand of a
+    /// standard file must be of that file's category, and every hand of a wild file must hold a Two.
+    /// </summary>
+    internal static void CheckContents(string name, ReadOnlySpan<ulong> masks)
+    {
+        var isStandard = Enum.TryParse<PokersAward>(name, out var award);
+        for (var i = 0; i < masks.Length; i++)
+        {
+            var m = masks[i];
+            if (isStandard)
+            {
+                var actual = CatalogueGenerator.StandardListFor(m);
+                if (actual != award)
+                    throw new CatalogueFormatException(name,
+                        $"hand {i + 1} ({Describe(m)}) is {(actual == PokersAward.Null ? "no paying hand" : "a " + actual)}, not a {award}.");
+            }
+            else if ((m & CardMask.Twos) == 0)
+            {
+                throw new CatalogueFormatException(name, $"hand {i + 1} ({Describe(m)}) holds no Two, so it has no place in a wild list.");
+            }
+        }
+    }
+
+    private static string Describe(ulong mask) => System.Text.Encoding.ASCII.GetString(CatalogueFile.Write([mask]));
 
     /// <summary>
     /// Writes one list's file, replacing an existing one only once the new text is complete on disk, so an
