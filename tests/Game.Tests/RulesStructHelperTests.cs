@@ -38,3 +38,28 @@ public class RulesStructHelperTests
         Assert.False(StructHelper.IsEven(-7));
     }
 }
+
+public class RulesWorldToCanvasTests
+{
+    [Theory]
+    // A 960 × 540 window shows the 1920 × 1080 canvas at half size: the window's centre is the canvas's centre.
+    [InlineData(480, 270, 0, 0)]
+    [InlineData(0, 0, -960, 540)]
+    [InlineData(960, 540, 960, -540)]
+    public void Window_point_becomes_a_point_around_the_canvas_centre(float x, float y, float cx, float cy)
+    {
+        using var host = new VideoPoker.Engine.HeadlessHost();
+        VideoPoker.Engine.UiScreen.Size = new System.Numerics.Vector2(960, 540);
+        try
+        {
+            var canvas = new VideoPoker.Engine.SceneObject("Canvas").AddComponent<VideoPoker.Engine.Canvas>();
+            var local = StructHelper.WorldToCanvasPos(canvas, new System.Numerics.Vector3(x, y, 5));
+            Assert.Equal(cx, local.X, 3);
+            Assert.Equal(cy, local.Y, 3);
+        }
+        finally
+        {
+            VideoPoker.Engine.UiScreen.Reset();
+        }
+    }
+}

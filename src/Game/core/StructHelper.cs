@@ -32,4 +32,12 @@ public static partial class StructHelper
     public static double GetFractionalPart(double f) => f - Math.Floor(f);
 
     public static bool IsEven(int num) => (num & 1) == 0;
+
+    /// <summary>
+    /// The x and y of <paramref name="world"/> taken as a window point, as a local point of the canvas's own
+    /// rectangle (origin at its centre, y up); the origin when the canvas is flattened to nothing.
+    /// </summary>
+    public static System.Numerics.Vector2 WorldToCanvasPos(VideoPoker.Engine.Canvas canvas, System.Numerics.Vector3 world) =>
+        VideoPoker.Engine.UiLayout.ScreenToLocal(canvas.SceneObject, new System.Numerics.Vector2(world.X, world.Y))
+        ?? System.Numerics.Vector2.Zero;
 }
