@@ -14,6 +14,8 @@ public sealed class RaylibBackend : IFrameSystem
     {
         _host = host;
         Window = window;
+        TextMetrics.Current = window.Renderer;
+        UiScreen.Size = new System.Numerics.Vector2(window.Width, window.Height);
         host.AddSystem(FramePhase.Render, this);
     }
 
@@ -40,6 +42,7 @@ public sealed class RaylibBackend : IFrameSystem
         while (!Window.CloseRequested && !_host.QuitRequested)
         {
             Window.Fonts.Refresh();
+            UiScreen.Size = new System.Numerics.Vector2(Window.Width, Window.Height);
             var dt = Window.BeginFrameTiming();
             _host.Step(dt);
             Frames++;
@@ -51,7 +54,7 @@ public sealed class RaylibBackend : IFrameSystem
     void IFrameSystem.Tick(Host host)
     {
         RL.BeginDrawing();
-        Renderer.BeginFrame(Window.Width, Window.Height);
+        Renderer.BeginFrame();
         try
         {
             Draw?.Invoke(Renderer);

@@ -1,28 +1,26 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace VideoPoker.Engine.Raylib;
 
 /// <summary>
-/// Draws in canvas units (1920 × 1080, y down) through Raylib: the letterbox scale and offset sit at the bottom of
-/// the transform stack, and nested rotations and scales go through rlgl's matrix stack. A managed copy of the stack
-/// is kept so that clip rectangles and font sharpness can be worked out in window pixels.
+/// The engine's drawing surface on Raylib. Coordinates are window pixels, y down; transforms pushed by the UI
+/// walker go through rlgl's matrix stack, with a managed copy so clips and font sharpness can be worked out.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IDisposable
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly List<Matrix3x2> _transforms = new(16);
     private readonly List<(int X, int Y, int W, int H)> _clips = new(8);
-    private readonly Dictionary<object, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture2D> _uploaded = new();
+    private readonly Vector2[] _fan = new Vector2[64];
 
     public RaylibRenderer(FontLibrary fonts) => Fonts = fonts;
 
     public FontLibrary Fonts { get; }
-    public Letterbox Letterbox { get; private set; } = Letterbox.Fit(1920, 1080);
 
-    /// <summary>Colour of the bars around the canvas.</summary>
-    public Color BarColor { get; set; } = new(3, 18, 12, 255);
+    /// <summary>Colour the window is cleared to (what shows around a letterboxed canvas).</summary>
+    public Rgba ClearColor { get; set; } = Rgba.FromBytes(3, 18, 12);
 
-    /// <summary>Current canvas-to-window transform.</summary>
+    /// <summary>Current drawing-to-window transform.</summary>
     public Matrix3x2 Transform => _transforms.Count > 0 ? _transforms[^1] : Matrix3x2.Identity;
 
     /// <summary>Window pixels covered by one unit in the current transform.</summary>
@@ -35,73 +33,43 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Starts a frame: clears the window and sets up the canvas transform and clip.</summary>
-    public void BeginFrame(int windowWidth, int windowHeight)
+    /// <summary>Starts a frame inside BeginDrawing: clears the window and forgets any stacks left open.</summary>
+    public void BeginFrame()
     {
-        Letterbox = Letterbox.Fit(windowWidth, windowHeight);
         _transforms.Clear();
         _clips.Clear();
-        RL.ClearBackground(BarColor);
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(Letterbox.Offset.X, Letterbox.Offset.Y, 0);
-        Rlgl.Scalef(Letterbox.Scale, Letterbox.Scale, 1);
-        _transforms.Add(Matrix3x2.CreateScale(Letterbox.Scale) * Matrix3x2.CreateTranslation(Letterbox.Offset));
-        // Nothing drawn on the canvas spills onto the bars.
-        PushClip(0, 0, Letterbox.CanvasSize.X, Letterbox.CanvasSize.Y);
+        RL.ClearBackground(ToColor(ClearColor));
     }
 
+    /// <summary>Closes whatever a faulty drawer left open, so the next frame starts clean.</summary>
     public void EndFrame()
     {
         while (_clips.Count > 0) PopClip();
-        while (_transforms.Count > 1) PopTransform();
-        if (_transforms.Count == 1)
-        {
-            Rlgl.PopMatrix();
-            _transforms.Clear();
-        }
+        while (_transforms.Count > 0) PopTransform();
     }
 
-    /// <summary>Moves the origin to <paramref name="pivot"/>, rotates (degrees, clockwise on screen) and scales there.</summary>
-    public void PushTransform(Vector2 translation, float rotationDegrees, Vector2 scale)
+    public void PushTransform(Matrix3x2 transform)
     {
         Rlgl.PushMatrix();
-        Rlgl.Translatef(translation.X, translation.Y, 0);
-        if (rotationDegrees != 0) Rlgl.Rotatef(rotationDegrees, 0, 0, 1);
-        if (scale != Vector2.One) Rlgl.Scalef(scale.X, scale.Y, 1);
-        var local = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f)
-                    * Matrix3x2.CreateTranslation(translation);
-        _transforms.Add(local * Transform);
+        // rlgl multiplies column vectors; a Matrix3x2 maps row vectors, so its 4x4 form is transposed on the way.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(transform)));
+        _transforms.Add(transform * Transform);
     }
 
     public void PopTransform()
     {
-        if (_transforms.Count <= 1) return;
+        if (_transforms.Count == 0) return;
         Rlgl.PopMatrix();
         _transforms.RemoveAt(_transforms.Count - 1);
     }
 
-    /// <summary>Clips to a rectangle in current units (its bounding box in window pixels when rotated).</summary>
-    public void PushClip(float x, float y, float width, float height)
+    public void PushClip(Rect rect)
     {
-        var m = Transform;
-        Vector2 a = Vector2.Transform(new Vector2(x, y), m), b = Vector2.Transform(new Vector2(x + width, y), m),
-            c = Vector2.Transform(new Vector2(x, y + height), m), d = Vector2.Transform(new Vector2(x + width, y + height), m);
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        var rect = ((int)MathF.Floor(minX), (int)MathF.Floor(minY), 0, 0);
-        var x1 = (int)MathF.Ceiling(maxX);
-        var y1 = (int)MathF.Ceiling(maxY);
-        if (_clips.Count > 0)
-        {
-            var p = _clips[^1];
-            rect.Item1 = Math.Max(rect.Item1, p.X);
-            rect.Item2 = Math.Max(rect.Item2, p.Y);
-            x1 = Math.Min(x1, p.X + p.W);
-            y1 = Math.Min(y1, p.Y + p.H);
-        }
-        var clip = (rect.Item1, rect.Item2, Math.Max(0, x1 - rect.Item1), Math.Max(0, y1 - rect.Item2));
+        var x0 = (int)MathF.Floor(rect.X);
+        var y0 = (int)MathF.Floor(rect.Y);
+        var x1 = (int)MathF.Ceiling(rect.XMax);
+        var y1 = (int)MathF.Ceiling(rect.YMax);
+        var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         _clips.Add(clip);
         ApplyClip(clip);
     }
@@ -114,153 +82,191 @@ public sealed unsafe class RaylibRenderer : IDisposable
         else RL.EndScissorMode();
     }
 
-    /// <summary>True when nothing drawn now could be seen (an empty clip).</summary>
-    public bool ClippedAway => _clips.Count > 0 && (_clips[^1].W == 0 || _clips[^1].H == 0);
-
     private static void ApplyClip((int X, int Y, int W, int H) clip)
     {
-        // Raylib's scissor with a zero size still draws in some drivers; a 1-pixel box off screen hides everything.
+        // A zero-sized scissor is not reliable everywhere; a one-pixel box off screen hides everything.
         if (clip.W <= 0 || clip.H <= 0) RL.BeginScissorMode(-10, -10, 1, 1);
         else RL.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
     }
 
-    public void FillRect(float x, float y, float width, float height, Color color)
+    public void FillRect(Rect rect, Rgba color)
     {
-        if (color.A == 0 || width <= 0 || height <= 0) return;
-        RL.DrawRectangleRec(new Rectangle(x, y, width, height), color);
+        if (color.A <= 0 || rect.IsEmpty) return;
+        RL.DrawRectangleRec(ToRect(rect), ToColor(color));
     }
 
-    public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color)
+    public void FillRoundedRect(Rect rect, float radius, int segments, Rgba color)
     {
-        if (color.A == 0 || width <= 0 || height <= 0) return;
-        var r = MathF.Min(radius, MathF.Min(width, height) / 2);
-        if (r <= 0.5f) { FillRect(x, y, width, height, color); return; }
-        RL.DrawRectangleRounded(new Rectangle(x, y, width, height), r / (MathF.Min(width, height) / 2),
-            Segments(r), color);
+        if (color.A <= 0 || rect.IsEmpty) return;
+        var half = MathF.Min(rect.Width, rect.Height) / 2;
+        var r = Math.Clamp(radius, 0, half);
+        if (r * PixelScale < 0.75f) { FillRect(rect, color); return; }
+        RL.DrawRectangleRounded(ToRect(rect), r / half, Segments(r, segments), ToColor(color));
     }
 
-    public void StrokeRoundedRect(float x, float y, float width, float height, float radius, float thickness, Color color)
+    public void DrawRectOutline(Rect rect, float thickness, Rgba color)
     {
-        if (color.A == 0 || width <= 0 || height <= 0 || thickness <= 0) return;
-        var r = MathF.Min(radius, MathF.Min(width, height) / 2);
-        var roundness = r <= 0 ? 0 : r / (MathF.Min(width, height) / 2);
-        // Raylib strokes outside the rectangle; shift inwards so the outline sits on the edge like a border.
-        var t = thickness;
-        RL.DrawRectangleRoundedLinesEx(new Rectangle(x + t, y + t, width - 2 * t, height - 2 * t),
-            roundness, Segments(r), t, color);
+        if (color.A <= 0 || rect.IsEmpty || thickness <= 0) return;
+        var t = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
+        var c = ToColor(color);
+        // Four bands inside the rectangle, not overlapping, so translucent outlines stay even.
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, t), c);
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.YMax - t, rect.Width, t), c);
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y + t, t, rect.Height - 2 * t), c);
+        RL.DrawRectangleRec(new Rectangle(rect.XMax - t, rect.Y + t, t, rect.Height - 2 * t), c);
     }
 
-    /// <summary>A rectangle shaded between four corner colours (top-left, bottom-left, bottom-right, top-right).</summary>
-    public void GradientRect(float x, float y, float width, float height, Color topLeft, Color bottomLeft,
-        Color bottomRight, Color topRight)
+    public void DrawRoundedRectOutline(Rect rect, float radius, int segments, float thickness, Rgba color)
     {
-        if (width <= 0 || height <= 0) return;
-        RL.DrawRectangleGradientEx(new Rectangle(x, y, width, height), topLeft, bottomLeft, bottomRight, topRight);
+        if (color.A <= 0 || rect.IsEmpty || thickness <= 0) return;
+        var t = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2);
+        // Raylib strokes outwards from the rectangle it is given; shrink it so the outline lies on the edge.
+        var inner = new Rect(rect.X + t, rect.Y + t, rect.Width - 2 * t, rect.Height - 2 * t);
+        var half = MathF.Min(inner.Width, inner.Height) / 2;
+        var r = Math.Clamp(radius - t, 0, MathF.Max(0, half));
+        if (inner.IsEmpty || half <= 0) { FillRoundedRect(rect, radius, segments, color); return; }
+        RL.DrawRectangleRoundedLinesEx(ToRect(inner), r / half, Segments(radius, segments), t, ToColor(color));
     }
 
-    public void VerticalGradient(float x, float y, float width, float height, Color top, Color bottom) =>
-        GradientRect(x, y, width, height, top, bottom, bottom, top);
-
-    public void Line(Vector2 from, Vector2 to, float thickness, Color color)
+    public void FillEllipse(Vector2 center, Vector2 radii, Rgba color)
     {
-        if (color.A == 0 || thickness <= 0) return;
-        RL.DrawLineEx(from, to, thickness, color);
-    }
-
-    public void FillCircle(Vector2 centre, float radius, Color color)
-    {
-        if (color.A == 0 || radius <= 0) return;
-        RL.DrawCircleSector(centre, radius, 0, 360, Math.Clamp(Segments(radius) * 4, 12, 96), color);
-    }
-
-    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color color)
-    {
-        if (color.A == 0 || radius <= 0 || thickness <= 0) return;
-        RL.DrawRing(centre, MathF.Max(0, radius - thickness), radius, 0, 360,
-            Math.Clamp(Segments(radius) * 4, 12, 96), color);
-    }
-
-    /// <summary>A filled triangle; the winding does not matter.</summary>
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        if (color.A == 0) return;
-        // Raylib draws counter-clockwise triangles only (in y-down screen space).
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) RL.DrawTriangle(a, c, b, color);
-        else RL.DrawTriangle(a, b, c, color);
-    }
-
-    /// <summary>
-    /// Draws an RGBA bitmap stretched over a rectangle. The texture is uploaded once per
-    /// <paramref name="key"/> and again only when <paramref name="version"/> changes.
-    /// </summary>
-    public void DrawBitmap(object key, int version, int pixelWidth, int pixelHeight, ReadOnlySpan<byte> rgba,
-        float x, float y, float width, float height, Color tint, Rectangle? source = null)
-    {
-        if (tint.A == 0 || width == 0 || height == 0) return;
-        var texture = TextureFor(key, version, pixelWidth, pixelHeight, rgba);
-        if (texture.Id == 0) return;
-        var src = source ?? new Rectangle(0, 0, texture.Width, texture.Height);
-        RL.DrawTexturePro(texture, src, new Rectangle(x, y, width, height), Vector2.Zero, 0, tint);
-    }
-
-    /// <summary>The uploaded texture for a bitmap (uploading it when new or changed).</summary>
-    public Texture2D TextureFor(object key, int version, int pixelWidth, int pixelHeight, ReadOnlySpan<byte> rgba)
-    {
-        if (_textures.TryGetValue(key, out var cached) && cached.Version == version) return cached.Texture;
-        if (pixelWidth <= 0 || pixelHeight <= 0 || rgba.Length < pixelWidth * pixelHeight * 4) return default;
-        if (cached.Texture.Id != 0 && cached.Texture.Width == pixelWidth && cached.Texture.Height == pixelHeight)
+        if (color.A <= 0 || radii.X <= 0 || radii.Y <= 0) return;
+        var c = ToColor(color);
+        if (MathF.Abs(radii.X - radii.Y) < 0.01f)
         {
-            fixed (byte* p = rgba) RL.UpdateTexture(cached.Texture, p);
-            RL.GenTextureMipmaps(ref cached.Texture);
-            _textures[key] = (cached.Texture, version);
-            return cached.Texture;
+            RL.DrawCircleSector(center, radii.X, 0, 360, CircleSegments(radii.X), c);
+            return;
         }
-        if (cached.Texture.Id != 0) RL.UnloadTexture(cached.Texture);
-        Texture2D texture;
-        fixed (byte* p = rgba)
+        RL.DrawEllipse((int)MathF.Round(center.X), (int)MathF.Round(center.Y), radii.X, radii.Y, c);
+    }
+
+    public void DrawEllipseOutline(Vector2 center, Vector2 radii, float thickness, Rgba color)
+    {
+        if (color.A <= 0 || radii.X <= 0 || radii.Y <= 0 || thickness <= 0) return;
+        var c = ToColor(color);
+        if (MathF.Abs(radii.X - radii.Y) < 0.01f)
         {
-            var image = new Image
+            RL.DrawRing(center, MathF.Max(0, radii.X - thickness), radii.X, 0, 360, CircleSegments(radii.X), c);
+            return;
+        }
+        // An elliptic band as a strip of quads between the outer and the inner ellipse.
+        var n = CircleSegments(MathF.Max(radii.X, radii.Y));
+        var inner = Vector2.Max(Vector2.Zero, radii - new Vector2(thickness));
+        for (var i = 0; i < n; i++)
+        {
+            var a0 = i * MathF.Tau / n;
+            var a1 = (i + 1) * MathF.Tau / n;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            var o0 = center + d0 * radii;
+            var o1 = center + d1 * radii;
+            var i0 = center + d0 * inner;
+            var i1 = center + d1 * inner;
+            FillTriangle(o0, o1, i1, color);
+            FillTriangle(o0, i1, i0, color);
+        }
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
+    {
+        if (color.A <= 0) return;
+        // Raylib keeps counter-clockwise triangles only (as seen on screen, y down).
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) RL.DrawTriangle(a, c, b, ToColor(color));
+        else RL.DrawTriangle(a, b, c, ToColor(color));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color)
+    {
+        if (color.A <= 0 || points.Length < 3) return;
+        for (var i = 1; i < points.Length - 1; i++) FillTriangle(points[0], points[i], points[i + 1], color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Rgba color)
+    {
+        if (color.A <= 0 || thickness <= 0) return;
+        RL.DrawLineEx(from, to, thickness, ToColor(color));
+    }
+
+    public void FillGradientRect(Rect rect, Rgba from, Rgba to, bool vertical)
+    {
+        if (rect.IsEmpty || from.A <= 0 && to.A <= 0) return;
+        Color a = ToColor(from), b = ToColor(to);
+        // Corner order: top-left, bottom-left, bottom-right, top-right.
+        if (vertical) RL.DrawRectangleGradientEx(ToRect(rect), a, b, b, a);
+        else RL.DrawRectangleGradientEx(ToRect(rect), a, a, b, b);
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Rgba color) =>
+        Fonts.Draw(text, position, fontSize, PixelScale, ToColor(color));
+
+    /// <summary>Text in the bold face; the markup-free counterpart of <see cref="DrawText"/>.</summary>
+    public void DrawBoldText(string text, Vector2 position, float fontSize, Rgba color) =>
+        Fonts.Draw(text, position, fontSize, PixelScale, ToColor(color), FontStyle.Bold);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) =>
+        new(Fonts.MeasureWidth(text, fontSize), text.IsEmpty ? 0 : Fonts.LineHeight(fontSize));
+
+    public float LineHeight(float fontSize) => Fonts.LineHeight(fontSize);
+
+    public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint)
+    {
+        if (tint.A <= 0 || dest.Width == 0 || dest.Height == 0) return;
+        var texture = TextureOf(bitmap);
+        if (texture.Id == 0) return;
+        RL.DrawTexturePro(texture, ToRect(source), ToRect(dest), Vector2.Zero, 0, ToColor(tint));
+    }
+
+    /// <summary>The texture of a bitmap, uploaded on first use and again after <see cref="SpriteBitmap.MarkChanged"/>.</summary>
+    public Texture2D TextureOf(SpriteBitmap bitmap)
+    {
+        if (bitmap.BackendHandle is UploadedTexture held && held.Version == bitmap.Version) return held.Texture;
+        fixed (byte* p = bitmap.Pixels)
+        {
+            if (bitmap.BackendHandle is UploadedTexture old)
             {
-                Data = p, Width = pixelWidth, Height = pixelHeight, Mipmaps = 1,
+                RL.UpdateTexture(old.Texture, p);
+                var t = old.Texture;
+                RL.GenTextureMipmaps(ref t);
+                bitmap.BackendHandle = new UploadedTexture(t, bitmap.Version);
+                return t;
+            }
+            var image = new Raylib_cs.Image
+            {
+                Data = p, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = RL.LoadTextureFromImage(image);
+            var texture = RL.LoadTextureFromImage(image);
+            if (texture.Id != 0)
+            {
+                RL.GenTextureMipmaps(ref texture);
+                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+                RL.SetTextureWrap(texture, TextureWrap.Clamp);
+                _uploaded.Add(texture);
+            }
+            bitmap.BackendHandle = new UploadedTexture(texture, bitmap.Version);
+            return texture;
         }
-        if (texture.Id != 0)
-        {
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        }
-        _textures[key] = (texture, version);
-        return texture;
     }
 
-    /// <summary>Forgets the texture of a bitmap that is gone.</summary>
-    public void Release(object key)
+    private sealed record UploadedTexture(Texture2D Texture, int Version);
+
+    /// <summary>Corner segments: what the caller asked for, else enough to look round at this size.</summary>
+    private int Segments(float radius, int requested)
     {
-        if (!_textures.Remove(key, out var cached)) return;
-        if (cached.Texture.Id != 0) RL.UnloadTexture(cached.Texture);
-    }
-
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontStyle style = FontStyle.Regular)
-        => Fonts.Draw(text, topLeft, size, PixelScale, color, style);
-
-    public float MeasureText(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Regular)
-        => Fonts.MeasureWidth(text, size, style);
-
-    /// <summary>Corner segments for a radius: enough to look round at the current scale, no more.</summary>
-    private int Segments(float radius)
-    {
+        if (requested > 0) return Math.Clamp(requested, 1, 32);
         var px = radius * PixelScale;
         return px switch { < 3 => 1, < 8 => 2, < 16 => 4, < 40 => 6, _ => 10 };
     }
 
+    private int CircleSegments(float radius) => Math.Clamp((int)(radius * PixelScale * 0.8f), 12, 96);
+
+    public static Color ToColor(Rgba c) => new(c.R8, c.G8, c.B8, c.A8);
+    private static Rectangle ToRect(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values)
-            if (texture.Id != 0) RL.UnloadTexture(texture);
-        _textures.Clear();
+        foreach (var t in _uploaded) RL.UnloadTexture(t);
+        _uploaded.Clear();
     }
 }
