@@ -21,6 +21,19 @@ public interface IFrameSystem
     void Tick(Host host);
 }
 
+/// <summary>What drives <see cref="Host.Run"/>: a window, or anything else that paces frames.</summary>
+public interface IHostBackend
+{
+    /// <summary>True once the user or the backend wants the loop to end.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Gathers input (feeding <see cref="Input"/>) and returns the real seconds since the last frame.</summary>
+    float BeginFrame();
+
+    /// <summary>Presents the frame drawn in the render phase and paces to the target rate.</summary>
+    void EndFrame();
+}
+
 /// <summary>
 /// Runs the frame loop over the scene tree: life-cycle calls, frame systems (input, tasks, tweens, drawing) and
 /// deferred destruction. One host is current per process; tests create a fresh one each.
@@ -57,6 +70,29 @@ public class Host : IDisposable
         for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
         Current = this;
         Scenes = new SceneManager();
+        // Input left over from an earlier host must not leak into this one.
+        Input.Reset();
+        AddSystem(FramePhase.Input, new InputFrameSystem());
+    }
+
+    /// <summary>The phase being ticked, or null between phases (component updates) and outside a frame.</summary>
+    public FramePhase? CurrentPhase { get; private set; }
+
+    /// <summary>Runs frames until the backend closes or <see cref="Quit"/> is called.</summary>
+    public void Run(IHostBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        while (!QuitRequested && !backend.ShouldClose)
+        {
+            var dt = backend.BeginFrame();
+            Step(dt);
+            backend.EndFrame();
+        }
+    }
+
+    private sealed class InputFrameSystem : IFrameSystem
+    {
+        public void Tick(Host host) => Input.BeginFrame();
     }
 
     public void MakeCurrent() => Current = this;
@@ -102,6 +138,7 @@ public class Host : IDisposable
         finally
         {
             _inFrame = false;
+            CurrentPhase = null;
         }
         FlushDestroyed();
         if (Scenes.ApplyPendingLoad(this)) FlushDestroyed();
@@ -142,8 +179,18 @@ public class Host : IDisposable
 
     private void Tick(FramePhase phase)
     {
+        CurrentPhase = phase;
         var list = _systems[(int)phase];
-        for (var i = 0; i < list.Count; i++) list[i].Tick(this);
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].Tick(this); }
+            catch (Exception e)
+            {
+                // One broken system (a renderer, a router) must not stop the frame loop.
+                PlatformLog.Error($"{phase} system {list[i].GetType().Name} failed: {e}");
+            }
+        }
+        CurrentPhase = null;
     }
 
     private void RunStarts()
@@ -234,6 +281,15 @@ public class Host : IDisposable
             catch (Exception e) { ReportFault(c, "OnDestroy", e); }
         }
         ComponentDestroyed?.Invoke(c);
+        if (c.Disposables is { } list)
+        {
+            c.Disposables = null;
+            foreach (var d in list)
+            {
+                try { d.Dispose(); }
+                catch (Exception e) { ReportFault(c, "Dispose", e); }
+            }
+        }
     }
 
     /// <summary>Makes queued destructions take effect (the host does this at the end of every frame).</summary>

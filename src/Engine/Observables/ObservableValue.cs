@@ -62,3 +62,19 @@ public sealed class ObservableValue<T>
         }
     }
 }
+
+public static class DisposableExtensions
+{
+    /// <summary>Disposes <paramref name="subscription"/> when <paramref name="owner"/> is destroyed.</summary>
+    public static T AddTo<T>(this T subscription, Component owner) where T : IDisposable
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (owner.DestroyCalled)
+        {
+            subscription.Dispose();
+            return subscription;
+        }
+        (owner.Disposables ??= new List<IDisposable>()).Add(subscription);
+        return subscription;
+    }
+}

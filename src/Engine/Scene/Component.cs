@@ -17,6 +17,8 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool DestroyCalled;
     internal bool PendingDestroy;
+    internal int TaskCount;
+    internal List<IDisposable>? Disposables;
 
     public string Name => SceneObject.Name;
     public Placement Placement => SceneObject.Placement;

@@ -9,6 +9,9 @@ namespace VideoPoker.Engine;
 /// </summary>
 public sealed class Placement
 {
+    /// <summary>The object this placement belongs to (tweens on the placement are owned by it).</summary>
+    public SceneObject? Owner { get; internal set; }
+
     public Vector2 AnchorMin = new(0.5f, 0.5f);
     public Vector2 AnchorMax = new(0.5f, 0.5f);
     public Vector2 Pivot = new(0.5f, 0.5f);

@@ -18,7 +18,7 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
-    public Placement Placement { get; } = new();
+    public Placement Placement { get; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "";
     public bool IsDestroyed { get; private set; }
@@ -32,6 +32,7 @@ public sealed class SceneObject
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
         Name = name;
+        Placement = new Placement { Owner = this };
         Host = parent?.Host ?? Host.Current ?? throw new InvalidOperationException("No host is running.");
         if (parent != null)
         {

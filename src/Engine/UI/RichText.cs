@@ -84,7 +84,7 @@ public static class RichTextParser
         if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
         if (key.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
-            if (!Rgba.TryParse(value, out var c)) return false;
+            if (!UiColors.TryParse(value, out var c)) return false;
             colors.Add(c);
             open.Add(Kind.Color);
             return true;

@@ -177,7 +177,7 @@ public sealed class SpriteRegistry
 
     private static void PaintPlaceholder(IRenderer r, in SpritePaint p)
     {
-        r.FillRect(p.Rect, p.Shade(Rgba.Magenta));
+        r.FillRect(p.Rect, p.Shade(UiColors.Magenta));
         r.FillRect(p.Sub(0, 0, 0.5f, 0.5f), p.Shade(Rgba.Black));
         r.FillRect(p.Sub(0.5f, 0.5f, 0.5f, 0.5f), p.Shade(Rgba.Black));
     }

@@ -1,0 +1,96 @@
+namespace VideoPoker.Engine;
+
+/// <summary>
+/// Advances the host's tweens in the animate phase. Finished tweens are dropped in place so a steady frame
+/// allocates nothing; a tween whose callback throws is logged and killed, the others go on.
+/// </summary>
+public sealed class TweenRunner : IFrameSystem
+{
+    private readonly List<Tween> _tweens = new(256);
+    private readonly Host _host;
+
+    private TweenRunner(Host host)
+    {
+        _host = host;
+        host.AddSystem(FramePhase.Animate, this);
+    }
+
+    /// <summary>Randomness of shakes; separate from the game's random source so effects never shift its draws.</summary>
+    public Random Random { get; set; } = new();
+
+    public static TweenRunner Of(Host host) => host.GetService(static h => new TweenRunner(h));
+
+    /// <summary>Top-level tweens still active.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+                if (t.Parent == null && t.IsActive) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween tween)
+    {
+        tween.Bind(this, _host);
+        _tweens.Add(tween);
+    }
+
+    internal int KillAll(object target, bool complete)
+    {
+        var n = 0;
+        // Index loop: completion callbacks may start new tweens.
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent != null || !t.IsActive || !ReferenceEquals(t.TargetValue, target)) continue;
+            n++;
+            try { t.Kill(complete); }
+            catch (Exception e) { Fault(t, e); }
+        }
+        return n;
+    }
+
+    public void Tick(Host host)
+    {
+        var count = _tweens.Count;
+        var frame = host.FrameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Parent != null || !t.IsActive || t.Paused) continue;
+            if (t.OwnerGone)
+            {
+                // The owner is gone: end without callbacks, writing nothing more into it.
+                t.KillCallback = null;
+                t.Kill();
+                continue;
+            }
+            // A tween made during this frame starts counting with the next one.
+            var dt = t.CreatedInFrame && t.CreatedFrame == frame ? 0f : t.Unscaled ? host.UnscaledDeltaTime : host.DeltaTime;
+            try { t.GoTo(t.Position + dt); }
+            catch (Exception e) { Fault(t, e); }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (t.Parent == null && t.IsActive) _tweens[write++] = t;
+        }
+        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+
+    private static void Fault(Tween t, Exception e)
+    {
+        var where = t.OwnerObject?.Path ?? t.OwnerComponent?.SceneObject?.Path ?? t.TargetValue?.ToString();
+        PlatformLog.Error($"Tween failed ({t.GetType().Name}) and was stopped: {e}", where);
+        try { t.Kill(); } catch { /* already reported */ }
+    }
+}
