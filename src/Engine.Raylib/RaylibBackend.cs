@@ -1,74 +1,81 @@
+using System.Numerics;
+
 namespace VideoPoker.Engine.Raylib;
 
 /// <summary>
-/// Drives a <see cref="Host"/> in the native window: each frame it steps the host with the real delta; the host's
-/// render phase draws through <see cref="Draw"/>; between frames input is polled and queued.
+/// Drives a <see cref="Host"/> in the native window (<c>host.Run(backend)</c>): each frame starts with the real
+/// delta, the host's render phase draws through <see cref="Draw"/>, and between frames input is polled and queued.
 /// </summary>
-public sealed class RaylibBackend : IFrameSystem
+public sealed class RaylibBackend : IHostBackend, IFrameSystem
 {
-    private readonly Host _host;
     private string? _screenshotPath;
     private long _screenshotFrame = -1;
+    private bool _drawing;
 
     public RaylibBackend(Host host, RaylibWindow window)
     {
-        _host = host;
         Window = window;
         TextMetrics.Current = window.Renderer;
-        UiScreen.Size = new System.Numerics.Vector2(window.Width, window.Height);
+        UiScreen.Size = new Vector2(window.Width, window.Height);
         host.AddSystem(FramePhase.Render, this);
+        window.BeginFrameTiming();
     }
 
     public RaylibWindow Window { get; }
     public RaylibRenderer Renderer => Window.Renderer;
 
-    /// <summary>What to draw each frame, in canvas units.</summary>
+    /// <summary>What to draw each frame, after the window is cleared.</summary>
     public Action<RaylibRenderer>? Draw { get; set; }
 
-    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
+    /// <summary>Frames presented so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Saves a PNG of the window at the end of the given frame (1 = the first).</summary>
+    /// <summary>Stops after this many frames when above 0.</summary>
+    public long MaxFrames { get; set; }
+
+    /// <summary>Saves a PNG of the window when the given frame (1 = the first) is presented.</summary>
     public void CaptureAt(long frame, string path)
     {
         _screenshotFrame = frame;
         _screenshotPath = path;
     }
 
-    /// <summary>Runs until the window is closed, the host asks to quit or <paramref name="maxFrames"/> (when > 0) ran.</summary>
-    public void Run(long maxFrames = 0)
+    public bool ShouldClose => Window.CloseRequested || MaxFrames > 0 && Frames >= MaxFrames;
+
+    public float BeginFrame()
     {
-        Window.BeginFrameTiming();
-        while (!Window.CloseRequested && !_host.QuitRequested)
-        {
-            Window.Fonts.Refresh();
-            UiScreen.Size = new System.Numerics.Vector2(Window.Width, Window.Height);
-            var dt = Window.BeginFrameTiming();
-            _host.Step(dt);
-            Frames++;
-            if (maxFrames > 0 && Frames >= maxFrames) break;
-            Window.WaitForNextFrame();
-        }
+        Window.Fonts.Refresh();
+        UiScreen.Size = new Vector2(Window.Width, Window.Height);
+        return Window.BeginFrameTiming();
     }
 
     void IFrameSystem.Tick(Host host)
     {
+        if (_drawing) return;
+        _drawing = true;
         RL.BeginDrawing();
         Renderer.BeginFrame();
-        try
+        Draw?.Invoke(Renderer);
+    }
+
+    public void EndFrame()
+    {
+        if (!_drawing)
         {
-            Draw?.Invoke(Renderer);
+            // A frame without a render phase still has to be presented for the window to stay responsive.
+            RL.BeginDrawing();
+            Renderer.BeginFrame();
         }
-        finally
+        _drawing = false;
+        Renderer.EndFrame();
+        Frames++;
+        if (_screenshotPath != null && Frames == _screenshotFrame)
         {
-            Renderer.EndFrame();
-        }
-        // Frames counts completed steps; this one is Frames + 1.
-        if (_screenshotPath != null && Frames + 1 == _screenshotFrame)
-        {
-            Window.SaveScreenshot(_screenshotPath);
+            var path = _screenshotPath;
             _screenshotPath = null;
+            Window.SaveScreenshot(path);
         }
         RL.EndDrawing();
+        if (!ShouldClose) Window.WaitForNextFrame();
     }
 }

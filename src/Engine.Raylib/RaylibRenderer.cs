@@ -52,7 +52,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Rlgl.PushMatrix();
         // rlgl multiplies column vectors; a Matrix3x2 maps row vectors, so its 4x4 form is transposed on the way.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(transform)));
+        Rlgl.MultMatrixf(new Matrix4x4(transform));
         _transforms.Add(transform * Transform);
     }
 

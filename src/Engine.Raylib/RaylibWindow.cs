@@ -98,6 +98,8 @@ public sealed class RaylibWindow : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // The image format follows the extension, so the temporary name keeps ".png".
         var temp = Path.Combine(dir ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
+        // Draw calls wait in rlgl's batch until presented; flush them so the picture is complete.
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {

@@ -25,13 +25,13 @@ public static class WindowProgram
         using (window)
         using (var host = new Host())
         {
-            Input.Reset();
             var backend = new RaylibBackend(host, window);
             setup(host, backend);
+            backend.MaxFrames = options.Frames;
             if (options.ScreenshotPath != null) backend.CaptureAt(options.Frames, options.ScreenshotPath);
             try
             {
-                backend.Run(options.Frames);
+                host.Run(backend);
             }
             catch (IOException e)
             {
