@@ -36,6 +36,12 @@ public sealed class GalleryScreen : Component
 
     protected override void Update()
     {
+        if (GameTime.FrameCount == 2)
+        {
+            // The first frame has been presented: tools driving the window may start.
+            Console.Out.WriteLine("gallery: ready");
+            Console.Out.Flush();
+        }
         var m = Mapping;
         foreach (var e in Input.FrameEvents)
         {
