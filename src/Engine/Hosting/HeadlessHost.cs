@@ -13,7 +13,19 @@ public class HeadlessHost : Host
     /// <param name="clock">Installed as <see cref="WallClock.Clock"/> and moved along with every frame.</param>
     public HeadlessHost(ManualClock? clock = null)
     {
-        if (clock != null) WallClock.Clock = clock;
+        if (clock == null) return;
+        _previousClock = WallClock.Clock;
+        WallClock.Clock = clock;
+    }
+
+    private IClock? _previousClock;
+
+    /// <summary>Also puts back the wall clock that was in use before this host installed its own.</summary>
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_previousClock != null) WallClock.Clock = _previousClock;
+        _previousClock = null;
     }
 
     /// <summary>The manual wall clock in use, if any; it advances by each frame's real (unscaled) length.</summary>

@@ -32,6 +32,9 @@ public static class Input
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerDown { get; private set; }
 
+    /// <summary>Touches held now: the mouse counts as one while its button is down.</summary>
+    public static int TouchCount => PointerDown ? 1 : 0;
+
     /// <summary>Pointer events of this frame, oldest first.</summary>
     public static IReadOnlyList<PointerEvent> FrameEvents => _frame;
 

@@ -5,7 +5,7 @@ namespace VideoPoker.Engine;
 /// <summary>Resumable tasks and timed actions owned by a component.</summary>
 public static class ComponentTasks
 {
-    private static TaskScheduler Scheduler(Component c) => TaskScheduler.Of(c.SceneObject.Host);
+    private static TaskRunner Scheduler(Component c) => TaskRunner.Of(c.SceneObject.Host);
 
     /// <summary>Starts <paramref name="routine"/>: it runs at once up to its first wait and stops with its owner.</summary>
     public static TaskHandle StartTask(this Component owner, IEnumerator routine) => Scheduler(owner).Start(owner, routine);

@@ -157,7 +157,14 @@ public abstract partial class Tween
         }
         if (loop != _lastLoop)
         {
-            if (_lastLoop >= 0 && Loop == LoopType.Restart) OnLoopRestart(loop);
+            if (_lastLoop >= 0)
+            {
+                // Finish the round being left, so nothing placed at its very end is skipped.
+                var endOfRound = Loop == LoopType.Yoyo && (_lastLoop & 1) == 1 ? 0f : 1f;
+                Apply(Easing.Evaluate(EaseValue, endOfRound), _lastLoop);
+                if (Killed) return;
+                if (Loop == LoopType.Restart) OnLoopRestart(loop);
+            }
             _lastLoop = loop;
         }
         if (Loop == LoopType.Yoyo && (loop & 1) == 1) local = 1f - local;

@@ -81,6 +81,8 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => Mapping.ScreenToCanvas(screenPoint);
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => Mapping.CanvasToScreen(canvasPoint);
 
+    protected override void Awake() => PointerRouter.Of(SceneObject.Host);
+
     /// <summary>True when no ancestor has a canvas of its own: this one maps to the window.</summary>
     public bool IsRoot
     {

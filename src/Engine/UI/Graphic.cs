@@ -11,8 +11,11 @@ public abstract class Graphic : Component
     /// <summary>Whether touches stop at this graphic; false lets them through to what lies beneath.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>Press or disabled tint set by a button that uses this graphic; multiplies <see cref="Color"/>.</summary>
-    public Rgba StateTint { get; internal set; } = Rgba.White;
+    /// <summary>The control whose press or disabled look tints this graphic.</summary>
+    internal Selectable? TintSource;
+
+    /// <summary>Press or disabled tint of the control that uses this graphic; multiplies <see cref="Color"/>.</summary>
+    public Rgba StateTint => TintSource is { IsDestroyed: false } s ? s.CurrentTint : Rgba.White;
 
     /// <summary>The colour to draw with under an inherited opacity.</summary>
     public Rgba EffectiveColor(float alpha) => (Color * StateTint).MultiplyAlpha(alpha);

@@ -6,13 +6,13 @@ namespace VideoPoker.Engine;
 /// Runs the host's resumable tasks: they resume in the after-update phase, end-of-frame waits in the end-of-frame
 /// phase. A task that throws is logged with its owner's path and stopped; the others go on.
 /// </summary>
-public sealed class TaskScheduler : IFrameSystem
+public sealed class TaskRunner : IFrameSystem
 {
     private readonly Host _host;
     private readonly List<TaskHandle> _tasks = new(128);
     private bool _endOfFramePending;
 
-    private TaskScheduler(Host host)
+    private TaskRunner(Host host)
     {
         _host = host;
         host.AddSystem(FramePhase.AfterUpdate, this);
@@ -21,7 +21,7 @@ public sealed class TaskScheduler : IFrameSystem
         host.ComponentDestroyed += StopAll;
     }
 
-    public static TaskScheduler Of(Host host) => host.GetService(static h => new TaskScheduler(h));
+    public static TaskRunner Of(Host host) => host.GetService(static h => new TaskRunner(h));
 
     /// <summary>Tasks still running.</summary>
     public int RunningCount
@@ -290,7 +290,7 @@ public sealed class TaskScheduler : IFrameSystem
         if (write < _tasks.Count) _tasks.RemoveRange(write, _tasks.Count - write);
     }
 
-    private sealed class EndOfFrameSystem(TaskScheduler owner) : IFrameSystem
+    private sealed class EndOfFrameSystem(TaskRunner owner) : IFrameSystem
     {
         public void Tick(Host host) => owner.TickEndOfFrame(host);
     }

@@ -1,0 +1,166 @@
+using System.Text;
+using System.Text.Json;
+
+namespace VideoPoker.Engine;
+
+/// <summary>
+/// Preferences kept in one JSON object of strings in a file. <see cref="Save"/> writes a temporary file next to
+/// it, flushes it to disk and renames it over the old one, so a crash mid-write leaves the old file whole.
+/// A file that cannot be read or parsed is moved aside (kept for inspection) and the store starts empty.
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    private const string TempMarker = ".tmp-";
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public FilePreferences(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        FilePath = Path.GetFullPath(path);
+        Load();
+    }
+
+    /// <summary>The store in the user's data folder: <c>prefs.json</c> under <see cref="AppInfo.PersistentDataPath"/>.</summary>
+    public static FilePreferences OpenDefault() => new(System.IO.Path.Combine(AppInfo.PersistentDataPath, "prefs.json"));
+
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file was moved on opening, if that happened.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    /// <summary>True while changes have not reached the file (a failed save keeps them for the next try).</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    /// <summary>Writes the store if it changed. A failure is logged as an error and the changes stay pending.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        try
+        {
+            WriteAtomically();
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Error($"Could not save preferences to '{FilePath}': {e.Message}. The changes are kept for the next save.");
+        }
+    }
+
+    private void Load()
+    {
+        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
+        RemoveStaleTemporaries(folder);
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            Parse(bytes, _values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            _values.Clear();
+            MoveAside(e);
+        }
+    }
+
+    private static void Parse(byte[] bytes, Dictionary<string, string> into)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw new FormatException("the file does not hold a JSON object");
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                if (reader.Read()) throw new FormatException("text follows the JSON object");
+                return;
+            }
+            var key = reader.GetString()!;
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.String)
+                throw new FormatException($"the value of '{key}' is not a string");
+            into[key] = reader.GetString()!;
+        }
+        throw new FormatException("the JSON object is not closed");
+    }
+
+    private void MoveAside(Exception why)
+    {
+        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            File.Move(FilePath, aside);
+            MovedAsidePath = aside;
+            PlatformLog.Warning($"Preferences file '{FilePath}' could not be read ({why.Message}); it was moved to '{aside}' and the preferences start empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Could not move it: leave it where it is; the next save replaces it only if the user changes something.
+            PlatformLog.Warning($"Preferences file '{FilePath}' could not be read ({why.Message}) nor moved aside ({e.Message}); the preferences start empty.");
+        }
+    }
+
+    private void WriteAtomically()
+    {
+        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
+        Directory.CreateDirectory(folder);
+        var temp = $"{FilePath}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) writer.WriteString(key, _values[key]);
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                try { File.Delete(temp); } catch (IOException) { }
+            }
+        }
+    }
+
+    private void RemoveStaleTemporaries(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        var prefix = System.IO.Path.GetFileName(FilePath) + TempMarker;
+        foreach (var f in Directory.EnumerateFiles(folder, prefix + "*"))
+        {
+            // Left by a write that never finished; the real file was never touched by it.
+            try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The file's current text, for tools and tests.</summary>
+    public string ReadFileText() => File.Exists(FilePath) ? File.ReadAllText(FilePath, Encoding.UTF8) : "";
+}
