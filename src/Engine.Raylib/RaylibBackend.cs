@@ -11,9 +11,14 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     private string? _screenshotPath;
     private long _screenshotFrame = -1;
     private bool _drawing;
+    private readonly UiRenderer _ui = new();
+    private readonly Host _host;
+    private readonly System.Diagnostics.Stopwatch _work = new();
+    private double _workSeconds;
 
     public RaylibBackend(Host host, RaylibWindow window)
     {
+        _host = host;
         Window = window;
         TextMetrics.Current = window.Renderer;
         UiScreen.Size = new Vector2(window.Width, window.Height);
@@ -24,8 +29,17 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     public RaylibWindow Window { get; }
     public RaylibRenderer Renderer => Window.Renderer;
 
-    /// <summary>What to draw each frame, after the window is cleared.</summary>
+    /// <summary>Extra drawing after the UI tree and the overlay (diagnostics), in window pixels.</summary>
     public Action<RaylibRenderer>? Draw { get; set; }
+
+    /// <summary>Objects the UI walk visited in the last frame.</summary>
+    public int LastVisited => _ui.LastVisited;
+
+    /// <summary>Mean time a frame took to update, draw and present, without the wait for the next one.</summary>
+    public double AverageWorkMilliseconds => Frames == 0 ? 0 : _workSeconds * 1000 / Frames;
+
+    public double DrawSeconds;
+    public double PresentSeconds;
 
     /// <summary>Frames presented so far.</summary>
     public long Frames { get; private set; }
@@ -44,8 +58,12 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
 
     public float BeginFrame()
     {
+        _work.Restart();
         Window.Fonts.Refresh();
+        Window.UpdateAudio();
         UiScreen.Size = new Vector2(Window.Width, Window.Height);
+        // Density 1 is the usual 96 dots per inch.
+        Screen.Set(Window.Width, Window.Height, 96f * Window.Density);
         return Window.BeginFrameTiming();
     }
 
@@ -55,6 +73,9 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
         _drawing = true;
         RL.BeginDrawing();
         Renderer.BeginFrame();
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _ui.Draw(host, Renderer);
+        DrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
         Draw?.Invoke(Renderer);
     }
 
@@ -75,7 +96,10 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
             _screenshotPath = null;
             Window.SaveScreenshot(path);
         }
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        PresentSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalSeconds;
+        _workSeconds += _work.Elapsed.TotalSeconds;
         if (!ShouldClose) Window.WaitForNextFrame();
     }
 }

@@ -51,8 +51,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void PushTransform(Matrix3x2 transform)
     {
         Rlgl.PushMatrix();
-        // rlgl multiplies column vectors; a Matrix3x2 maps row vectors, so its 4x4 form is transposed on the way.
-        Rlgl.MultMatrixf(new Matrix4x4(transform));
+        // The binding transposes a Matrix4x4 into raylib's layout; hand it the transpose of the row-vector form so
+        // that raylib ends up with this matrix's own numbers (translation in m12/m13).
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(new Matrix4x4(transform)));
         _transforms.Add(transform * Transform);
     }
 
@@ -197,15 +198,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else RL.DrawRectangleGradientEx(ToRect(rect), a, a, b, b);
     }
 
+    /// <summary>
+    /// Draws and measures text in the bold face while true. The drawing interface has no font style, so a bold text
+    /// component sets this around its own drawing.
+    /// </summary>
+    public bool Bold { get; set; }
+
+    private FontStyle Style => Bold ? FontStyle.Bold : FontStyle.Regular;
+
     public void DrawText(string text, Vector2 position, float fontSize, Rgba color) =>
-        Fonts.Draw(text, position, fontSize, PixelScale, ToColor(color));
+        Fonts.Draw(text, position, fontSize, PixelScale, ToColor(color), Style);
 
     /// <summary>Text in the bold face; the markup-free counterpart of <see cref="DrawText"/>.</summary>
     public void DrawBoldText(string text, Vector2 position, float fontSize, Rgba color) =>
         Fonts.Draw(text, position, fontSize, PixelScale, ToColor(color), FontStyle.Bold);
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) =>
-        new(Fonts.MeasureWidth(text, fontSize), text.IsEmpty ? 0 : Fonts.LineHeight(fontSize));
+        new(Fonts.MeasureWidth(text, fontSize, Style), text.IsEmpty ? 0 : Fonts.LineHeight(fontSize));
 
     public float LineHeight(float fontSize) => Fonts.LineHeight(fontSize);
 

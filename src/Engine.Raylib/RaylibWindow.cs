@@ -26,12 +26,19 @@ public sealed class RaylibWindow : IDisposable
     public FontLibrary Fonts { get; }
     public InputSampler Input { get; } = new();
     public RaylibRenderer Renderer { get; }
+    /// <summary>The device's backend, or the silent one when the machine has no sound.</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>Keeps looping sounds fed; once a frame.</summary>
+    public void UpdateAudio() => (Audio as RaylibAudioBackend)?.Update();
 
     private RaylibWindow(WindowSettings settings)
     {
         Settings = settings;
         Fonts = FontLibrary.Load();
         Renderer = new RaylibRenderer(Fonts);
+        Audio = RaylibAudioBackend.Open();
+        VideoPoker.Engine.Audio.Backend = Audio;
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
         _nextFrame = _lastFrameStart;
     }
@@ -42,7 +49,7 @@ public sealed class RaylibWindow : IDisposable
         settings ??= new WindowSettings();
         if (!NativeDisplay.IsAvailable()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
         RaylibLog.Install();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
         if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
         // Frames are paced here rather than inside EndDrawing (see the class summary).
@@ -116,6 +123,11 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        if (Audio is RaylibAudioBackend device)
+        {
+            device.Dispose();
+            VideoPoker.Engine.Audio.Backend = new SilentAudioBackend();
+        }
         Renderer.Dispose();
         Fonts.Dispose();
         RL.CloseWindow();
