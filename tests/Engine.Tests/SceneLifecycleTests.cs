@@ -73,6 +73,21 @@ public sealed class SceneLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Component_added_during_an_update_awakes_at_once_and_starts_next_frame()
+    {
+        var spawner = Probe.On(new SceneObject("S"), _log);
+        _host.Step();
+        spawner.OnUpdateAction = () =>
+        {
+            spawner.OnUpdateAction = null;
+            Probe.On(new SceneObject("N"), _log);
+        };
+        _log.Clear();
+        _host.Step(2);
+        Assert.Equal(["S.Update", "N.Awake", "N.OnEnable", "N.Start", "S.Update", "N.Update"], _log);
+    }
+
+    [Fact]
     public void Disabled_component_gets_no_update_but_keeps_its_start()
     {
         var o = new SceneObject("O");
@@ -138,6 +153,7 @@ public sealed class SceneLifecycleTests : IDisposable
         var directX = new SceneObject("X", b);
         Assert.Same(deepX, root.Find("A/Deep/X"));
         Assert.Same(deepX, _host.Scenes.Find("Root/A/Deep/X"));
+        Assert.Same(deepX, _host.Scenes.Find("/Root/A/Deep/X"));
         Assert.Null(root.Find("A/Nope"));
         // Depth-first: the earlier child's subtree wins.
         Assert.Same(deepX, root.FindRecursion("X"));

@@ -93,17 +93,28 @@ public sealed class TaskTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Deactivation_or_destruction_of_the_owner_stops_its_tasks(bool destroy)
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    [InlineData("deactivate-parent")]
+    [InlineData("disable")]
+    public void Deactivation_or_destruction_of_the_owner_stops_its_tasks(string how)
     {
+        var destroy = how == "destroy";
         var ran = 0;
         _owner.Delay(1f, () => ran++);
         _owner.Repeat(0.1f, () => ran++);
         IEnumerator Loop() { while (true) { ran++; yield return null; } }
         _owner.StartTask(Loop());
         Assert.Equal(3, _owner.RunningTaskCount());
-        if (destroy) SceneObject.Destroy(_object); else _object.SetActive(false);
+        var parent = new SceneObject("Parent");
+        _object.SetParent(parent);
+        switch (how)
+        {
+            case "destroy": SceneObject.Destroy(_object); break;
+            case "deactivate": _object.SetActive(false); break;
+            case "deactivate-parent": parent.SetActive(false); break;
+            default: _owner.Enabled = false; break;
+        }
         Assert.Equal(0, _owner.RunningTaskCount());
         _host.Advance(2);
         Assert.Equal(1, ran); // only the loop's first pass, run at start
@@ -111,6 +122,8 @@ public sealed class TaskTests : IDisposable
         {
             // Reactivation does not bring dropped work back.
             _object.SetActive(true);
+            parent.SetActive(true);
+            _owner.Enabled = true;
             _host.Advance(2);
             Assert.Equal(1, ran);
         }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using VideoPoker.Engine;
 
@@ -96,6 +97,33 @@ public sealed class TweenTests : IDisposable
         Tween.To(() => c, v => c = v, 3f, 1f).OnComplete(() => doneC = true).Kill(complete: true);
         Assert.True(doneC);
         Assert.Equal(3f, c);
+    }
+
+    [Fact]
+    public void Paused_tween_holds_still_and_a_task_waiting_for_a_killed_tween_goes_on()
+    {
+        var v = 0f;
+        var t = Tween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear);
+        _host.Advance(0.5);
+        t.Pause();
+        var held = v;
+        _host.Advance(1);
+        Assert.Equal(held, v);
+        Assert.True(t.IsActive && !t.IsPlaying);
+        t.Play();
+        _host.Advance(0.5);
+        Assert.True(t.IsComplete);
+
+        var owner = new SceneObject("O").AddComponent<Owner>();
+        var endless = Tween.Number(0f, 1f, 1f, _ => { }).SetLoops(-1);
+        var resumed = false;
+        IEnumerator Waiter() { yield return Wait.For(endless); resumed = true; }
+        owner.StartTask(Waiter());
+        _host.Advance(3);
+        Assert.False(resumed);
+        endless.Kill();
+        _host.Step();
+        Assert.True(resumed);
     }
 
     [Fact]

@@ -158,4 +158,24 @@ public class UICanvasLayoutTests
         box.Placement.LocalScale = Vector3.Zero;
         Assert.Null(UiLayout.ScreenToLocal(box, UiFixture.Screen(150, 125)));
     }
+
+    [Fact]
+    public void Turns_about_x_and_y_squash_the_rectangle_and_the_canvas_space_is_centred()
+    {
+        using var f = new UiFixture();
+        var card = new SceneObject("Card", f.Root);
+        card.Placement.SizeDelta = new Vector2(200, 300);
+        card.Placement.RotationY = 60;
+        var r = UiLayout.GetCanvasRect(card);
+        Assert.Equal(100, r.Width, 3);
+        Assert.Equal(300, r.Height, 3);
+        Assert.Equal(960, r.Center.X, 3);
+        card.Placement.RotationY = 0;
+        card.Placement.RotationX = 180; // upside down: the same box, mirrored
+        Assert.Equal(new Vector2(200, 300), UiLayout.GetCanvasRect(card).Size);
+        Assert.True(UiLayout.ContainsScreenPoint(card, new Vector2(960, 540)));
+
+        Assert.Equal(Vector2.Zero, UiLayout.ScreenToLocal(f.Root, new Vector2(960, 540)));
+        Assert.Equal(new Vector2(-960, 540), UiLayout.ScreenToLocal(f.Root, Vector2.Zero));
+    }
 }

@@ -226,4 +226,25 @@ public class UIPointerRoutingTests
         f.Host.ClickAt(UiFixture.Screen(50, 50));
         Assert.Equal(["OnFirst"], log);
     }
+
+    [Fact]
+    public void A_control_that_goes_away_between_press_and_release_gets_no_click()
+    {
+        using var f = new UiFixture();
+        var (b, log) = f.MakeButton("Gone", 0, 0, 100, 100);
+        f.MakeButton("Below", 0, 0, 100, 100, log).Button.SceneObject.SetAsFirstSibling();
+        f.Host.FeedPointer(PointerAction.Down, UiFixture.Screen(50, 50));
+        f.Host.Step();
+        SceneObject.Destroy(b.SceneObject);
+        f.Host.FeedPointer(PointerAction.Up, UiFixture.Screen(50, 50));
+        f.Host.Step();
+        Assert.Empty(log);
+
+        // A listener that hides its own button mid-click is fine, and the next click reaches what lay below.
+        var (self, _) = f.MakeButton("Self", 0, 0, 100, 100, log);
+        self.OnClick.AddListener(() => self.SceneObject.SetActive(false));
+        f.Host.ClickAt(UiFixture.Screen(50, 50));
+        f.Host.ClickAt(UiFixture.Screen(50, 50));
+        Assert.Equal(["Self", "Below"], log);
+    }
 }

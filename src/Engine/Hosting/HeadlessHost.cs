@@ -59,11 +59,13 @@ public class HeadlessHost : Host
 
     /// <summary>Steps frames until <paramref name="condition"/> holds (checked before every frame); throws
     /// <see cref="TimeoutException"/> once <paramref name="timeoutSeconds"/> of unscaled time have passed.</summary>
-    public void RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
+    /// <returns>Always true, so a test may write <c>Assert.True(host.RunUntil(...))</c>.</returns>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
     {
         if (!TryRunUntil(condition, timeoutSeconds))
             throw new TimeoutException(
                 $"The condition did not hold within {timeoutSeconds:0.###} s of virtual time (stopped at frame {FrameCount}).");
+        return true;
     }
 
     /// <summary>Like <see cref="RunUntil"/> but answers false instead of throwing.</summary>

@@ -22,7 +22,14 @@ public sealed class SeededRandomSource : IRandomSource
 
     public int Range(int min, int max) => min >= max ? min : _random.Next(min, max);
 
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        var v = Value;
+        if (v >= 1f) return max;
+        // Rounding of min + span × v may step a hair past max; the bounds are a promise.
+        var x = min + (max - min) * v;
+        return min <= max ? Math.Clamp(x, min, max) : Math.Clamp(x, max, min);
+    }
 
     // 2^24 + 1 equally likely steps so that both 0 and 1 can come out.
     public float Value => _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);

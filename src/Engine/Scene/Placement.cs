@@ -22,6 +22,17 @@ public sealed class Placement
     public Vector3 LocalScale = Vector3.One;
     /// <summary>Rotation about the pivot in degrees, counter-clockwise.</summary>
     public float LocalRotation;
+    /// <summary>Turns about the horizontal and vertical axes in degrees (a card flip); a flat renderer shows them as
+    /// a squash of the height (x) or width (y) by the cosine.</summary>
+    public float RotationX, RotationY;
+
+    /// <summary>The three rotation angles; z is <see cref="LocalRotation"/>.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => new(RotationX, RotationY, LocalRotation);
+        set { RotationX = value.X; RotationY = value.Y; LocalRotation = value.Z; }
+    }
+
     /// <summary>Depth offset; kept so position tweens in three components have somewhere to go.</summary>
     public float LocalZ;
 
@@ -38,6 +49,7 @@ public sealed class Placement
         AnchoredPosition = Vector2.Zero;
         LocalZ = 0;
         LocalRotation = 0;
+        RotationX = RotationY = 0;
         LocalScale = Vector3.One;
     }
 
@@ -64,5 +76,6 @@ public sealed class Placement
         AnchorMin = other.AnchorMin; AnchorMax = other.AnchorMax; Pivot = other.Pivot;
         AnchoredPosition = other.AnchoredPosition; SizeDelta = other.SizeDelta;
         LocalScale = other.LocalScale; LocalRotation = other.LocalRotation; LocalZ = other.LocalZ;
+        RotationX = other.RotationX; RotationY = other.RotationY;
     }
 }

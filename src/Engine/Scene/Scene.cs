@@ -10,6 +10,7 @@ public sealed class Scene(string name)
     /// <summary>Finds by path from the roots: the first part names a root object.</summary>
     public SceneObject? Find(string path)
     {
+        path = path.TrimStart('/');
         var slash = path.IndexOf('/');
         var head = slash < 0 ? path : path[..slash];
         foreach (var r in RootsInternal)

@@ -19,7 +19,14 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
     public Placement Placement { get; }
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>Layer number 0 to 31 (names in <see cref="SceneLayers"/>).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are numbered 0 to 31.");
+    }
     public string Tag { get; set; } = "";
     public bool IsDestroyed { get; private set; }
     public Scene? Scene => Root.OwnerScene;

@@ -60,7 +60,7 @@ public sealed class TweenRunner : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive || t.Paused) continue;
+            if (t.Parent != null || !t.IsActive) continue;
             if (t.OwnerGone)
             {
                 // The owner is gone: end without callbacks, writing nothing more into it.
@@ -68,6 +68,7 @@ public sealed class TweenRunner : IFrameSystem
                 t.Kill();
                 continue;
             }
+            if (t.Paused) continue;
             // A tween made during this frame starts counting with the next one.
             var dt = t.CreatedInFrame && t.CreatedFrame == frame ? 0f : t.Unscaled ? host.UnscaledDeltaTime : host.DeltaTime;
             try { t.GoTo(t.Position + dt); }

@@ -25,16 +25,16 @@ public sealed class OpacityGroup : Component
     public bool IgnoreParentGroups { get; set; }
 }
 
-/// <summary>Draws the graphic of its object four more times behind itself, shifted by the distance, in one colour.</summary>
+/// <summary>
+/// Draws the graphic of its object four more times behind itself, shifted by the distance, in one colour (its
+/// alpha times the graphic's).
+/// </summary>
 public sealed class Outline : Component
 {
     public Rgba EffectColor { get; set; } = new(0, 0, 0, 0.5f);
 
     /// <summary>Shift in canvas units (x right, y up).</summary>
     public Vector2 EffectDistance { get; set; } = new(1, -1);
-
-    /// <summary>Whether the outline's alpha is multiplied by the graphic's own.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
 }
 
 /// <summary>

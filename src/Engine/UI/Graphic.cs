@@ -15,7 +15,14 @@ public abstract class Graphic : Component
     internal Selectable? TintSource;
 
     /// <summary>Press or disabled tint of the control that uses this graphic; multiplies <see cref="Color"/>.</summary>
-    public Rgba StateTint => TintSource is { IsDestroyed: false } s ? s.CurrentTint : Rgba.White;
+    public Rgba StateTint
+    {
+        get
+        {
+            if (TintSource == null) _ = SceneObject?.GetComponent<Selectable>()?.TargetGraphic;
+            return TintSource is { IsDestroyed: false } s ? s.CurrentTint : Rgba.White;
+        }
+    }
 
     /// <summary>The colour to draw with under an inherited opacity.</summary>
     public Rgba EffectiveColor(float alpha) => (Color * StateTint).MultiplyAlpha(alpha);

@@ -27,6 +27,7 @@ public static class RichTextParser
         var sizes = new List<float> { baseSize };
         var open = new List<Kind>();
         var sb = new System.Text.StringBuilder();
+        var first = into.Count;
         var i = 0;
         while (i < text.Length)
         {
@@ -35,12 +36,15 @@ public static class RichTextParser
             {
                 var close = text.IndexOf('>', i + 1);
                 var nextOpen = text.IndexOf('<', i + 1);
-                if (close > i && (nextOpen < 0 || nextOpen > close)
-                    && TryApply(text.AsSpan(i + 1, close - i - 1), colors, sizes, open))
+                if (close > i && (nextOpen < 0 || nextOpen > close))
                 {
+                    // Text so far keeps the style it was written in; a rejected tag joins it again below.
                     Flush();
-                    i = close + 1;
-                    continue;
+                    if (TryApply(text.AsSpan(i + 1, close - i - 1), colors, sizes, open))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
                 }
             }
             sb.Append(ch);
@@ -51,12 +55,15 @@ public static class RichTextParser
         void Flush()
         {
             if (sb.Length == 0) return;
-            into.Add(new TextRun(sb.ToString(), colors[^1], sizes[^1]));
+            var run = new TextRun(sb.ToString(), colors[^1], sizes[^1]);
             sb.Clear();
+            if (into.Count > first && into[^1].Color == run.Color && into[^1].Size == run.Size)
+                into[^1] = run with { Text = into[^1].Text + run.Text };
+            else into.Add(run);
         }
     }
 
-    // The text is flushed before the style changes; TryApply only changes style when the tag is valid.
+    // Changes the style only when the tag is valid.
     private static bool TryApply(ReadOnlySpan<char> tag, List<Rgba> colors, List<float> sizes, List<Kind> open)
     {
         if (tag.Length == 0) return false;

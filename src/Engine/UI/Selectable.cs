@@ -29,11 +29,8 @@ public abstract class Selectable : Component, IPressHandler, IHoverHandler
     {
         get
         {
-            if (_target == null && !_targetSearched && SceneObject != null)
-            {
-                _targetSearched = true;
-                SetTarget(SceneObject.GetComponent<Graphic>());
-            }
+            // Searched until found, so a graphic added after the control is still picked up.
+            if (_target == null && !_targetSearched && SceneObject != null) SetTarget(SceneObject.GetComponent<Graphic>());
             return _target;
         }
         set
@@ -85,6 +82,8 @@ public abstract class Selectable : Component, IPressHandler, IHoverHandler
 
     /// <summary>Extra scale of the object while drawn (press effect); hit tests use the plain placement.</summary>
     public float VisualScale => Effect == PressEffect.Scale && IsPressed && IsInteractable ? PressedScale : 1f;
+
+    protected override void OnEnable() => _ = TargetGraphic;
 
     protected override void OnDisable()
     {

@@ -112,15 +112,32 @@ public class Slider : Selectable, IDragHandler
         if (axis == 0) v.X = value; else v.Y = value;
     }
 
+    private Vector2 _grabOffset;
+
     public override void OnPress(PointerInfo pointer)
     {
         base.OnPress(pointer);
-        if (IsInteractable) SetFromPointer(pointer.ScreenPosition);
+        _grabOffset = Vector2.Zero;
+        if (!IsInteractable) return;
+        // Grabbing the handle keeps it under the finger where it was taken; pressing the track jumps there.
+        if (HandleRect != null && IsUnder(pointer.PressedObject, HandleRect))
+        {
+            _grabOffset = pointer.ScreenPosition - UiLayout.GetScreenCenter(HandleRect);
+            return;
+        }
+        SetFromPointer(pointer.ScreenPosition);
     }
 
     public void OnDrag(PointerInfo pointer)
     {
-        if (IsInteractable) SetFromPointer(pointer.ScreenPosition);
+        if (IsInteractable) SetFromPointer(pointer.ScreenPosition - _grabOffset);
+    }
+
+    private static bool IsUnder(SceneObject? o, SceneObject ancestor)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
     }
 
     /// <summary>Sets the value from a window point along the slider's rectangle.</summary>

@@ -182,3 +182,16 @@ public sealed class SpriteRegistry
         r.FillRect(p.Sub(0.5f, 0.5f, 0.5f, 0.5f), p.Shade(Rgba.Black));
     }
 }
+
+/// <summary>Drawing a sprite directly, outside a canvas (galleries, tools).</summary>
+public static class SpriteDrawing
+{
+    /// <summary>Paints or blits <paramref name="sprite"/> over <paramref name="rect"/> (window pixels) with a tint.</summary>
+    public static void DrawSprite(this IRenderer r, Sprite sprite, Rect rect, Rgba tint, float pixelsPerUnit = 1, Material? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var painter = material?.Painter ?? sprite.Painter;
+        if (painter != null) painter(r, new SpritePaint(rect, tint, pixelsPerUnit, material, null, CanvasMapping.Identity));
+        else if (sprite.Bitmap is { } b) r.DrawBitmap(b, new Rect(0, 0, b.Width, b.Height), rect, tint);
+    }
+}

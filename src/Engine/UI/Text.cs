@@ -13,6 +13,7 @@ public class Text : Graphic
     private CacheKey _cacheKey;
     private TextBlock? _cached;
     private float _cachedScale = 1;
+    private ScaledMeasurer? _measurer;
 
     public Text() => Color = Rgba.Black;
 
@@ -107,7 +108,8 @@ public class Text : Graphic
         if (ppuX <= 0 || ppuY <= 0) return;
         // Layout in canvas units with the backend's own metrics, so wrapping and fitting agree with what is drawn.
         var area = new Vector2(r.Width / ppuX, r.Height / ppuY);
-        var measurer = new ScaledMeasurer(ctx.Renderer, ppuY);
+        if (_measurer == null || !_measurer.Matches(ctx.Renderer, ppuY)) _measurer = new ScaledMeasurer(ctx.Renderer, ppuY);
+        var measurer = _measurer;
         var block = LayoutFor(area, measurer);
         var origin = TextLayout.AlignOffset(Alignment, area, block.Size);
         foreach (var run in block.Runs)
@@ -127,6 +129,7 @@ public class Text : Graphic
         private readonly float _ppu = ppu;
         public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => _inner.MeasureText(text, fontSize * _ppu) / _ppu;
         public float LineHeight(float fontSize) => _inner.LineHeight(fontSize * _ppu) / _ppu;
+        public bool Matches(ITextMeasurer inner, float ppu) => ReferenceEquals(inner, _inner) && ppu == _ppu;
         public bool Equals(ScaledMeasurer? o) => o != null && ReferenceEquals(o._inner, _inner) && o._ppu == _ppu;
         public override bool Equals(object? obj) => Equals(obj as ScaledMeasurer);
         public override int GetHashCode() => HashCode.Combine(_inner, _ppu);

@@ -44,7 +44,12 @@ public static class UiLayout
     {
         var anchorRef = p.AnchorMin + (p.AnchorMax - p.AnchorMin) * p.Pivot;
         var pos = parentRect.Position + parentRect.Size * anchorRef + p.AnchoredPosition;
-        var m = Matrix3x2.CreateScale(p.LocalScale.X, p.LocalScale.Y);
+        // Turns about the x and y axes show flat as a squash by the cosine (mirrored past a quarter turn).
+        var sx = p.LocalScale.X;
+        var sy = p.LocalScale.Y;
+        if (p.RotationY != 0) sx *= MathF.Cos(p.RotationY * (MathF.PI / 180f));
+        if (p.RotationX != 0) sy *= MathF.Cos(p.RotationX * (MathF.PI / 180f));
+        var m = Matrix3x2.CreateScale(sx, sy);
         if (p.LocalRotation != 0) m *= Matrix3x2.CreateRotation(p.LocalRotation * (MathF.PI / 180f));
         m.Translation = pos;
         return m;
@@ -57,9 +62,13 @@ public static class UiLayout
         return new UiNode(LocalMatrix(p, parent.LocalRect) * parent.ToCanvas, LocalRect(p, parent.LocalRect), parent.Canvas);
     }
 
-    /// <summary>Node of a root canvas's own object: the whole canvas, origin bottom-left.</summary>
-    public static UiNode CanvasRoot(Canvas canvas) =>
-        new(Matrix3x2.Identity, new Rect(0, 0, canvas.Size.X, canvas.Size.Y), canvas);
+    /// <summary>Node of a root canvas's own object: the whole canvas.</summary>
+    /// <remarks>Its own space has the origin at the canvas's centre, as every object's space has it at its pivot.</remarks>
+    public static UiNode CanvasRoot(Canvas canvas)
+    {
+        var size = canvas.Size;
+        return new(Matrix3x2.CreateTranslation(size / 2), new Rect(-size.X / 2, -size.Y / 2, size.X, size.Y), canvas);
+    }
 
     /// <summary>The root canvas above (or on) <paramref name="obj"/>, or null outside any canvas.</summary>
     public static Canvas? FindRootCanvas(SceneObject obj)
@@ -121,7 +130,10 @@ public static class UiLayout
         return mapping.CanvasToScreen(node.CanvasCenter);
     }
 
-    /// <summary>A window point in the object's own space (origin at its pivot, y up); null when the object is flattened to nothing.</summary>
+    /// <summary>
+    /// A window point in the object's own space (origin at its pivot, y up; for a canvas, at its centre); null when
+    /// the object is flattened to nothing.
+    /// </summary>
     public static Vector2? ScreenToLocal(SceneObject obj, Vector2 screenPoint) => ScreenToLocal(Resolve(obj), screenPoint);
 
     public static Vector2? ScreenToLocal(in UiNode node, Vector2 screenPoint)

@@ -15,6 +15,23 @@ public sealed class UiRenderer
     /// <summary>Objects visited by the last draw (for diagnostics and benchmarks).</summary>
     public int LastVisited { get; private set; }
 
+    /// <summary>
+    /// Adds a render-phase system that draws the host's UI through <paramref name="renderer"/> every frame, for a
+    /// backend that opens and presents its frame around the render phase.
+    /// </summary>
+    public static UiRenderer Install(Host host, IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var ui = new UiRenderer();
+        host.AddSystem(FramePhase.Render, new RenderSystem(ui, renderer));
+        return ui;
+    }
+
+    private sealed class RenderSystem(UiRenderer ui, IRenderer renderer) : IFrameSystem
+    {
+        public void Tick(Host host) => ui.Draw(host, renderer);
+    }
+
     public void Draw(Host host, IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
@@ -133,7 +150,7 @@ public sealed class UiRenderer
             if (outline != null)
             {
                 var d = outline.EffectDistance;
-                var color = outline.UseGraphicAlpha ? outline.EffectColor : outline.EffectColor;
+                var color = outline.EffectColor;
                 var ox = d.X * sx;
                 var oy = -d.Y * sy;
                 g.Draw(ctx, color, new Vector2(ox, oy));

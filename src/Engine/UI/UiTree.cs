@@ -16,10 +16,18 @@ public static class UiTree
         foreach (var scene in host.Scenes.Loaded)
             foreach (var root in scene.Roots)
                 Collect(root, into);
-        // A stable sort keeps scene order among equal sort orders.
-        var ordered = into.Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
-        into.Clear();
-        into.AddRange(ordered);
+        // Insertion sort: stable, so equal sort orders keep scene order, and there are only a few canvases.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].SortOrder > c.SortOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
     }
 
     private static void Collect(SceneObject o, List<Canvas> into)
