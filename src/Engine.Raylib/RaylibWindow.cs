@@ -123,6 +123,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        Input.Dispose();
         if (Audio is RaylibAudioBackend device)
         {
             device.Dispose();

@@ -50,6 +50,28 @@ public sealed class GalleryWindowTests
     }
 
     [WindowFact]
+    public void Clicks_shorter_than_a_frame_are_not_lost_nor_doubled()
+    {
+        using var gallery = GalleryProcess.Start(["gallery", "--frames", "900"]);
+        var window = gallery.FindWindow(Startup);
+        Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
+        MoveTo(PressMeOnScreen(window));
+        for (var i = 0; i < 4; i++)
+        {
+            // xdotool's click holds the button for a few milliseconds, less than a frame.
+            Tools.Run("xdotool", "click", "1");
+            Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)), $"quick click {i + 1} was lost");
+            Thread.Sleep(120);
+        }
+        // Press and release sent back to back reach the window in one batch of events.
+        Tools.Run("xdotool", "mousedown", "1", "mouseup", "1");
+        Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)), "the back-to-back click was lost");
+        Thread.Sleep(500);
+        Assert.DoesNotContain("gallery: button clicked", gallery.Seen);
+        Assert.False(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromMilliseconds(300)), "one click was reported twice");
+    }
+
+    [WindowFact]
     public void Resizing_to_one_pixel_and_minimising_do_not_crash()
     {
         var png = TempPng();
