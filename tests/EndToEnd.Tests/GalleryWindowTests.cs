@@ -5,8 +5,15 @@ using VideoPoker.App;
 namespace VideoPoker.EndToEnd.Tests;
 
 /// <summary>The gallery in a real window, driven through the X pointer as a person would.</summary>
-public sealed class GalleryWindowTests
+public sealed class GalleryWindowTests : IDisposable
 {
+    // An X server resets when its last client leaves, refusing connections for a moment; one held connection keeps
+    // it from doing that between the programs these tests start.
+    private readonly IDisposable? _serverHold =
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : VideoPoker.Engine.Raylib.NativeDisplay.Hold();
+
+    public void Dispose() => _serverHold?.Dispose();
+
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(30);
 
     private static string TempPng() => Path.Combine(Path.GetTempPath(), $"videopoker-e2e-{Guid.NewGuid():N}.png");
