@@ -15,7 +15,10 @@ public sealed class InputSampler : IDisposable
     // How long a raw click waits for Raylib to show it before it counts as missed: well above event latency.
     private const double MatchWindow = 0.04;
     private readonly RawClickWatcher? _watcher = RawClickWatcher.TryStart();
-    private readonly Queue<double> _unmatchedRaw = new();
+    // A raw click also waits for this many of Raylib's polls, so a busy frame cannot make it look missed.
+    private const int MatchPolls = 3;
+    private readonly Queue<(double Time, long Poll)> _unmatchedRaw = new();
+    private long _polls;
     private readonly Queue<double> _unmatchedSeen = new();
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -37,12 +40,17 @@ public sealed class InputSampler : IDisposable
         }
 
         var now = _clock.Elapsed.TotalSeconds;
+        _polls++;
         var down = RL.IsMouseButtonDown(MouseButton.Left);
         if (down != _buttonDown)
         {
             _buttonDown = down;
             Input.FeedPointer(new PointerEvent(down ? PointerAction.Down : PointerAction.Up, position));
-            if (!down) Matched(_unmatchedRaw, _unmatchedSeen, now);
+            if (!down)
+            {
+                if (_unmatchedRaw.Count > 0) _unmatchedRaw.Dequeue();
+                else _unmatchedSeen.Enqueue(now);
+            }
         }
         if (_watcher != null) RecoverHiddenClicks(position, now);
 
@@ -69,22 +77,20 @@ public sealed class InputSampler : IDisposable
     {
         var origin = RL.GetWindowPosition();
         var clicks = _watcher!.TakeClicks(origin, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        for (var i = 0; i < clicks; i++) Matched(_unmatchedSeen, _unmatchedRaw, now);
+        for (var i = 0; i < clicks; i++)
+        {
+            if (_unmatchedSeen.Count > 0) _unmatchedSeen.Dequeue();
+            else _unmatchedRaw.Enqueue((now, _polls));
+        }
         // Clicks Raylib showed long ago without a raw counterpart no longer pair with anything.
         while (_unmatchedSeen.Count > 0 && now - _unmatchedSeen.Peek() > 0.5) _unmatchedSeen.Dequeue();
-        while (!_buttonDown && _unmatchedRaw.Count > 0 && now - _unmatchedRaw.Peek() > MatchWindow)
+        while (!_buttonDown && _unmatchedRaw.Count > 0 && now - _unmatchedRaw.Peek().Time > MatchWindow
+               && _polls - _unmatchedRaw.Peek().Poll >= MatchPolls)
         {
             _unmatchedRaw.Dequeue();
             Input.FeedPointer(new PointerEvent(PointerAction.Down, position));
             Input.FeedPointer(new PointerEvent(PointerAction.Up, position));
         }
-    }
-
-    /// <summary>Pairs a click with one from the other source, or keeps it waiting for its pair.</summary>
-    private static void Matched(Queue<double> other, Queue<double> own, double now)
-    {
-        if (other.Count > 0) other.Dequeue();
-        else own.Enqueue(now);
     }
 
     public void Dispose() => _watcher?.Dispose();

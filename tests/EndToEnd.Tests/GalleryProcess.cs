@@ -93,10 +93,23 @@ internal sealed class GalleryProcess : IDisposable
     /// <summary>The id of the program's window, once it is mapped.</summary>
     public string FindWindow(TimeSpan timeout)
     {
-        // --all: xdotool otherwise matches any one condition, which finds a window of an earlier run by its name.
-        var output = Tools.Run(timeout, "xdotool", "search", "--sync", "--all", "--onlyvisible", "--pid", Id.ToString(),
-            "--name", "^VideoPoker$");
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            try
+            {
+                // --all: xdotool otherwise matches any one condition, which finds a window of an earlier run by its name.
+                var output = Tools.Run(TimeSpan.FromSeconds(5), "xdotool", "search", "--sync", "--all", "--onlyvisible",
+                    "--pid", Id.ToString(), "--name", "^VideoPoker$");
+                return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
+            }
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException && DateTime.UtcNow < deadline)
+            {
+                // xdotool gives up when some other window vanishes while it walks the tree; look again.
+                if (_process.HasExited) throw new InvalidOperationException("the program exited before its window showed: " + StandardError);
+                Thread.Sleep(100);
+            }
+        }
     }
 
     /// <summary>Position and size of a window on the screen.</summary>
