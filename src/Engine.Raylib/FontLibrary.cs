@@ -205,11 +205,20 @@ public sealed unsafe class FontLibrary : IDisposable
         public void Load(int[] codepoints)
         {
             var fresh = new List<Font>();
+            byte[]? data = null;
             if (path != null)
+            {
+                try { data = FontFile.Read(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+                {
+                    PlatformLog.Warning($"font {path} could not be read: {e.Message}");
+                }
+            }
+            if (data != null)
             {
                 foreach (var size in sizes)
                 {
-                    var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
+                    var font = RL.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
                     if (font.GlyphCount <= 0 || font.Texture.Id == 0) continue;
                     RL.GenTextureMipmaps(ref font.Texture);
                     RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

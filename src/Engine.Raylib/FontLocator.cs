@@ -32,7 +32,7 @@ public static class FontLocator
         var output = Run("fc-list", ":lang=zh", "file");
         if (output == null) return null;
         var files = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(l => l.TrimEnd(':').Trim())
+            .Select(l => l.Trim().TrimEnd(':').Trim())
             .Where(f => f.Length > 0 && File.Exists(f) && !f.EndsWith(".pcf.gz", StringComparison.OrdinalIgnoreCase))
             .ToList();
         // Raylib reads TrueType and OpenType outlines; a collection (.ttc) starts with its first face, which is fine.
