@@ -76,7 +76,7 @@ public sealed class InputSampler : IDisposable
     private void RecoverHiddenClicks(Vector2 position, double now)
     {
         var origin = RL.GetWindowPosition();
-        var clicks = _watcher!.TakeClicks(origin, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        var clicks = _watcher!.TakeClicks(origin, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), RL.IsCursorOnScreen());
         for (var i = 0; i < clicks; i++)
         {
             if (_unmatchedSeen.Count > 0) _unmatchedSeen.Dequeue();

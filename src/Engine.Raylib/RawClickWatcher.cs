@@ -70,7 +70,9 @@ internal sealed unsafe class RawClickWatcher : IDisposable
     /// Reads the raw events that arrived; answers how many left clicks were completed inside the window's client
     /// area (<paramref name="windowOrigin"/> and <paramref name="windowSize"/> in screen pixels) since the last call.
     /// </summary>
-    public int TakeClicks(Vector2 windowOrigin, Vector2 windowSize)
+    /// <param name="pointerOnWindow">Whether the window itself reports the pointer over it (false when another
+    /// window lies on top at that point).</param>
+    public int TakeClicks(Vector2 windowOrigin, Vector2 windowSize, bool pointerOnWindow)
     {
         if (_display == IntPtr.Zero) return 0;
         while (XPending(_display) > 0)
@@ -86,7 +88,7 @@ internal sealed unsafe class RawClickWatcher : IDisposable
                     var evtype = cookie->EvType;
                     var raw = (XIRawEventHead*)cookie->Data;
                     if (raw->Detail != 1) continue;
-                    if (evtype == XiRawButtonPress) _pressInside = PointerInside(windowOrigin, windowSize);
+                    if (evtype == XiRawButtonPress) _pressInside = pointerOnWindow && PointerInside(windowOrigin, windowSize);
                     else if (evtype == XiRawButtonRelease && _pressInside)
                     {
                         _pressInside = false;

@@ -33,7 +33,7 @@ public static class WindowProgram
             {
                 host.Run(backend);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine(e.Message);
                 return 1;
