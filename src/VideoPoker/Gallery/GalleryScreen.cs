@@ -179,7 +179,7 @@ public sealed class GalleryScreen : Component
         dropdown.TargetGraphic = face;
         dropdown.CaptionText = Ui.Bold(face.SceneObject, "Caption", new Rect(24, 0, 420, 76), "", 32, Cream);
         Ui.Label(face.SceneObject, "Arrow", new Rect(450, 0, 50, 76), "\u25bc", 30, Gold, TextAlign.MiddleCenter);
-        dropdown.ListColor = Rgba.FromBytes(14, 30, 60, 245);
+        dropdown.ListColor = Rgba.FromBytes(14, 30, 60);
         dropdown.SelectedItemColor = Gold.WithAlpha(0.3f);
         dropdown.ItemTextColor = Cream;
         dropdown.ItemHeight = 64;
