@@ -28,11 +28,13 @@ public sealed class InputSampler : IDisposable
     private readonly List<(KeyboardKey Raylib, Key Engine)> _held = new();
     private bool _buttonDown;
     private Vector2 _lastPosition = new(float.NaN);
+    private Vector2? _firstReported;
+    private bool _sawMotion;
 
     /// <summary>Reads the state of the latest poll and feeds what changed to <see cref="Input"/>.</summary>
     public void Sample()
     {
-        var position = RL.GetMousePosition();
+        var position = PointerPosition();
         if (position != _lastPosition)
         {
             _lastPosition = position;
@@ -71,6 +73,23 @@ public sealed class InputSampler : IDisposable
             Input.FeedKey(_held[i].Engine, false);
             _held.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// Raylib learns where the pointer is only from motion events, so a pointer that rests inside the window since
+    /// it opened reads as the corner: until the first motion, the position is asked of the X server instead.
+    /// </summary>
+    private Vector2 PointerPosition()
+    {
+        var reported = RL.GetMousePosition();
+        if (_sawMotion) return reported;
+        _firstReported ??= reported;
+        if (reported != _firstReported.Value)
+        {
+            _sawMotion = true;
+            return reported;
+        }
+        return _watcher != null && _watcher.TryPointerRelativeTo(RL.GetWindowPosition(), out var real) ? real : reported;
     }
 
     private void RecoverHiddenClicks(Vector2 position, double now)

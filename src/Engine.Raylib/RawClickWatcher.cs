@@ -106,6 +106,16 @@ internal sealed unsafe class RawClickWatcher : IDisposable
         return n;
     }
 
+    /// <summary>The pointer's true position relative to a window at <paramref name="origin"/>, asked of the server.</summary>
+    public bool TryPointerRelativeTo(Vector2 origin, out Vector2 point)
+    {
+        point = default;
+        if (_display == IntPtr.Zero) return false;
+        if (XQueryPointer(_display, _root, out _, out _, out var x, out var y, out _, out _, out _) == 0) return false;
+        point = new Vector2(x - origin.X, y - origin.Y);
+        return true;
+    }
+
     private bool PointerInside(Vector2 origin, Vector2 size)
     {
         if (XQueryPointer(_display, _root, out _, out _, out var x, out var y, out _, out _, out _) == 0) return false;

@@ -24,9 +24,15 @@ public sealed class GalleryWindowTests : IDisposable
         return position + GalleryLayout.ToWindow(GalleryLayout.PressMe.Center, size);
     }
 
-    private static void MoveTo(Vector2 p) =>
-        Tools.Run("xdotool", "mousemove", "--sync", ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture),
-            ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
+    private static void MoveTo(Vector2 p)
+    {
+        var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
+        // "mousemove --sync" waits for a motion that never comes when the pointer is already there.
+        var at = Tools.Run("xdotool", "getmouselocation", "--shell");
+        if (at.Contains($"X={x}\n") && at.Contains($"Y={y}\n")) return;
+        Tools.Run("xdotool", "mousemove", "--sync", x, y);
+    }
 
     [WindowFact]
     public void Held_click_on_the_button_is_reported_and_the_screenshot_shows_the_gallery()
