@@ -44,4 +44,20 @@ public class ObservableValueTests
         Assert.Equal(100, cell.Value);
         Assert.Equal(["clamp250", "clamp100", "label100"], seen);
     }
+
+    [Fact]
+    public void A_subscriber_that_fails_on_the_first_delivery_is_not_left_subscribed()
+    {
+        // Its caller never got the handle, so nothing could ever end that subscription.
+        var cell = new ObservableValue<int>(1);
+        var calls = 0;
+        Assert.Throws<InvalidOperationException>(() => cell.Subscribe(_ =>
+        {
+            calls++;
+            throw new InvalidOperationException("no label yet");
+        }));
+        cell.Value = 2;
+        Assert.Equal(1, calls);
+        Assert.Equal(0, cell.SubscriberCount);
+    }
 }

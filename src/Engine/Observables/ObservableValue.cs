@@ -41,7 +41,16 @@ public sealed class ObservableValue<T>
         ArgumentNullException.ThrowIfNull(onValue);
         var s = new Subscription(this, onValue);
         _subscribers.Add(s);
-        onValue(_value);
+        try
+        {
+            onValue(_value);
+        }
+        catch
+        {
+            // The caller never receives the handle, so it could never end this subscription.
+            s.Dispose();
+            throw;
+        }
         return s;
     }
 
