@@ -27,4 +27,37 @@ public class ObservableValueTests
         Assert.Equal(1, count);
         Assert.Equal(0, cell.SubscriberCount);
     }
+
+    [Fact]
+    public void A_value_set_by_a_subscriber_is_the_last_one_everybody_hears()
+    {
+        // A clamp written as a subscriber: later subscribers must not be left holding the value it replaced.
+        var cell = new ObservableValue<int>();
+        var seen = new List<string>();
+        using var clamp = cell.SubscribeChanges(v =>
+        {
+            seen.Add($"clamp{v}");
+            if (v > 100) cell.Value = 100;
+        });
+        using var label = cell.SubscribeChanges(v => seen.Add($"label{v}"));
+        cell.Value = 250;
+        Assert.Equal(100, cell.Value);
+        Assert.Equal(["clamp250", "clamp100", "label100"], seen);
+    }
+
+    [Fact]
+    public void A_subscriber_that_fails_on_the_first_delivery_is_not_left_subscribed()
+    {
+        // Its caller never got the handle, so nothing could ever end that subscription.
+        var cell = new ObservableValue<int>(1);
+        var calls = 0;
+        Assert.Throws<InvalidOperationException>(() => cell.Subscribe(_ =>
+        {
+            calls++;
+            throw new InvalidOperationException("no label yet");
+        }));
+        cell.Value = 2;
+        Assert.Equal(1, calls);
+        Assert.Equal(0, cell.SubscriberCount);
+    }
 }

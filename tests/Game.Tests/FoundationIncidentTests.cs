@@ -117,6 +117,16 @@ public sealed class FoundationIncidentTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_handler_is_refused_when_registered_not_when_the_event_is_sent()
+    {
+        Incident.RigisterEvent<Ping>(p => _calls.Add($"ok{p.N}"));
+        Assert.Throws<ArgumentNullException>(() => Incident.RigisterEvent<Ping>(null!));
+        Incident.RigisterEvent<Ping>(p => _calls.Add($"late{p.N}"));
+        Incident.SendEvent(new Ping { N = 1 });
+        Assert.Equal(["ok1", "late1"], _calls);
+    }
+
+    [Fact]
     public void The_key_is_the_class_named_by_the_call()
     {
         Incident.RigisterEvent<BaseNote>(_ => _calls.Add("base"));

@@ -137,6 +137,7 @@ public class RulesAwardConfigTests
     [InlineData("{" + GoodStandard + ",\"RoyalFlushWeight\":-1}", "field 'RoyalFlushWeight' is negative")]
     [InlineData("{" + GoodStandard + ",\"RoyalFlushWeight\":1,\"NullWeight\":2}", "field 'NullWeight' appears twice")]
     [InlineData("{" + GoodStandard + ",\"RoyalFlushWeight\":1,\"dataArray\":7}", "field 'dataArray' is not a list")]
+    [InlineData("{" + GoodStandard + ",\"RoyalFlushWeight\":1,\"dataArray\":[{\"ID\":\"x\",\"Weight\":\"4\"}]}", "field 'dataArray' holds an entry")]
     [InlineData("[1,2]", "is not a JSON object")]
     [InlineData("{\"NullWeight\":", "is not valid JSON")]
     public void Malformed_records_name_the_record_and_the_field(string json, string problem)

@@ -29,6 +29,15 @@ public class RulesWeightTests
     }
 
     [Fact]
+    public void A_total_of_the_largest_integer_still_draws_the_whole_range()
+    {
+        using var scope = new RulesScope(new SeededRandomSource(11));
+        var table = new RandomHelper.Weight<string>([1, int.MaxValue - 1], ["rare", "common"]);
+        Assert.Equal(int.MaxValue, table.Sum);
+        for (var i = 0; i < 20; i++) Assert.Equal("common", table.GetRandomItem());
+    }
+
+    [Fact]
     public void Draws_follow_the_weights()
     {
         using var scope = new RulesScope(new SeededRandomSource(7));

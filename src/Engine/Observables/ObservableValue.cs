@@ -8,6 +8,7 @@ public sealed class ObservableValue<T>
 {
     private T _value;
     private readonly List<Subscription> _subscribers = new();
+    private int _version;
 
     public ObservableValue(T value = default!) => _value = value;
 
@@ -18,11 +19,17 @@ public sealed class ObservableValue<T>
         {
             if (EqualityComparer<T>.Default.Equals(_value, value)) return;
             _value = value;
+            var version = ++_version;
             if (_subscribers.Count == 0) return;
             // A snapshot, so subscribers that (un)subscribe while being notified do not disturb this round.
             var snapshot = _subscribers.ToArray();
             foreach (var s in snapshot)
+            {
+                // A subscriber stored a newer value and every subscriber has heard it: the rest must not be
+                // handed the stale one afterwards.
+                if (version != _version) return;
                 if (!s.Disposed) s.Handler(value);
+            }
         }
     }
 
@@ -34,7 +41,16 @@ public sealed class ObservableValue<T>
         ArgumentNullException.ThrowIfNull(onValue);
         var s = new Subscription(this, onValue);
         _subscribers.Add(s);
-        onValue(_value);
+        try
+        {
+            onValue(_value);
+        }
+        catch
+        {
+            // The caller never receives the handle, so it could never end this subscription.
+            s.Dispose();
+            throw;
+        }
         return s;
     }
 

@@ -54,7 +54,10 @@ public static class RandomHelper
         public T GetRandomItem()
         {
             if (_sum <= 0) throw new InvalidOperationException("The weight table has no positive weight to draw from.");
-            return GetItemByNumber(RandomSource.Range(1, _sum + 1));
+            // The exclusive bound _sum + 1 does not fit when the total is the largest integer; the same uniform
+            // draw over 1 … _sum is then taken as 0 … _sum − 1 shifted up.
+            var n = _sum < int.MaxValue ? RandomSource.Range(1, _sum + 1) : RandomSource.Range(0, _sum) + 1;
+            return GetItemByNumber(n);
         }
 
         /// <summary>The item whose range holds <paramref name="number"/>; fails when no range does.</summary>

@@ -14,6 +14,8 @@ public static class Incident
 
     public static void RigisterEvent<T>(Action<T> onReceive)
     {
+        // Refused here: stored, it would fail every later send of the class far from the mistake.
+        ArgumentNullException.ThrowIfNull(onReceive);
         EventCommon<T>(
             reg => ((Registerations<T>)reg).OnReceives.Add(onReceive),
             type =>

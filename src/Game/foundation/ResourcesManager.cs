@@ -118,7 +118,7 @@ public static class GameAssets
         {
             if (e.ValueKind != JsonValueKind.Object
                 || !e.TryGetProperty("ID", out var id) || id.ValueKind != JsonValueKind.String
-                || !e.TryGetProperty("Weight", out var w) || !w.TryGetInt32(out var weight))
+                || !e.TryGetProperty("Weight", out var w) || w.ValueKind != JsonValueKind.Number || !w.TryGetInt32(out var weight))
                 throw new InvalidDataException($"Award weight record '{name}': field 'dataArray' holds an entry that is not {{\"ID\": text, \"Weight\": integer}}.");
             items.Add(new Item { ID = id.GetString()!, Weight = weight });
         }
