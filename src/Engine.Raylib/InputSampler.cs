@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace VideoPoker.Engine.Raylib;
+
+/// <summary>
+/// Turns Raylib's polled input state into the engine's ordered event queue. Raylib only keeps the button state of
+/// the latest poll, so a press and release that both land in one poll leave no trace; the window loop therefore polls
+/// many times per frame (while it waits for the next one) and this sampler runs after every poll, comparing the
+/// button state with the previous sample so that each transition becomes exactly one Down or Up event.
+/// </summary>
+public sealed class InputSampler
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.Raylib, p => p.Engine);
+
+    private readonly List<(KeyboardKey Raylib, Key Engine)> _held = new();
+    private bool _buttonDown;
+    private Vector2 _lastPosition = new(float.NaN);
+
+    /// <summary>Reads the state of the latest poll and feeds what changed to <see cref="Input"/>.</summary>
+    public void Sample()
+    {
+        var position = RL.GetMousePosition();
+        if (position != _lastPosition)
+        {
+            _lastPosition = position;
+            Input.FeedPointer(new PointerEvent(PointerAction.Move, position));
+        }
+
+        var down = RL.IsMouseButtonDown(MouseButton.Left);
+        if (down != _buttonDown)
+        {
+            _buttonDown = down;
+            Input.FeedPointer(new PointerEvent(down ? PointerAction.Down : PointerAction.Up, position));
+        }
+
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) Input.FeedPointer(new PointerEvent(PointerAction.Scroll, position, wheel));
+
+        // Keys: the pressed queue keeps presses even when the key was already let go again by this poll.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            if (!KeyLookup.TryGetValue(key, out var engineKey)) continue;
+            Input.FeedKey(engineKey, true);
+            if (!_held.Exists(h => h.Raylib == key)) _held.Add((key, engineKey));
+        }
+        for (var i = _held.Count - 1; i >= 0; i--)
+        {
+            if (RL.IsKeyDown(_held[i].Raylib)) continue;
+            Input.FeedKey(_held[i].Engine, false);
+            _held.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The engine key for a Raylib key, or <see cref="Key.None"/>.</summary>
+    public static Key Map(KeyboardKey key) => KeyLookup.TryGetValue(key, out var k) ? k : Key.None;
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+            (KeyboardKey.Down, Key.Down),
+        };
+        for (var i = 0; i <= 9; i++)
+        {
+            var engine = i == 0 ? Key.D0 : Key.D1 + (i - 1);
+            map.Add((KeyboardKey.Zero + i, engine));
+            map.Add((KeyboardKey.Kp0 + i, engine));
+        }
+        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+
+namespace VideoPoker.Engine.Raylib;
+
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "VideoPoker";
+    public int TargetFps { get; init; } = 60;
+}
+
+/// <summary>
+/// The native window: opened resizable, with the fonts, the input sampler and a frame pacer. The pacer replaces
+/// Raylib's own frame wait (which sleeps without looking at input) by a loop that polls input about every
+/// millisecond until the next frame is due, so short clicks are seen as a press and a release.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _nextFrame;
+    private double _lastFrameStart;
+    private bool _closed;
+
+    public WindowSettings Settings { get; }
+    public FontLibrary Fonts { get; }
+    public InputSampler Input { get; } = new();
+    public RaylibRenderer Renderer { get; }
+    /// <summary>The device's backend, or the silent one when the machine has no sound.</summary>
+    public IAudioBackend Audio { get; }
+
+    /// <summary>Keeps looping sounds fed; once a frame.</summary>
+    public void UpdateAudio() => (Audio as RaylibAudioBackend)?.Update();
+
+    private RaylibWindow(WindowSettings settings)
+    {
+        Settings = settings;
+        Fonts = FontLibrary.Load();
+        Renderer = new RaylibRenderer(Fonts);
+        Audio = RaylibAudioBackend.Open();
+        VideoPoker.Engine.Audio.Backend = Audio;
+        _lastFrameStart = _clock.Elapsed.TotalSeconds;
+        _nextFrame = _lastFrameStart;
+    }
+
+    /// <summary>Opens the window, or throws <see cref="NoDisplayException"/> when there is nothing to open it on.</summary>
+    public static RaylibWindow Open(WindowSettings? settings = null)
+    {
+        settings ??= new WindowSettings();
+        if (!NativeDisplay.IsAvailable()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
+        RaylibLog.Install();
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
+        if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
+        // Frames are paced here rather than inside EndDrawing (see the class summary).
+        RL.SetTargetFPS(0);
+        // Esc closes the window, as the close button does.
+        RL.SetExitKey(KeyboardKey.Escape);
+        return new RaylibWindow(settings);
+    }
+
+    public int Width => Math.Max(1, RL.GetScreenWidth());
+    public int Height => Math.Max(1, RL.GetScreenHeight());
+    public float Density => RL.GetWindowScaleDPI().X is var d && d > 0 ? d : 1f;
+    public bool IsMinimised => RL.IsWindowMinimized();
+    public bool CloseRequested => _closed || RL.WindowShouldClose();
+
+    /// <summary>Seconds since the previous call (the real delta of the frame about to run).</summary>
+    public float BeginFrameTiming()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var dt = now - _lastFrameStart;
+        _lastFrameStart = now;
+        return (float)dt;
+    }
+
+    /// <summary>Samples the input of the poll done by EndDrawing, then polls until the next frame is due.</summary>
+    public void WaitForNextFrame()
+    {
+        Input.Sample();
+        var fps = Settings.TargetFps;
+        if (fps <= 0) return;
+        var period = 1.0 / fps;
+        _nextFrame += period;
+        var now = _clock.Elapsed.TotalSeconds;
+        // After a stall start afresh instead of racing to catch up.
+        if (_nextFrame < now - period) _nextFrame = now;
+        while (true)
+        {
+            now = _clock.Elapsed.TotalSeconds;
+            var left = _nextFrame - now;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(200);
+            RL.PollInputEvents();
+            Input.Sample();
+        }
+    }
+
+    /// <summary>Writes the current back buffer as a PNG; call before the frame is presented.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // The image format follows the extension, so the temporary name keeps ".png".
+        var temp = Path.Combine(dir ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
+        // Draw calls wait in rlgl's batch until presented; flush them so the picture is complete.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, temp)) throw new IOException($"could not write the screenshot to {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        File.Move(temp, full, overwrite: true);
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        if (Audio is RaylibAudioBackend device)
+        {
+            device.Dispose();
+            VideoPoker.Engine.Audio.Backend = new SilentAudioBackend();
+        }
+        Renderer.Dispose();
+        Fonts.Dispose();
+        RL.CloseWindow();
+    }
+}

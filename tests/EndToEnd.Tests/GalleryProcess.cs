@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+
+namespace VideoPoker.EndToEnd.Tests;
+
+/// <summary>The built program run as a child process, its standard output collected line by line.</summary>
+internal sealed class GalleryProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly BlockingCollection<string> _lines = new();
+    private readonly List<string> _seen = new();
+    private readonly System.Text.StringBuilder _stderr = new();
+
+    private GalleryProcess(Process process) => _process = process;
+
+    public int Id => _process.Id;
+    public IReadOnlyList<string> Seen => _seen;
+    public string StandardError { get { lock (_stderr) return _stderr.ToString(); } }
+
+    /// <summary>The program's dll from the solution's build of the same configuration as these tests.</summary>
+    public static string ProgramPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}")
+            ? "Release" : "Debug";
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "VideoPoker.slnx"))) dir = dir.Parent;
+        if (dir == null) throw new FileNotFoundException("the solution folder was not found above " + AppContext.BaseDirectory);
+        var path = Path.Combine(dir.FullName, "src", "VideoPoker", "bin", configuration, "net10.0", "videopoker.dll");
+        if (!File.Exists(path)) throw new FileNotFoundException("build the solution first: missing " + path);
+        return path;
+    }
+
+    public static GalleryProcess Start(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        info.ArgumentList.Add(ProgramPath());
+        foreach (var a in args) info.ArgumentList.Add(a);
+        adjust?.Invoke(info);
+        var p = new Process { StartInfo = info, EnableRaisingEvents = true };
+        var g = new GalleryProcess(p);
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) { g._lines.CompleteAdding(); return; }
+            g._lines.Add(e.Data);
+        };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (g._stderr) g._stderr.AppendLine(e.Data);
+        };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return g;
+    }
+
+    /// <summary>Waits for a line of standard output equal to <paramref name="line"/>; false on timeout or exit.</summary>
+    public bool WaitForLine(string line, TimeSpan timeout)
+    {
+        if (_seen.Contains(line)) { _seen.Remove(line); return true; }
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                if (!_lines.TryTake(out var got, deadline - DateTime.UtcNow)) return false;
+                if (got == line) return true;
+                _seen.Add(got);
+            }
+            catch (InvalidOperationException)
+            {
+                return false; // output ended
+            }
+        }
+        return false;
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not exit in time");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>The id of the program's window, once it is mapped.</summary>
+    public string FindWindow(TimeSpan timeout)
+    {
+        var output = Tools.Run(timeout, "xdotool", "search", "--sync", "--onlyvisible", "--pid", Id.ToString(),
+            "--name", "^VideoPoker$");
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
+    }
+
+    /// <summary>Position and size of a window on the screen.</summary>
+    public static (Vector2 Position, Vector2 Size) Geometry(string window)
+    {
+        var values = Tools.Run("xdotool", "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => float.Parse(p[1]));
+        return (new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+    }
+}

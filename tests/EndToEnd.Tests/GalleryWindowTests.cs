@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using VideoPoker.App;
+
+namespace VideoPoker.EndToEnd.Tests;
+
+/// <summary>The gallery in a real window, driven through the X pointer as a person would.</summary>
+public sealed class GalleryWindowTests
+{
+    private static readonly TimeSpan Startup = TimeSpan.FromSeconds(30);
+
+    private static string TempPng() => Path.Combine(Path.GetTempPath(), $"videopoker-e2e-{Guid.NewGuid():N}.png");
+
+    private static Vector2 PressMeOnScreen(string window)
+    {
+        var (position, size) = GalleryProcess.Geometry(window);
+        return position + GalleryLayout.ToWindow(GalleryLayout.PressMe.Center, size);
+    }
+
+    private static void MoveTo(Vector2 p) =>
+        Tools.Run("xdotool", "mousemove", "--sync", ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture),
+            ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
+
+    [WindowFact]
+    public void Held_click_on_the_button_is_reported_and_the_screenshot_shows_the_gallery()
+    {
+        var png = TempPng();
+        using var gallery = GalleryProcess.Start(["gallery", "--frames", "420", "--screenshot", png]);
+        try
+        {
+            var window = gallery.FindWindow(Startup);
+            Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
+            var windowSize = GalleryProcess.Geometry(window).Size;
+            MoveTo(PressMeOnScreen(window));
+            Tools.Run("xdotool", "mousedown", "1");
+            Thread.Sleep(200);
+            Tools.Run("xdotool", "mouseup", "1");
+            Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)),
+                "the click was not reported; output: " + string.Join(" | ", gallery.Seen));
+
+            Assert.Equal(0, gallery.WaitForExit(TimeSpan.FromSeconds(60)));
+            var image = PngPixels.Read(png);
+            Assert.Equal(windowSize, new Vector2(image.Width, image.Height));
+            Assert.True(image.DistinctColours() > 50, $"the screenshot looks blank ({image.DistinctColours()} colours)");
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [WindowFact]
+    public void Resizing_to_one_pixel_and_minimising_do_not_crash()
+    {
+        var png = TempPng();
+        using var gallery = GalleryProcess.Start(["gallery", "--frames", "240", "--screenshot", png]);
+        try
+        {
+            var window = gallery.FindWindow(Startup);
+            Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
+            Tools.Run("xdotool", "windowsize", window, "1", "1");
+            Thread.Sleep(300);
+            Tools.Run("xdotool", "windowminimize", window);
+            Thread.Sleep(300);
+            Tools.Run("xdotool", "windowmap", window);
+            Tools.Run("xdotool", "windowsize", window, "1000", "900");
+            Assert.Equal(0, gallery.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.True(File.Exists(png));
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+}
+
+public sealed class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_1()
+    {
+        using var gallery = GalleryProcess.Start(["gallery", "--frames", "5"], info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, gallery.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("no display available (set DISPLAY or run under Xvfb)", gallery.StandardError);
+        Assert.DoesNotContain("Unhandled exception", gallery.StandardError);
+    }
+}
