@@ -198,25 +198,37 @@ public static class ArtShapes
     public static void SoftRect(IRenderer r, Rect rect, float radius, float spread, Rgba color, int layers = 8)
     {
         if (spread <= 0) { r.FillRoundedRect(rect, radius, 0, color); return; }
-        // Each layer adds a little; together they fall off smoothly from the inner rectangle to the outer edge.
-        var a = 1 - MathF.Pow(1 - color.A, 1f / layers);
-        for (var i = layers; i >= 1; i--)
+        for (var i = layers; i >= 0; i--)
         {
             var g = spread * i / layers;
-            r.FillRoundedRect(rect.Inflate(g, g), radius + g, 0, color.WithAlpha(a));
+            r.FillRoundedRect(rect.Inflate(g, g), radius + g, 0, color.WithAlpha(LayerAlpha(color.A, i, layers)));
         }
-        r.FillRoundedRect(rect, radius, 0, color.WithAlpha(a));
     }
 
     /// <summary>A radial glow: stacked ellipses, strongest at the centre.</summary>
     public static void Glow(IRenderer r, Vector2 c, Vector2 radii, Rgba color, int layers = 12)
     {
-        var a = 1 - MathF.Pow(1 - color.A, 1f / layers);
         for (var i = layers; i >= 1; i--)
+            r.FillEllipse(c, radii * (i / (float)layers), color.WithAlpha(LayerAlpha(color.A, i - 1, layers - 1)));
+    }
+
+    /// <summary>
+    /// The opacity of layer <paramref name="i"/> (0 innermost, <paramref name="n"/> outermost) of a stack drawn
+    /// outermost first, so that the stack falls off smoothly from <paramref name="peak"/> at the core to nothing
+    /// at the rim. Every layer differs, which also keeps painters that merge equal colours from merging them.
+    /// </summary>
+    private static float LayerAlpha(float peak, int i, int n)
+    {
+        static float Target(float peak, int k, int n)
         {
-            var f = i / (float)layers;
-            r.FillEllipse(c, radii * f, color.WithAlpha(a));
+            if (k > n) return 0;
+            var t = n == 0 ? 0 : k / (float)(n + 1);
+            var s = 1 - t;
+            return peak * s * s * (3 - 2 * s);
         }
+        var inner = Target(peak, i, n);
+        var outer = Target(peak, i + 1, n);
+        return Math.Clamp(1 - (1 - inner) / (1 - outer), 0, 1);
     }
 
     /// <summary>A regular star with <paramref name="points"/> tips, drawn as triangles around a convex core.</summary>

@@ -37,6 +37,7 @@ internal static class CourtArt
     private static void Paint(IRenderer r, in SpritePaint p, char rank, int suit)
     {
         var f = new Figure(r, p, DressOf(suit), suit);
+        r.PushClip(p.Rect);
         switch (rank)
         {
             case 'k': f.King(); break;
@@ -44,6 +45,7 @@ internal static class CourtArt
             case 'j': f.Jack(); break;
             default: f.Ace(); break;
         }
+        r.PopClip();
     }
 
     /// <summary>Drawing in width units: x 0..1 across, y 0..height/width down, so circles stay round.</summary>
@@ -59,15 +61,17 @@ internal static class CourtArt
         public Figure(IRenderer r, in SpritePaint p, Dress d, int suit)
         {
             _r = r; _p = p; _d = d; _suit = suit;
-            // Keep the native aspect inside whatever rectangle we are given, anchored at the bottom.
+            // The drawing spans y = Top .. aspect; it fills the rectangle's height (the sides may be clipped by a
+            // few percent), centred, anchored at the bottom.
             var aspect = Size.Y / Size.X;
-            _w = MathF.Min(p.Rect.Width, p.Rect.Height / aspect);
             _h = aspect;
+            _w = p.Rect.Height / (aspect - Top);
             _ox = p.Rect.X + (p.Rect.Width - _w) / 2;
-            _oy = p.Rect.Y + (p.Rect.Height - _w * aspect);
+            _oy = p.Rect.Y + p.Rect.Height - _w * aspect;
         }
 
         private readonly float _ox, _oy;
+        private const float Top = 0.22f;
 
         private Vector2 P(float x, float y) => new(_ox + x * _w, _oy + y * _w);
         private float L(float v) => v * _w;
@@ -202,12 +206,12 @@ internal static class CourtArt
         public void King()
         {
             var h = _h;
-            // Sceptre behind the shoulder.
-            Line(0.16f, 0.42f, 0.16f, h, 0.035f, ArtPalette.GoldDeep);
-            Line(0.155f, 0.42f, 0.155f, h, 0.018f, ArtPalette.Gold);
-            Ell(0.16f, 0.38f, 0.055f, 0.055f, ArtPalette.GoldDeep);
-            Ell(0.16f, 0.38f, 0.045f, 0.045f, ArtPalette.Gold);
-            ArtShapes.Suit(_r, _suit, R(0.115f, 0.25f, 0.09f, 0.09f), S(_d.Ink));
+            // Sceptre behind the shoulder, on the side away from the corner index.
+            Line(0.84f, 0.42f, 0.84f, h, 0.035f, ArtPalette.GoldDeep);
+            Line(0.835f, 0.42f, 0.835f, h, 0.018f, ArtPalette.Gold);
+            Ell(0.84f, 0.38f, 0.055f, 0.055f, ArtPalette.GoldDeep);
+            Ell(0.84f, 0.38f, 0.045f, 0.045f, ArtPalette.Gold);
+            ArtShapes.Suit(_r, _suit, R(0.795f, 0.25f, 0.09f, 0.09f), S(_d.Ink));
 
             Robe(1.1f, 0.36f);
             // Gold band down the front.
@@ -216,9 +220,9 @@ internal static class CourtArt
             Ermine(1.1f, 0.42f, 0.06f);
             Neck(0.95f, 1.12f, 0.08f);
 
-            // Hair at the sides, face, beard.
-            Ell(0.31f, 0.82f, 0.09f, 0.13f, _d.Hair);
-            Ell(0.69f, 0.82f, 0.09f, 0.13f, _d.Hair);
+            // Hair behind the face, face, beard.
+            Ell(0.5f, 0.78f, 0.225f, 0.215f, _d.HairDeep);
+            Ell(0.5f, 0.77f, 0.215f, 0.2f, _d.Hair);
             Face(0.5f, 0.8f, 0.185f, 0.215f, false);
             Brows(0.5f, 0.8f, 0.185f, 0.215f, _d.HairDeep, 0.022f);
             Poly(_d.Hair, 0.31f, 0.84f, 0.36f, 0.86f, 0.5f, 0.93f, 0.64f, 0.86f, 0.69f, 0.84f, 0.66f, 1.02f, 0.5f, 1.16f, 0.34f, 1.02f);
@@ -382,8 +386,6 @@ internal static class CourtArt
             var s = 0.46f;
             ArtShapes.Suit(_r, _suit, R(cx - s / 2 + 0.008f, cy - s / 2 + 0.012f, s, s), S(Rgba.Black.WithAlpha(0.18f)));
             ArtShapes.Suit(_r, _suit, R(cx - s / 2, cy - s / 2, s, s), S(_d.Ink));
-            // A glint on the pip.
-            Ell(cx - 0.08f, cy - 0.07f, 0.035f, 0.02f, Rgba.White.WithAlpha(0.3f));
             // Flourishes above and below.
             foreach (var dir in new[] { -1f, 1f })
             {

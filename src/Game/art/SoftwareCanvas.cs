@@ -55,6 +55,11 @@ public sealed class SoftwareCanvas : IRenderer
         Flush();
         var c = (Math.Clamp((int)MathF.Floor(rect.X), 0, Width), Math.Clamp((int)MathF.Floor(rect.Y), 0, Height),
             Math.Clamp((int)MathF.Ceiling(rect.XMax), 0, Width), Math.Clamp((int)MathF.Ceiling(rect.YMax), 0, Height));
+        if (_clips.Count > 0)
+        {
+            var o = _clips[^1];
+            c = (Math.Max(c.Item1, o.X0), Math.Max(c.Item2, o.Y0), Math.Min(c.Item3, o.X1), Math.Min(c.Item4, o.Y1));
+        }
         _clips.Add(c);
     }
 
@@ -297,6 +302,7 @@ public sealed class SoftwareCanvas : IRenderer
     {
         var n = ArcSegments(MathF.Max(radii.X, radii.Y) * Scale(), MathF.Tau);
         Span<Vector2> pts = n <= 512 ? stackalloc Vector2[n] : new Vector2[n];
+        radii *= AreaKeeping(MathF.Tau / n);
         for (var i = 0; i < n; i++)
         {
             var a = i * MathF.Tau / n;
@@ -304,6 +310,10 @@ public sealed class SoftwareCanvas : IRenderer
         }
         Contour(pts, winding);
     }
+
+    /// <summary>Pushes the vertices of a polygon with this step out so it has the area of its curve (an inscribed
+    /// polygon would make every circle a little small).</summary>
+    private static float AreaKeeping(float step) => step <= 1e-4f ? 1 : MathF.Sqrt(step / MathF.Sin(step));
 
     private float Scale()
     {
@@ -315,7 +325,7 @@ public sealed class SoftwareCanvas : IRenderer
     private static int ArcSegments(float radiusPixels, float sweep)
     {
         if (radiusPixels <= 0.5f) return Math.Max(2, (int)(sweep / MathF.PI * 3));
-        var step = 2 * MathF.Acos(MathF.Max(0, 1 - 0.1f / radiusPixels));
+        var step = 2 * MathF.Acos(MathF.Max(0, 1 - 0.06f / radiusPixels));
         return Math.Clamp((int)MathF.Ceiling(sweep / step), 2, 1024);
     }
 

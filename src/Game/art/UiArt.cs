@@ -23,7 +23,7 @@ internal static class UiArt
         }
         registry.Add(new BakedSprite("tiao1", new Vector2(1200, 150), (r, in p) => Stripe(r, p, Rgba.FromHex("12325C"), Rgba.FromHex("0D2748")), BakeFit.Stretch));
         registry.Add(new BakedSprite("tiao2", new Vector2(1200, 150), (r, in p) => Stripe(r, p, Rgba.FromHex("1A4476"), Rgba.FromHex("12325C")), BakeFit.Stretch));
-        registry.Add(new BakedSprite("logo", new Vector2(720, 300), LogoShapes, BakeFit.Uniform, LogoText));
+        registry.Add(new BakedSprite("logo", new Vector2(720, 300), LogoShapes, BakeFit.Stretch, LogoText));
         registry.Add(new BakedSprite("btn_gold", new Vector2(320, 110), (r, in p) => Button(r, p, ArtPalette.GoldLight, ArtPalette.Gold, ArtPalette.GoldMid, ArtPalette.GoldDeep), BakeFit.Stretch));
         registry.Add(new BakedSprite("btn_blue", new Vector2(320, 110), (r, in p) => Button(r, p, Rgba.FromHex("4F7FD0"), ArtPalette.Blue, ArtPalette.NavyLight, Rgba.FromHex("0E2348")), BakeFit.Stretch));
         registry.Add(new BakedSprite("btn_green", new Vector2(320, 110), (r, in p) => Button(r, p, Rgba.FromHex("7BE08E"), Rgba.FromHex("3DBA5A"), Rgba.FromHex("2A9444"), Rgba.FromHex("17602A")), BakeFit.Stretch));
@@ -278,16 +278,22 @@ internal static class UiArt
 
     // ---- logo ----
 
+    /// <summary>The logo's own 720 x 300 box, centred in whatever rectangle it is given.</summary>
+    private static Rect LogoBox(Rect rect, out float u)
+    {
+        u = MathF.Min(rect.Width / 720f, rect.Height / 300f);
+        return new Rect(rect.X + (rect.Width - 720 * u) / 2, rect.Y + (rect.Height - 300 * u) / 2, 720 * u, 300 * u);
+    }
+
     private static void LogoShapes(IRenderer r, in SpritePaint p)
     {
-        var rect = p.Rect;
-        var u = rect.Width / 720f;
+        var rect = LogoBox(p.Rect, out var u);
         // A fan of four cards behind the lettering, each showing one suit.
         var centre = new Vector2(rect.Center.X, rect.Y + 150 * u);
         for (var i = 0; i < 4; i++)
         {
             var angle = (-0.42f + i * 0.28f);
-            var m = Matrix3x2.CreateRotation(angle, centre + new Vector2(0, 140 * u));
+            var m = Matrix3x2.CreateRotation(angle, centre + new Vector2(0, 200 * u));
             r.PushTransform(m);
             var card = new Rect(centre.X - 50 * u, centre.Y - 95 * u, 100 * u, 140 * u);
             r.FillRoundedRect(card.Inflate(2 * u, 2 * u), 10 * u, 0, p.Shade(Rgba.Black.WithAlpha(0.3f)));
@@ -295,7 +301,9 @@ internal static class UiArt
             r.FillRoundedRect(card.Inflate(-1.5f * u, -1.5f * u), 8 * u, 0, p.Shade(ArtPalette.Cream));
             var suit = new[] { 1, 2, 3, 4 }[i];
             var s = 46 * u;
-            ArtShapes.Suit(r, suit, new Rect(card.Center.X - s / 2, card.Y + 18 * u, s, s), p.Shade(ArtPalette.SuitColor(suit)));
+            // Each card shows its suit in the corner the next card leaves uncovered.
+            ArtShapes.Suit(r, suit, new Rect(card.X + 9 * u, card.Y + 10 * u, s * 0.7f, s * 0.7f), p.Shade(ArtPalette.SuitColor(suit)));
+            if (i == 3) ArtShapes.Suit(r, suit, new Rect(card.Center.X - s / 2, card.Center.Y - s / 2, s, s), p.Shade(ArtPalette.SuitColor(suit)));
             r.PopTransform();
         }
         // The lettering's plaque.
@@ -316,8 +324,7 @@ internal static class UiArt
     private static void LogoText(IRenderer r, in SpritePaint p)
     {
         if (p.Silhouette != null) return;
-        var rect = p.Rect;
-        var u = rect.Width / 720f;
+        var rect = LogoBox(p.Rect, out var u);
         var plaque = new Rect(rect.X + 20 * u, rect.Y + 170 * u, rect.Width - 40 * u, 110 * u);
         const string text = "VIDEO POKER";
         var size = 78 * u;
