@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -173,6 +174,7 @@ public sealed class SoftwareCanvas : IRenderer
 
     /// <summary>The painted pixels as straight-alpha RGBA bytes, with the colour of transparent pixels bled from
     /// their neighbours so filtered scaling shows no dark fringe.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SpriteBitmap ToBitmap()
     {
         Flush();
@@ -203,37 +205,48 @@ public sealed class SoftwareCanvas : IRenderer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
+    /// <summary>
+    /// Gives every fully transparent pixel the colour of the nearest painted pixel in its row (rows with nothing
+    /// painted take the nearest painted row's), so filtering never mixes in black.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedEdges(byte[] px, int w, int h)
     {
-        // A few passes reach everything the first mipmap levels will mix in.
-        var done = new bool[w * h];
-        for (var i = 0; i < w * h; i++) done[i] = px[i * 4 + 3] > 0;
-        var next = new List<int>();
-        for (var pass = 0; pass < 4; pass++)
+        var rowPainted = new bool[h];
+        for (var y = 0; y < h; y++)
         {
-            next.Clear();
-            for (var y = 0; y < h; y++)
+            var row = y * w * 4;
+            var last = -1;
             for (var x = 0; x < w; x++)
             {
-                var i = y * w + x;
-                if (done[i]) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    int nx = x + dx, ny = y + dy;
-                    if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
-                    var j = ny * w + nx;
-                    if (!done[j]) continue;
-                    r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; n++;
-                }
-                if (n == 0) continue;
-                px[i * 4] = (byte)(r / n); px[i * 4 + 1] = (byte)(g / n); px[i * 4 + 2] = (byte)(b / n);
-                next.Add(i);
+                if (px[row + x * 4 + 3] == 0) continue;
+                var from = last < 0 ? 0 : (last + x + 1) / 2;
+                for (var f = from; f < x; f++) CopyColour(px, row + x * 4, row + f * 4);
+                if (last >= 0)
+                    for (var f = last + 1; f < from; f++) CopyColour(px, row + last * 4, row + f * 4);
+                last = x;
             }
-            if (next.Count == 0) break;
-            foreach (var i in next) done[i] = true;
+            if (last < 0) continue;
+            rowPainted[y] = true;
+            for (var f = last + 1; f < w; f++) CopyColour(px, row + last * 4, row + f * 4);
         }
+        var source = -1;
+        for (var y = 0; y < h; y++)
+        {
+            if (rowPainted[y]) { source = y; continue; }
+            var next = y + 1;
+            while (next < h && !rowPainted[next]) next++;
+            var pick = source < 0 ? next : next >= h ? source : (y - source <= next - y ? source : next);
+            if (pick < 0 || pick >= h) return; // nothing painted at all
+            for (var x = 0; x < w; x++) CopyColour(px, (pick * w + x) * 4, (y * w + x) * 4);
+        }
+    }
+
+    private static void CopyColour(byte[] px, int from, int to)
+    {
+        px[to] = px[from];
+        px[to + 1] = px[from + 1];
+        px[to + 2] = px[from + 2];
     }
 
     // ---- rasterisation ----
@@ -353,6 +366,7 @@ public sealed class SoftwareCanvas : IRenderer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Line(Vector2 p0, Vector2 p1)
     {
         if (p0.Y == p1.Y) return;
@@ -417,6 +431,7 @@ public sealed class SoftwareCanvas : IRenderer
     }
 
     /// <summary>Blends what has been accumulated with the pending paint and clears the accumulation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Flush()
     {
         if (!_hasPending) return;
@@ -427,11 +442,14 @@ public sealed class SoftwareCanvas : IRenderer
         if (_clips.Count > 0) (cx0, cy0, cx1, cy1) = _clips[^1];
         var xEnd = Math.Min(_maxX, _stride - 1);
         var xLast = Math.Min(_maxX, Width - 1);
+        var solid = paint.Kind == PaintKind.Solid;
+        var sc = paint.Color;
         for (var y = _minY; y <= _maxY; y++)
         {
             var row = y * _stride;
             float acc = 0;
             var inRows = y >= cy0 && y < cy1;
+            var pixel = y * Width * 4;
             for (var x = _minX; x <= xLast; x++)
             {
                 acc += _cells[row + x];
@@ -440,7 +458,15 @@ public sealed class SoftwareCanvas : IRenderer
                 var cov = MathF.Abs(acc);
                 if (cov < 1e-4f) continue;
                 if (cov > 1) cov = 1;
-                Blend(x, y, cov, in paint);
+                var c = solid ? sc : paint.ColorAt(x + 0.5f, y + 0.5f);
+                var a = c.A * cov;
+                if (a <= 0) continue;
+                var o = pixel + x * 4;
+                var k = 1 - a;
+                _color[o] = c.R * a + _color[o] * k;
+                _color[o + 1] = c.G * a + _color[o + 1] * k;
+                _color[o + 2] = c.B * a + _color[o + 2] * k;
+                _color[o + 3] = a + _color[o + 3] * k;
             }
             for (var x = xLast + 1; x <= xEnd; x++) _cells[row + x] = 0;
         }
@@ -450,19 +476,6 @@ public sealed class SoftwareCanvas : IRenderer
     private void ResetBounds()
     {
         _minX = int.MaxValue; _maxX = -1; _minY = int.MaxValue; _maxY = -1;
-    }
-
-    private void Blend(int x, int y, float coverage, in Paint paint)
-    {
-        var c = paint.ColorAt(x + 0.5f, y + 0.5f);
-        var a = c.A * coverage;
-        if (a <= 0) return;
-        var o = (y * Width + x) * 4;
-        var k = 1 - a;
-        _color[o] = c.R * a + _color[o] * k;
-        _color[o + 1] = c.G * a + _color[o + 1] * k;
-        _color[o + 2] = c.B * a + _color[o + 2] * k;
-        _color[o + 3] = a + _color[o + 3] * k;
     }
 
     private enum PaintKind { Solid, Gradient, Image }
