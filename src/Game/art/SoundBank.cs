@@ -133,6 +133,9 @@ public static class SoundBank
         Parallel.ForEach(Makers.Keys, name => Get(name));
     }
 
+    /// <summary>A fresh synthesis of the music, for measuring.</summary>
+    internal static AudioClip MakeMusic() => Music();
+
     private static AudioClip Make(string name, float seconds, Action<Synth> compose)
     {
         var s = new Synth(seconds);

@@ -45,26 +45,52 @@ internal sealed class Synth
         var s0 = (int)(start * Rate);
         var a = Math.Max(1, (int)(attack * Rate));
         var fade = Math.Max(1, Math.Min(n / 2, (int)(release * Rate)));
-        Span<double> phase = stackalloc double[harmonics.Length * 2];
+        var voices = harmonics.Length * (detune != 0 ? 2 : 1);
+        // Steady tones turn a phasor (one complex multiply a sample); gliding ones need the sine itself.
+        Span<double> re = stackalloc double[voices], im = stackalloc double[voices], stepRe = stackalloc double[voices],
+            stepIm = stackalloc double[voices], phase = stackalloc double[voices];
+        Span<float> gain = stackalloc float[voices];
+        for (var v = 0; v < voices; v++)
+        {
+            var h = v % harmonics.Length;
+            var step = 2 * Math.PI * freq * (h + 1) / Rate * (v >= harmonics.Length ? 1 + detune : 1);
+            (stepIm[v], stepRe[v]) = Math.SinCos(step);
+            re[v] = 1;
+            im[v] = 0;
+            gain[v] = harmonics[h];
+        }
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)Rate;
             var env = i < a ? i / (float)a : decay > 0 ? MathF.Exp(-(i - a) / (decay * Rate)) : 1f;
             if (i > n - fade) env *= (n - i) / (float)fade;
-            var f = freq * (glide == 1 ? 1 : MathF.Pow(glide, t / length));
-            float v = 0;
-            for (var h = 0; h < harmonics.Length; h++)
+            double v = 0;
+            if (glide == 1)
             {
-                var step = 2 * Math.PI * f * (h + 1) / Rate;
-                phase[h] += step;
-                v += harmonics[h] * MathF.Sin((float)phase[h]);
-                if (detune != 0)
+                for (var k = 0; k < voices; k++)
                 {
-                    phase[harmonics.Length + h] += step * (1 + detune);
-                    v += harmonics[h] * MathF.Sin((float)phase[harmonics.Length + h]);
+                    v += gain[k] * im[k];
+                    var r = re[k] * stepRe[k] - im[k] * stepIm[k];
+                    im[k] = re[k] * stepIm[k] + im[k] * stepRe[k];
+                    re[k] = r;
+                }
+                if ((i & 1023) == 1023)
+                    for (var k = 0; k < voices; k++)
+                    {
+                        var m = 1 / Math.Sqrt(re[k] * re[k] + im[k] * im[k]);
+                        re[k] *= m;
+                        im[k] *= m;
+                    }
+            }
+            else
+            {
+                var bend = MathF.Pow(glide, i / (float)n);
+                for (var k = 0; k < voices; k++)
+                {
+                    phase[k] += Math.Atan2(stepIm[k], stepRe[k]) * bend;
+                    v += gain[k] * Math.Sin(phase[k]);
                 }
             }
-            Add(s0 + i, v * env * amp);
+            Add(s0 + i, (float)v * env * amp);
         }
     }
 
