@@ -8,8 +8,17 @@ namespace VideoPoker.Engine.Raylib;
 /// many times per frame (while it waits for the next one) and this sampler runs after every poll, comparing the
 /// button state with the previous sample so that each transition becomes exactly one Down or Up event.
 /// </summary>
-public sealed class InputSampler
+/// <para>Presses and releases that land in the same poll cancel out in that state, however often it is polled; a
+/// raw-event watcher on X11 sees them and the sampler adds the click it missed (see <see cref="RawClickWatcher"/>).</para>
+public sealed class InputSampler : IDisposable
 {
+    // How long a raw click waits for Raylib to show it before it counts as missed: well above event latency.
+    private const double MatchWindow = 0.04;
+    private readonly RawClickWatcher? _watcher = RawClickWatcher.TryStart();
+    private readonly Queue<double> _unmatchedRaw = new();
+    private readonly Queue<double> _unmatchedSeen = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.Raylib, p => p.Engine);
 
@@ -27,12 +36,15 @@ public sealed class InputSampler
             Input.FeedPointer(new PointerEvent(PointerAction.Move, position));
         }
 
+        var now = _clock.Elapsed.TotalSeconds;
         var down = RL.IsMouseButtonDown(MouseButton.Left);
         if (down != _buttonDown)
         {
             _buttonDown = down;
             Input.FeedPointer(new PointerEvent(down ? PointerAction.Down : PointerAction.Up, position));
+            if (!down) Matched(_unmatchedRaw, _unmatchedSeen, now);
         }
+        if (_watcher != null) RecoverHiddenClicks(position, now);
 
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) Input.FeedPointer(new PointerEvent(PointerAction.Scroll, position, wheel));
@@ -52,6 +64,30 @@ public sealed class InputSampler
             _held.RemoveAt(i);
         }
     }
+
+    private void RecoverHiddenClicks(Vector2 position, double now)
+    {
+        var origin = RL.GetWindowPosition();
+        var clicks = _watcher!.TakeClicks(origin, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        for (var i = 0; i < clicks; i++) Matched(_unmatchedSeen, _unmatchedRaw, now);
+        // Clicks Raylib showed long ago without a raw counterpart no longer pair with anything.
+        while (_unmatchedSeen.Count > 0 && now - _unmatchedSeen.Peek() > 0.5) _unmatchedSeen.Dequeue();
+        while (!_buttonDown && _unmatchedRaw.Count > 0 && now - _unmatchedRaw.Peek() > MatchWindow)
+        {
+            _unmatchedRaw.Dequeue();
+            Input.FeedPointer(new PointerEvent(PointerAction.Down, position));
+            Input.FeedPointer(new PointerEvent(PointerAction.Up, position));
+        }
+    }
+
+    /// <summary>Pairs a click with one from the other source, or keeps it waiting for its pair.</summary>
+    private static void Matched(Queue<double> other, Queue<double> own, double now)
+    {
+        if (other.Count > 0) other.Dequeue();
+        else own.Enqueue(now);
+    }
+
+    public void Dispose() => _watcher?.Dispose();
 
     /// <summary>The engine key for a Raylib key, or <see cref="Key.None"/>.</summary>
     public static Key Map(KeyboardKey key) => KeyLookup.TryGetValue(key, out var k) ? k : Key.None;

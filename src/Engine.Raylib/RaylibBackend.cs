@@ -38,8 +38,11 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     /// <summary>Mean time a frame took to update, draw and present, without the wait for the next one.</summary>
     public double AverageWorkMilliseconds => Frames == 0 ? 0 : _workSeconds * 1000 / Frames;
 
-    public double DrawSeconds;
-    public double PresentSeconds;
+    /// <summary>Seconds spent walking and submitting the UI tree, over all frames.</summary>
+    public double DrawSeconds { get; private set; }
+
+    /// <summary>Seconds spent presenting (the GPU work and the buffer swap), over all frames.</summary>
+    public double PresentSeconds { get; private set; }
 
     /// <summary>Frames presented so far.</summary>
     public long Frames { get; private set; }

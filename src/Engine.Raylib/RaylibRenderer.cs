@@ -41,6 +41,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.ClearBackground(ToColor(ClearColor));
     }
 
+    /// <summary>Starts drawing into something other than the window (no clear): forgets any stacks left open.</summary>
+    public void BeginFrameless()
+    {
+        _transforms.Clear();
+        _clips.Clear();
+    }
+
     /// <summary>Closes whatever a faulty drawer left open, so the next frame starts clean.</summary>
     public void EndFrame()
     {
@@ -221,6 +228,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint)
     {
         if (tint.A <= 0 || dest.Width == 0 || dest.Height == 0) return;
+        if (bitmap.BackendHandle is AtlasSlot slot)
+        {
+            // Baked sprites share a page, so consecutive ones draw in one batch.
+            var src = new Rectangle(slot.X + source.X, slot.Y + source.Y, source.Width, source.Height);
+            RL.DrawTexturePro(slot.Texture, src, ToRect(dest), Vector2.Zero, 0, ToColor(tint));
+            return;
+        }
         var texture = TextureOf(bitmap);
         if (texture.Id == 0) return;
         RL.DrawTexturePro(texture, ToRect(source), ToRect(dest), Vector2.Zero, 0, ToColor(tint));
@@ -229,6 +243,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The texture of a bitmap, uploaded on first use and again after <see cref="SpriteBitmap.MarkChanged"/>.</summary>
     public Texture2D TextureOf(SpriteBitmap bitmap)
     {
+        if (bitmap.BackendHandle is AtlasSlot slot) return slot.Texture;
         if (bitmap.BackendHandle is UploadedTexture held && held.Version == bitmap.Version) return held.Texture;
         fixed (byte* p = bitmap.Pixels)
         {
@@ -259,6 +274,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private sealed record UploadedTexture(Texture2D Texture, int Version);
+
+    /// <summary>Where a baked bitmap lives in a shared atlas page.</summary>
+    internal sealed record AtlasSlot(Texture2D Texture, int X, int Y);
 
     /// <summary>Corner segments: what the caller asked for, else enough to look round at this size.</summary>
     private int Segments(float radius, int requested)

@@ -47,11 +47,15 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow Open(WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
-        if (!NativeDisplay.IsAvailable()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
-        RaylibLog.Install();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
-        if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
+        // Held until the window's own connection is up, so the server cannot reset in between.
+        using (var hold = NativeDisplay.Hold())
+        {
+            if (hold == null) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
+            RaylibLog.Install();
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
+            if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
+        }
         // Frames are paced here rather than inside EndDrawing (see the class summary).
         RL.SetTargetFPS(0);
         // Esc closes the window, as the close button does.
@@ -123,6 +127,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        Input.Dispose();
         if (Audio is RaylibAudioBackend device)
         {
             device.Dispose();

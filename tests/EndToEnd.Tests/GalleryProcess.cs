@@ -93,7 +93,8 @@ internal sealed class GalleryProcess : IDisposable
     /// <summary>The id of the program's window, once it is mapped.</summary>
     public string FindWindow(TimeSpan timeout)
     {
-        var output = Tools.Run(timeout, "xdotool", "search", "--sync", "--onlyvisible", "--pid", Id.ToString(),
+        // --all: xdotool otherwise matches any one condition, which finds a window of an earlier run by its name.
+        var output = Tools.Run(timeout, "xdotool", "search", "--sync", "--all", "--onlyvisible", "--pid", Id.ToString(),
             "--name", "^VideoPoker$");
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
     }

@@ -5,8 +5,15 @@ using VideoPoker.App;
 namespace VideoPoker.EndToEnd.Tests;
 
 /// <summary>The gallery in a real window, driven through the X pointer as a person would.</summary>
-public sealed class GalleryWindowTests
+public sealed class GalleryWindowTests : IDisposable
 {
+    // An X server resets when its last client leaves, refusing connections for a moment; one held connection keeps
+    // it from doing that between the programs these tests start.
+    private readonly IDisposable? _serverHold =
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : VideoPoker.Engine.Raylib.NativeDisplay.Hold();
+
+    public void Dispose() => _serverHold?.Dispose();
+
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(30);
 
     private static string TempPng() => Path.Combine(Path.GetTempPath(), $"videopoker-e2e-{Guid.NewGuid():N}.png");
@@ -47,6 +54,28 @@ public sealed class GalleryWindowTests
         {
             File.Delete(png);
         }
+    }
+
+    [WindowFact]
+    public void Clicks_shorter_than_a_frame_are_not_lost_nor_doubled()
+    {
+        using var gallery = GalleryProcess.Start(["gallery", "--frames", "900"]);
+        var window = gallery.FindWindow(Startup);
+        Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
+        MoveTo(PressMeOnScreen(window));
+        for (var i = 0; i < 4; i++)
+        {
+            // xdotool's click holds the button for a few milliseconds, less than a frame.
+            Tools.Run("xdotool", "click", "1");
+            Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)), $"quick click {i + 1} was lost");
+            Thread.Sleep(120);
+        }
+        // Press and release sent back to back reach the window in one batch of events.
+        Tools.Run("xdotool", "mousedown", "1", "mouseup", "1");
+        Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)), "the back-to-back click was lost");
+        Thread.Sleep(500);
+        Assert.DoesNotContain("gallery: button clicked", gallery.Seen);
+        Assert.False(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromMilliseconds(300)), "one click was reported twice");
     }
 
     [WindowFact]

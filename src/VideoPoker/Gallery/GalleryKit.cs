@@ -23,6 +23,15 @@ internal static class GalleryArt
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 
+    /// <summary>Turns a painted sprite drawn many times into a bitmap (the window backend's baker).</summary>
+    private static Func<Sprite, Sprite> Bake { get; set; } = s => s;
+
+    public static void UseBaker(SpriteBaker baker)
+    {
+        Bake = s => baker.Bake(s);
+        Cache.Clear();
+    }
+
     private static Sprite Cached(string name, Func<Sprite> make)
     {
         if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = make();
@@ -87,7 +96,7 @@ internal static class GalleryArt
         });
 
     /// <summary>A casino chip, with notches so its turning shows.</summary>
-    public static Sprite Chip => Cached("chip", () =>
+    public static Sprite Chip => Cached("chip", () => Bake(
         Sprite.FromPainter("chip", new Vector2(120, 120), (r, in p) =>
         {
             var c = p.Rect.Center;
@@ -112,16 +121,18 @@ internal static class GalleryArt
             var size = rad * 0.7f;
             var m = r.MeasureText(label, size);
             r.DrawText(label, c - m / 2, size, p.Shade(Cream));
-        }));
+        })));
 
     /// <summary>A playing card face with corner index and a big pip.</summary>
-    public static Sprite Card(string rank, string suit, bool red) => Cached($"card{rank}{suit}", () =>
+    public static Sprite Card(string rank, string suit, bool red) => Cached($"card{rank}{suit}", () => Bake(
         Sprite.FromPainter($"card{rank}{suit}", new Vector2(150, 210), (r, in p) =>
         {
             var k = p.Rect.Width / 150f;
-            var rect = p.Rect;
+            // The shadow stays inside the sprite's own rectangle, so the card can be baked into a bitmap.
+            var shadow = new Rect(p.Rect.X + 4 * k, p.Rect.Y + 8 * k, p.Rect.Width - 4 * k, p.Rect.Height - 8 * k);
+            var rect = new Rect(p.Rect.X, p.Rect.Y, p.Rect.Width - 4 * k, p.Rect.Height - 8 * k);
             var ink = p.Shade(red ? SuitRed : Ink);
-            r.FillRoundedRect(new Rect(rect.X + 3 * k, rect.Y + 7 * k, rect.Width, rect.Height), 14 * k, 0, p.Shade(Rgba.Black.WithAlpha(0.3f)));
+            r.FillRoundedRect(shadow, 14 * k, 0, p.Shade(Rgba.Black.WithAlpha(0.3f)));
             r.FillRoundedRect(rect, 14 * k, 0, p.Shade(Rgba.FromBytes(200, 190, 170)));
             r.FillRoundedRect(rect.Inflate(-2 * k, -2 * k), 12 * k, 0, p.Shade(Cream));
             r.DrawText(rank, new Vector2(rect.X + 14 * k, rect.Y + 8 * k), 44 * k, ink);
@@ -129,7 +140,7 @@ internal static class GalleryArt
             var big = 96 * k;
             var m = r.MeasureText(suit, big);
             r.DrawText(suit, new Vector2(rect.Center.X - m.X / 2 + 10 * k, rect.Center.Y - m.Y / 2 + 18 * k), big, ink);
-        }));
+        })));
 }
 
 /// <summary>Text in the bold face where the window backend has one.</summary>

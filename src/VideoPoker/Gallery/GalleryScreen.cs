@@ -34,6 +34,7 @@ public sealed class GalleryScreen : Component
 
     public static GalleryScreen Build(Host host, RaylibBackend backend)
     {
+        GalleryArt.UseBaker(new SpriteBaker(backend.Renderer));
         var root = new SceneObject("Gallery");
         var canvas = root.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Letterbox;
@@ -190,13 +191,14 @@ public sealed class GalleryScreen : Component
 
     private static void RichTexts(SceneObject panel)
     {
+        // Markup colours multiply the text's own colour, so rich texts are white and colour every run.
         var suits = Ui.Label<RichText>(panel, "Suits", new Rect(40, 96, 520, 100),
-            "<color=#dd2222>\u2665</color> \u2660 <color=#dd2222>\u2666</color> \u2663 <color=#b8860b>\u2605</color>", 68, Ink,
-            TextAlign.MiddleCenter);
+            "<color=#dd2222>\u2665</color> <color=#1e2024>\u2660</color> <color=#dd2222>\u2666</color> <color=#1e2024>\u2663</color> <color=#c8961e>\u2605</color>",
+            68, Rgba.White, TextAlign.MiddleCenter);
         suits.Wrap = false;
-        Ui.Label<RichText>(panel, "Payout", new Rect(40, 200, 520, 60),
-            "Royal flush pays <size=44><color=#b8860b>\u00d7250</color></size> \u00b7 <color=#1b6e45>JACKPOT</color>",
-            32, Ink, TextAlign.MiddleCenter);
+        Ui.Label<RichText>(panel, "Payout", new Rect(40, 196, 520, 64),
+            "<color=#1e2024>Royal flush pays</color> <size=44><color=#b8860b>\u00d7250</color></size> <color=#1e2024>\u00b7</color> <color=#1b6e45>JACKPOT</color>",
+            30, Rgba.White, TextAlign.MiddleCenter);
         Ui.Label(panel, "Latin", new Rect(40, 270, 520, 130),
             "Caf\u00e9, d\u00e9j\u00e0 vu, na\u00efve \u00a3 \u20ac \u00a5 \u00a9 \u2014 long lines wrap inside their box and keep the panel tidy.",
             28, InkSoft, TextAlign.UpperLeft);
@@ -262,14 +264,14 @@ public sealed class GalleryScreen : Component
         _groupStatus = Ui.Label(panel, "Group Status", new Rect(30, 226, 320, 36), "", 24, InkSoft, TextAlign.MiddleCenter);
 
         // The touch filter: only the round face takes touches, not the corners of its square.
-        Ui.Picture(panel, "Square", new Rect(120, 270, 140, 140), Rounded(6), new Rgba(0, 0, 0, 0.08f));
-        var round = Ui.Picture(panel, "Round", new Rect(120, 270, 140, 140), Circle, SuitRed, touchable: true);
+        Ui.Picture(panel, "Square", new Rect(125, 262, 130, 130), Rounded(6), new Rgba(0, 0, 0, 0.08f));
+        var round = Ui.Picture(panel, "Round", new Rect(125, 262, 130, 130), Circle, SuitRed, touchable: true);
         round.HitPredicate = uv => Vector2.Distance(uv, new Vector2(0.5f)) <= 0.5f;
         var roundButton = round.SceneObject.AddComponent<Button>();
         roundButton.TargetGraphic = round;
         roundButton.Effect = PressEffect.Scale;
-        Ui.Bold(round.SceneObject, "Caption", new Rect(0, 0, 140, 140), "TAP", 34, Cream, TextAlign.MiddleCenter);
-        _touchStatus = Ui.Label(panel, "Touch Status", new Rect(10, 396, 360, 36), "corners of the square do not count", 22, InkSoft, TextAlign.MiddleCenter);
+        Ui.Bold(round.SceneObject, "Caption", new Rect(0, 0, 130, 130), "TAP", 34, Cream, TextAlign.MiddleCenter);
+        _touchStatus = Ui.Label(panel, "Touch Status", new Rect(10, 392, 360, 32), "corners of the square do not count", 22, InkSoft, TextAlign.MiddleCenter);
         roundButton.OnClick.AddListener(() =>
         {
             _roundHits++;

@@ -24,6 +24,7 @@ public sealed class GalleryStress
     public static GalleryStress Build(Host host, RaylibBackend backend)
     {
         var stress = new GalleryStress();
+        GalleryArt.UseBaker(new SpriteBaker(backend.Renderer));
         var root = new SceneObject("Stress");
         var canvas = root.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Letterbox;
@@ -38,7 +39,7 @@ public sealed class GalleryStress
             var x = i % columns * 47f + 20;
             var y = i / columns * 66f + 20;
             SceneObject made;
-            switch (Environment.GetEnvironmentVariable("STRESS_KIND") is { } kind ? int.Parse(kind) : i % 4)
+            switch (i % 4)
             {
                 case 0:
                     var suit = suits[i / 4 % 4];
@@ -92,9 +93,9 @@ public sealed class GalleryStress
         var seconds = _clock.Elapsed.TotalSeconds;
         var frames = backend.Frames - _startFrame;
         var fps = seconds > 0 ? frames / seconds : 0;
+        var n = Math.Max(1, backend.Frames);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gallery: stress {_built} objects, {_tweens} tweens (+{Tween.ActiveCount - _tweens} others), {frames} frames, average {fps:0.0} fps, {backend.AverageWorkMilliseconds:0.00} ms of work per frame, {backend.LastVisited} objects drawn"));
-        Console.Out.WriteLine($"draw {backend.DrawSeconds * 1000 / backend.Frames:0.00} present {backend.PresentSeconds * 1000 / backend.Frames:0.00}");
+            $"gallery: stress {_built} objects, {_tweens} tweens, {frames} frames, average {fps:0.0} fps; per frame {backend.AverageWorkMilliseconds:0.00} ms of work ({backend.DrawSeconds * 1000 / n:0.00} ms drawing the tree, {backend.PresentSeconds * 1000 / n:0.00} ms presenting)"));
         Console.Out.Flush();
     }
 }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using VideoPoker.Engine;
+using VideoPoker.Engine.Raylib;
+
+namespace VideoPoker.EndToEnd.Tests;
+
+/// <summary>
+/// The Raylib renderer drawing into a real window, checked pixel by pixel in a screenshot: transforms, clips,
+/// text and baked sprites land where the drawing interface says.
+/// </summary>
+public sealed class RendererPixelTests
+{
+    private static PngPixels Draw(Action<RaylibRenderer> draw, Action<RaylibWindow>? before = null)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"videopoker-renderer-{Guid.NewGuid():N}.png");
+        var window = RaylibWindow.Open(new WindowSettings { Width = 640, Height = 360 });
+        try
+        {
+            before?.Invoke(window);
+            // A couple of frames so the window is mapped and sized before the one that is captured.
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                window.Renderer.ClearColor = Rgba.Black;
+                window.Renderer.BeginFrame();
+                draw(window.Renderer);
+                window.Renderer.EndFrame();
+                if (frame == 2) window.SaveScreenshot(path);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            return PngPixels.Read(path);
+        }
+        finally
+        {
+            window.Dispose();
+            File.Delete(path);
+        }
+    }
+
+    private static (int R, int G, int B) At(PngPixels png, int x, int y)
+    {
+        var p = png.Pixel(x, y);
+        return ((int)(p >> 16) & 255, (int)(p >> 8) & 255, (int)p & 255);
+    }
+
+    [WindowFact]
+    public void Transforms_place_rotated_shapes_and_clips_cut_them()
+    {
+        var png = Draw(r =>
+        {
+            // A 90° turn about (200, 100): the bar from the pivot to the right ends up going down.
+            r.PushTransform(Matrix3x2.CreateRotation(MathF.PI / 2) * Matrix3x2.CreateTranslation(200, 100));
+            r.FillRect(new Rect(0, -10, 120, 20), new Rgba(1, 0, 0));
+            r.PopTransform();
+            r.PushClip(new Rect(400, 0, 50, 360));
+            r.FillRect(new Rect(350, 50, 200, 100), new Rgba(0, 1, 0));
+            r.PopClip();
+            // Nested transforms compose: scale 2 then move.
+            r.PushTransform(Matrix3x2.CreateTranslation(500, 250));
+            r.PushTransform(Matrix3x2.CreateScale(2));
+            r.FillRect(new Rect(0, 0, 20, 20), new Rgba(0, 0, 1));
+            r.PopTransform();
+            r.PopTransform();
+        });
+        Assert.Equal((255, 0, 0), At(png, 200, 200));   // turned bar, below the pivot
+        Assert.Equal((0, 0, 0), At(png, 290, 100));     // where it would be unturned
+        Assert.Equal((0, 255, 0), At(png, 425, 100));   // inside the clip
+        Assert.Equal((0, 0, 0), At(png, 380, 100));     // left of the clip
+        Assert.Equal((0, 0, 0), At(png, 470, 100));     // right of the clip
+        Assert.Equal((0, 0, 255), At(png, 535, 285));   // the scaled square reaches 540
+        Assert.Equal((0, 0, 0), At(png, 545, 285));
+    }
+
+    [WindowFact]
+    public void Text_with_suits_is_drawn_and_measured_with_the_true_type_font()
+    {
+        RaylibRenderer? renderer = null;
+        var png = Draw(r =>
+        {
+            renderer = r;
+            r.DrawText("\u2660\u2665\u2663\u2666 \u00e9\u2605", new Vector2(20, 20), 48, Rgba.White);
+        });
+        Assert.True(renderer!.Fonts.UsesTrueType, "no TrueType font was found through fontconfig");
+        var width = (int)renderer.MeasureText("\u2660\u2665\u2663\u2666 \u00e9\u2605", 48).X;
+        Assert.InRange(width, 150, 400);
+        // Every suit glyph leaves ink in its own cell; nothing is drawn past the measured width.
+        var inked = 0;
+        for (var x = 20; x < 20 + width; x++)
+            for (var y = 20; y < 80; y++)
+                if (At(png, x, y).R > 128) { inked++; break; }
+        Assert.True(inked > width / 3, $"only {inked} of {width} columns carry ink");
+        for (var x = 20 + width + 6; x < 640; x++)
+            for (var y = 0; y < 100; y++)
+                Assert.Equal((0, 0, 0), At(png, x, y));
+    }
+
+    [WindowFact]
+    public void A_baked_sprite_keeps_its_colours_and_its_soft_edges()
+    {
+        Sprite? baked = null;
+        var painted = Sprite.FromPainter("disc", new Vector2(100, 100), (r, in p) =>
+        {
+            r.FillRect(p.Rect, new Rgba(0, 0, 1, 0.5f));
+            r.FillEllipse(p.Rect.Center, p.Rect.Size / 2, p.Shade(new Rgba(1, 0.5f, 0)));
+        });
+        var png = Draw(r =>
+        {
+            var bmp = baked!.Bitmap!;
+            r.DrawBitmap(bmp, new Rect(0, 0, bmp.Width, bmp.Height), new Rect(100, 100, 100, 100), Rgba.White);
+        }, w => baked = new SpriteBaker(w.Renderer).Bake(painted, 1));
+        var bitmap = baked!.Bitmap!;
+        Assert.Equal(100, bitmap.Width);
+        // The half-transparent corner keeps half its alpha (not a quarter) and its straight colour.
+        var corner = bitmap.Pixels.AsSpan(0, 4).ToArray();
+        Assert.InRange(corner[3], 120, 135);
+        Assert.InRange(corner[2], 245, 255);
+        var centre = At(png, 150, 150);
+        Assert.InRange(centre.R, 250, 255);
+        Assert.InRange(centre.G, 120, 135);
+        Assert.InRange(centre.B, 0, 5);
+        var drawnCorner = At(png, 101, 101);
+        Assert.InRange(drawnCorner.B, 115, 140);
+    }
+}
