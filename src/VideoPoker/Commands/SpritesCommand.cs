@@ -33,6 +33,7 @@ public static class SpritesCommand
         return WindowProgram.Run(options, (host, backend) =>
         {
             var book = GameArt.Install();
+            SoundBank.LoadAll();
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             backend.Draw = r => DrawSheet(r, book, backend.Window.Width, backend.Window.Height);
         });
@@ -110,6 +111,17 @@ public static class SpritesCommand
             var m = r.MeasureText(label, size);
             r.DrawText(label, new Vector2(cell.Center.X - m.X / 2, cell.YMax - 24 * s), size, ArtPalette.Cream);
         }
+        DrawSounds(r, new Vector2(origin.X + 34 * s, origin.Y + (top + 3 * cellH + 2) * s), s);
+    }
+
+    private static void DrawSounds(RaylibRenderer r, Vector2 at, float s)
+    {
+        var size = 15 * s;
+        var items = SoundBank.Names.Select(n => SoundBank.TryGet(n, out var c) ? $"{n} {c.Length:0.0}s" : n).ToArray();
+        var half = (items.Length + 1) / 2;
+        r.DrawBoldText("Sounds", at, size, ArtPalette.Gold);
+        r.DrawText(string.Join("   ", items[..half]), at + new Vector2(70 * s, 0), size, ArtPalette.Cream);
+        r.DrawText(string.Join("   ", items[half..]), at + new Vector2(70 * s, size * 1.3f), size, ArtPalette.Cream);
     }
 
     private static Rect Fit(Rect box, Vector2 size)
