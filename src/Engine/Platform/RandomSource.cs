@@ -40,13 +40,24 @@ public static class RandomSource
 {
     private static IRandomSource _source = new SeededRandomSource();
 
+    // Lets a worker thread (the payout simulator) draw from its own seeded source; unset on the game thread.
+    [ThreadStatic] private static IRandomSource? _threadSource;
+
+    /// <summary>The source of the calling thread: its own when one is set, else the process-wide one.</summary>
     public static IRandomSource Source
     {
-        get => _source;
+        get => _threadSource ?? _source;
         set => _source = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static int Range(int min, int max) => _source.Range(min, max);
-    public static float Range(float min, float max) => _source.Range(min, max);
-    public static float Value => _source.Value;
+    /// <summary>A source for the calling thread only; null returns the thread to the process-wide source.</summary>
+    public static IRandomSource? ThreadSource
+    {
+        get => _threadSource;
+        set => _threadSource = value;
+    }
+
+    public static int Range(int min, int max) => Source.Range(min, max);
+    public static float Range(float min, float max) => Source.Range(min, max);
+    public static float Value => Source.Value;
 }

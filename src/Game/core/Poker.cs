@@ -6,10 +6,19 @@ public sealed class Poker : IEquatable<Poker>
     public PokerFlower Flower { get; }
     public PokerNumber Number { get; }
 
+    /// <summary>
+    /// This card's bit in a card mask (bit serial − 1), or 0 for a card outside the deck; fixed with the card so
+    /// that evaluating a hand does not recompute it.
+    /// </summary>
+    internal readonly ulong MaskBit;
+
     public Poker(PokerFlower flower, PokerNumber number)
     {
         Flower = flower;
         Number = number;
+        var suit = (uint)flower - 1;
+        var rank = (uint)number - 2;
+        MaskBit = suit <= 3 && rank <= 12 ? 1UL << (int)(suit * 13 + rank) : 0;
     }
 
     public Poker(int decimalNumber, PokerFlower flower) : this(flower, GetPokerNumberByDecimal(decimalNumber)) { }

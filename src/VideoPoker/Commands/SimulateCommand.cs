@@ -1,10 +1,138 @@
+using VideoPoker.Game;
+
 namespace VideoPoker.App;
 
+/// <summary>
+/// <c>videopoker simulate</c>: plays real rounds with the level pinned and the backing-mode hold, and reports
+/// the return to player per mode and level.
+/// </summary>
 public static class SimulateCommand
 {
+    public const string Help = """
+        usage: videopoker simulate [options]
+          --mode NAME|all        game mode (enumeration name, e.g. JacksorBetter) or all (default all)
+          --level LP|NP|HP|BP|Test|all   director level (default NP)
+          --rounds N             rounds per mode and level (default 100000)
+          --bet B                stake per round (default 100)
+          --seed S               random seed (default 1)
+          --threads T            worker threads, 1 to the machine's processor count (default 1)
+          --json                 print one JSON object and nothing else on standard output
+          --calibrate            tune the award weight records toward their targets (see tools/calibrate.sh)
+          --out DIR              with --calibrate: folder to write the records to (default assets/awards)
+        """;
+
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("not available yet");
-        return 1;
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            Console.WriteLine(Help);
+            return 0;
+        }
+        SimulationArguments options;
+        try
+        {
+            options = SimulationArguments.Parse(args, Environment.ProcessorCount);
+        }
+        catch (SimulationArgumentException e)
+        {
+            throw new UsageException(e.Message);
+        }
+        PayoutSimulator.EnsureGameData();
+        if (options.Calibrate) return RunCalibration(options);
+
+        var progress = new ProgressBar(Console.IsErrorRedirected ? null : Console.Error);
+        var results = PayoutSimulator.Run(new SimulationRequest
+        {
+            Modes = options.Modes, Levels = options.Levels, Rounds = options.Rounds, Bet = options.Bet,
+            Seed = options.Seed, Threads = options.Threads, Progress = progress.Report,
+        });
+        progress.Finish();
+
+        var broken = results.Where(r => !r.ChipsConserved).ToList();
+        if (options.Json) Console.Out.Write(SimulationReport.ToJson(options, results));
+        else SimulationReport.WriteText(Console.Out, options, results);
+        foreach (var r in broken)
+            Console.Error.WriteLine($"chips not conserved in {r.Mode} {r.Level}: {r.StartChips} + {r.Won} - {r.Staked} != {r.EndChips}");
+        return broken.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>A one-line progress bar on a terminal's error stream; silent when there is no terminal.</summary>
+    private sealed class ProgressBar(TextWriter? w)
+    {
+        private readonly object _gate = new();
+        private int _lastPercent = -1;
+
+        public void Report(long done, long total)
+        {
+            if (w == null || total <= 0) return;
+            var percent = (int)(done * 100 / total);
+            lock (_gate)
+            {
+                if (percent == _lastPercent) return;
+                _lastPercent = percent;
+                var filled = percent * 40 / 100;
+                w.Write($"\r[{new string('#', filled)}{new string('.', 40 - filled)}] {percent,3}%");
+                w.Flush();
+            }
+        }
+
+        public void Finish()
+        {
+            if (w == null) return;
+            lock (_gate)
+            {
+                if (_lastPercent >= 0) w.Write("\r" + new string(' ', 50) + "\r");
+                w.Flush();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tunes the records (all modes, or those named with --mode), measures the result over the asked round count
+    /// at every level, writes the records and prints the table.
+    /// </summary>
+    private static int RunCalibration(SimulationArguments o)
+    {
+        var dir = o.Out ?? FindAwardsFolder()
+            ?? throw new UsageException("No assets/awards folder above the current directory; give --out DIR.");
+        if (!Directory.Exists(dir)) throw new UsageException($"The folder '{dir}' does not exist.");
+        var verifyRounds = o.RoundsGiven ? o.Rounds : 2000000;
+        // Steps measure more rounds than the check, so the tuned weights do not carry one sample's luck.
+        var stepRounds = Math.Max(4000000, verifyRounds);
+        var log = Console.Error;
+        log.WriteLine($"calibrating into {dir} with {o.Threads} threads, {stepRounds} rounds per step");
+
+        int[]? Current(GameMode mode, AwardConfigLevel level)
+        {
+            var path = Path.Combine(dir, $"{mode}{level}.json");
+            if (!File.Exists(path)) return null;
+            return AwardRecordFile.Read(mode, level, File.ReadAllText(path));
+        }
+
+        var table = Calibration.Tune(o.Modes, Current, o.Threads, stepRounds, o.Seed, line => log.WriteLine(line));
+        foreach (var ((mode, level), weights) in table)
+            File.WriteAllText(Path.Combine(dir, $"{mode}{level}.json"), AwardRecordFile.Write(mode, weights));
+
+        var results = PayoutSimulator.Run(new SimulationRequest
+        {
+            Modes = o.Modes, Levels = Enum.GetValues<AwardConfigLevel>(), Rounds = verifyRounds, Bet = o.Bet,
+            Seed = o.Seed + 1, Threads = o.Threads,
+            Weights = (m, l) => table.TryGetValue((m, l), out var w) ? w : null,
+        });
+        Console.Out.Write(Calibration.Format(table));
+        Console.Out.WriteLine();
+        SimulationReport.WriteText(Console.Out, o, results);
+        var off = results.Where(r => Calibration.Targets.TryGetValue(r.Level, out var t) && Math.Abs(r.Rtp - t) > 0.015).ToList();
+        foreach (var r in off)
+            Console.Error.WriteLine($"{r.Mode} {r.Level}: rtp {r.Rtp:F4} is outside {Calibration.Targets[r.Level]:F2} ± 0.015");
+        return off.Count == 0 ? 0 : 1;
+    }
+
+    private static string? FindAwardsFolder()
+    {
+        for (var d = new DirectoryInfo(Environment.CurrentDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "VideoPoker.slnx")))
+                return Path.Combine(d.FullName, "assets", "awards");
+        return null;
     }
 }

@@ -1,0 +1,159 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text;
+
+namespace VideoPoker.Game;
+
+/// <summary>A catalogue file that cannot be read: names the file and the first bad piece.</summary>
+public sealed class CatalogueFormatException : Exception
+{
+    public CatalogueFormatException(string fileName, string message, Exception? inner = null)
+        : base($"Catalogue file \"{fileName}\": {message}", inner)
+    {
+        FileName = fileName;
+    }
+
+    public string FileName { get; }
+}
+
+/// <summary>
+/// The catalogue's text format: hands separated by "|", each hand five ascending serial numbers (1 … 52) joined
+/// by ","; white space around a number is tolerated; nothing else.
+/// </summary>
+internal static class CatalogueFile
+{
+    private const byte HandSeparator = (byte)'|';
+    private const byte CardSeparator = (byte)',';
+
+    /// <summary>
+    /// Reads a file's hands straight into card masks. Any defect (empty text, a piece that is not five ascending
+    /// serial numbers, a stray character) fails with the hand's position and text.
+    /// </summary>
+    public static ulong[] Parse(string fileName, ReadOnlySpan<byte> text)
+    {
+        if (IsBlank(text)) throw new CatalogueFormatException(fileName, "the file holds no hands (it is empty).");
+        var masks = new ulong[text.Count(HandSeparator) + 1];
+        var pos = 0;
+        var hand = 0;
+        var n = text.Length;
+        while (true)
+        {
+            var start = pos;
+            ulong mask = 0;
+            var prev = 0;
+            for (var k = 0; k < 5; k++)
+            {
+                while (pos < n && IsSpace(text[pos])) pos++;
+                var value = 0;
+                var digits = 0;
+                while (pos < n && (uint)(text[pos] - '0') <= 9)
+                {
+                    if (digits < 3) value = value * 10 + (text[pos] - '0');
+                    digits++;
+                    pos++;
+                }
+                while (pos < n && IsSpace(text[pos])) pos++;
+                if (digits == 0 || digits > 3 || value < 1 || value > 52 || value <= prev)
+                    throw Bad(fileName, text, hand, start);
+                mask |= 1UL << (value - 1);
+                prev = value;
+                if (k == 4 && pos >= n) break;
+                if (pos >= n || text[pos] != (k < 4 ? CardSeparator : HandSeparator)) throw Bad(fileName, text, hand, start);
+                pos++;
+            }
+            masks[hand++] = mask;
+            // A separator always has a hand after it, so only the end of the text after a hand ends the file.
+            if (pos >= n && text[n - 1] != HandSeparator) break;
+        }
+        return masks;
+    }
+
+    /// <summary>Builds the message for the bad hand that starts at <paramref name="start"/>.</summary>
+    private static CatalogueFormatException Bad(string fileName, ReadOnlySpan<byte> text, int handIndex, int start)
+    {
+        var end = text[start..].IndexOf(HandSeparator);
+        var piece = end < 0 ? text[start..] : text.Slice(start, end);
+        var shown = Encoding.Latin1.GetString(piece.Length > 80 ? piece[..80] : piece);
+        var reason = Diagnose(piece);
+        return new CatalogueFormatException(fileName,
+            $"hand {handIndex + 1} at character {start + 1} (\"{Escape(shown)}{(piece.Length > 80 ? "…" : "")}\"): {reason}.");
+    }
+
+    private static string Diagnose(ReadOnlySpan<byte> piece)
+    {
+        if (IsBlank(piece)) return "the hand is empty";
+        var parts = Encoding.Latin1.GetString(piece).Split(',');
+        var prev = 0;
+        var seen = new HashSet<int>();
+        foreach (var raw in parts)
+        {
+            var t = raw.Trim(' ', '\t', '\r', '\n');
+            if (t.Length == 0) return "a serial number is missing";
+            if (!t.All(char.IsAsciiDigit)) return $"\"{Escape(t)}\" is not a serial number";
+            if (t.Length > 3 || int.Parse(t) is < 1 or > 52) return $"{t} is outside the serial numbers 1 … 52";
+            var v = int.Parse(t);
+            if (!seen.Add(v)) return $"card {v} appears twice";
+            if (v < prev) return "the serial numbers are not in ascending order";
+            prev = v;
+        }
+        return parts.Length == 5 ? "the hand is malformed" : $"a hand has five cards, this one has {parts.Length}";
+    }
+
+    private static string Escape(string s)
+    {
+        var sb = new StringBuilder(s.Length);
+        foreach (var ch in s)
+            sb.Append(ch switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '"' => "\\\"",
+                _ when ch < ' ' || ch > '~' => $"\\x{(int)ch:X2}",
+                _ => ch.ToString(),
+            });
+        return sb.ToString();
+    }
+
+    private static bool IsSpace(byte b) => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n';
+
+    private static bool IsBlank(ReadOnlySpan<byte> s)
+    {
+        foreach (var b in s)
+            if (!IsSpace(b)) return false;
+        return true;
+    }
+
+    /// <summary>The file text of a list of hands (the empty text for none).</summary>
+    public static byte[] Write(ReadOnlySpan<ulong> masks)
+    {
+        var buffer = new ArrayBufferWriter<byte>(Math.Max(16, masks.Length * 15));
+        Write(masks, buffer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    public static void Write(ReadOnlySpan<ulong> masks, IBufferWriter<byte> output)
+    {
+        for (var i = 0; i < masks.Length; i++)
+        {
+            var span = output.GetSpan(16);
+            var p = 0;
+            if (i > 0) span[p++] = HandSeparator;
+            var m = masks[i];
+            var first = true;
+            while (m != 0)
+            {
+                var serial = BitOperations.TrailingZeroCount(m) + 1;
+                m &= m - 1;
+                if (!first) span[p++] = CardSeparator;
+                first = false;
+                if (serial >= 10) span[p++] = (byte)('0' + serial / 10);
+                span[p++] = (byte)('0' + serial % 10);
+            }
+            output.Advance(p);
+        }
+    }
+
+    /// <summary>The file text as a string (ASCII).</summary>
+    public static string WriteString(ReadOnlySpan<ulong> masks) => Encoding.ASCII.GetString(Write(masks));
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// One list of the hand catalogue: its hands as card masks in file order, and an index by card that finds the
+/// first hand holding some cards and lacking others without walking the list.
+/// </summary>
+/// <remarks>
+/// The index keeps, for every card, one bit per hand (set when the hand holds the card). The first fitting hand
+/// is then the lowest bit of (AND of the held cards' bit sets) AND NOT (OR of the discarded cards' bit sets),
+/// found 64 hands at a time. Read-only once built, so any number of threads may search it.
+/// </remarks>
+internal sealed class CatalogueList
+{
+    private readonly ulong[] _masks;
+    private readonly ulong[] _bits;     // 52 bit sets of _words words each, card after card
+    private readonly int _words;
+    private readonly int[] _firstWord;  // per card: the first and last word holding a hand with it (−1: none)
+    private readonly int[] _lastWord;
+    private List<List<Poker>>? _hands;
+
+    public CatalogueList(string name, ulong[] masks)
+    {
+        Name = name;
+        _masks = masks;
+        _words = (masks.Length + 63) >> 6;
+        _bits = new ulong[52 * _words];
+        _firstWord = new int[52];
+        _lastWord = new int[52];
+        Array.Fill(_firstWord, -1);
+        Array.Fill(_lastWord, -1);
+        for (var i = 0; i < masks.Length; i++)
+        {
+            var m = masks[i];
+            var word = i >> 6;
+            var bit = 1UL << (i & 63);
+            while (m != 0)
+            {
+                var c = BitOperations.TrailingZeroCount(m);
+                m &= m - 1;
+                _bits[c * _words + word] |= bit;
+                if (_firstWord[c] < 0) _firstWord[c] = word;
+                _lastWord[c] = word;
+            }
+        }
+    }
+
+    public static CatalogueList Empty(string name) => new(name, []);
+
+    /// <summary>The list's name: the category's enumeration name, also its file name.</summary>
+    public string Name { get; }
+
+    public int Count => _masks.Length;
+
+    /// <summary>The hands as card masks, in file order. Not to be changed.</summary>
+    public ReadOnlySpan<ulong> Masks => _masks;
+
+    public ulong this[int index] => _masks[index];
+
+    /// <summary>Approximate managed bytes held by the masks and the index.</summary>
+    public long FootprintBytes => 8L * (_masks.Length + _bits.Length) + 8L * 52;
+
+    /// <summary>
+    /// The hands as lists of the canonical cards, in file order: built on first use and then kept, so repeated
+    /// calls return the same list objects. Large lists cost about 100 bytes per hand this way, which is why the
+    /// dealing code never asks for them.
+    /// </summary>
+    public List<List<Poker>> Hands
+    {
+        get
+        {
+            var hands = Volatile.Read(ref _hands);
+            if (hands != null) return hands;
+            hands = new List<List<Poker>>(_masks.Length);
+            foreach (var m in _masks) hands.Add(CardMask.ToList(m));
+            return Interlocked.CompareExchange(ref _hands, hands, null) ?? hands;
+        }
+    }
+
+    /// <summary>True when <paramref name="list"/> is this list's own materialised form.</summary>
+    public bool IsHandsObject(List<List<Poker>> list) => ReferenceEquals(Volatile.Read(ref _hands), list);
+
+    /// <summary>
+    /// The index of the first hand at or after <paramref name="start"/> that holds every card of
+    /// <paramref name="hold"/> and none of <paramref name="dontOwn"/>; −1 when there is none.
+    /// </summary>
+    public int FindFirst(ulong hold, ulong dontOwn, int start = 0)
+    {
+        if ((uint)start >= (uint)_masks.Length) return -1;
+        if ((hold & dontOwn) != 0 || (hold & ~CardMask.FullDeck) != 0 || BitOperations.PopCount(hold) > 5) return -1;
+
+        Span<int> held = stackalloc int[5];
+        Span<int> gone = stackalloc int[52];
+        var nh = 0;
+        var lo = start >> 6;
+        var hi = _words - 1;
+        for (var m = hold; m != 0; m &= m - 1)
+        {
+            var c = BitOperations.TrailingZeroCount(m);
+            if (_firstWord[c] < 0) return -1;
+            lo = Math.Max(lo, _firstWord[c]);
+            hi = Math.Min(hi, _lastWord[c]);
+            held[nh++] = c * _words;
+        }
+        var ng = 0;
+        for (var m = dontOwn & CardMask.FullDeck; m != 0; m &= m - 1)
+        {
+            var c = BitOperations.TrailingZeroCount(m);
+            if (_firstWord[c] >= 0) gone[ng++] = c * _words;
+        }
+        if (lo > hi) return -1;
+
+        ref var bits = ref MemoryMarshal.GetArrayDataReference(_bits);
+        var firstWordMask = ~0UL << (start & 63);
+        for (var w = lo; w <= hi; w++)
+        {
+            var x = w == start >> 6 ? firstWordMask : ~0UL;
+            if (nh == 0)
+            {
+                // No held card: every hand of the word is a candidate, up to the end of the list.
+                if (w == _words - 1 && (_masks.Length & 63) != 0) x &= (1UL << (_masks.Length & 63)) - 1;
+            }
+            else
+            {
+                for (var i = 0; i < nh && x != 0; i++) x &= Unsafe.Add(ref bits, held[i] + w);
+                if (x == 0) continue;
+            }
+            for (var i = 0; i < ng && x != 0; i++) x &= ~Unsafe.Add(ref bits, gone[i] + w);
+            if (x != 0) return (w << 6) + BitOperations.TrailingZeroCount(x);
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// As <see cref="FindFirst(ulong, ulong, int)"/>, also skipping hands that <paramref name="accept"/> turns
+    /// down; the hands are still offered in file order.
+    /// </summary>
+    public int FindFirst(ulong hold, ulong dontOwn, Func<ulong, bool> accept)
+    {
+        for (var i = FindFirst(hold, dontOwn, 0); i >= 0; i = FindFirst(hold, dontOwn, i + 1))
+            if (accept(_masks[i])) return i;
+        return -1;
+    }
+
+    /// <summary>Whether some hand holds every card of <paramref name="cards"/>.</summary>
+    public bool ContainsAll(ulong cards) => FindFirst(cards, 0) >= 0;
+
+    /// <summary>The plain reading of the search: walk the list in order; the reference for the index.</summary>
+    public int FindFirstByWalk(ulong hold, ulong dontOwn)
+    {
+        for (var i = 0; i < _masks.Length; i++)
+            if ((_masks[i] & hold) == hold && (_masks[i] & dontOwn) == 0) return i;
+        return -1;
+    }
+}

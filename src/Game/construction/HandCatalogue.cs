@@ -1,0 +1,110 @@
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The whole hand catalogue in compact form: one <see cref="CatalogueList"/> per category, and a table that names,
+/// for every five-card hand, the first wild list holding it in the order the wild evaluation asks them.
+/// Immutable once built, so a loaded catalogue can be shared by every thread.
+/// </summary>
+internal sealed class HandCatalogue
+{
+    /// <summary>The nine standard files, in loading order (ascending category value).</summary>
+    public static readonly PokersAward[] StandardFiles =
+    [
+        PokersAward.OnePair, PokersAward.TwoPair, PokersAward.ThreeOfAKind, PokersAward.Straight, PokersAward.Flush,
+        PokersAward.FullHouse, PokersAward.FourOfAKind, PokersAward.StraightFlush, PokersAward.RoyalFlush,
+    ];
+
+    /// <summary>The nine wild files, in loading order (ascending category value).</summary>
+    public static readonly WildPokersAward[] WildFiles =
+    [
+        WildPokersAward.WildThreeOfAkind, WildPokersAward.WildStraight, WildPokersAward.WildFlush,
+        WildPokersAward.WildFullHouse, WildPokersAward.WildFourOfAKind, WildPokersAward.WildStraightFlush,
+        WildPokersAward.WildFiveOfAKind, WildPokersAward.WildWildRoyalFlush, WildPokersAward.WildFourDeuces,
+    ];
+
+    /// <summary>The eighteen file names: the standard ones, then the wild ones.</summary>
+    public static readonly string[] FileNames =
+        [.. StandardFiles.Select(a => a.ToString()), .. WildFiles.Select(a => a.ToString())];
+
+    /// <summary>The order in which a hand with a Two is looked up in the wild lists; the first holding it names it.</summary>
+    public static readonly WildPokersAward[] WildPrecedence =
+    [
+        WildPokersAward.WildRoyalFlush, WildPokersAward.WildFourDeuces, WildPokersAward.WildWildRoyalFlush,
+        WildPokersAward.WildFiveOfAKind, WildPokersAward.WildStraightFlush, WildPokersAward.WildFourOfAKind,
+        WildPokersAward.WildFullHouse, WildPokersAward.WildFlush, WildPokersAward.WildStraight,
+        WildPokersAward.WildThreeOfAkind,
+    ];
+
+    private readonly CatalogueList[] _standard = new CatalogueList[10]; // by PokersAward value
+    private readonly CatalogueList[] _wild = new CatalogueList[11];     // by WildPokersAward value
+    private readonly byte[]? _wildTable;                                // by CardMask.HandIndex; 0: in no wild list
+
+    /// <summary>
+    /// Builds a catalogue from the eighteen files' hands (missing names stay empty). The natural royal flushes
+    /// are copied into the wild royal list, as the wild evaluation looks them up there first.
+    /// </summary>
+    public HandCatalogue(IReadOnlyDictionary<string, ulong[]> files)
+    {
+        foreach (var a in Enum.GetValues<PokersAward>())
+            _standard[(int)a] = new CatalogueList(a.ToString(), Get(files, a.ToString(), a != PokersAward.Null));
+        foreach (var a in Enum.GetValues<WildPokersAward>())
+        {
+            var fromFile = a is not (WildPokersAward.WildNull or WildPokersAward.WildRoyalFlush);
+            _wild[(int)a] = new CatalogueList(a.ToString(), Get(files, a.ToString(), fromFile));
+        }
+        _wild[(int)WildPokersAward.WildRoyalFlush] =
+            new CatalogueList(nameof(WildPokersAward.WildRoyalFlush), _standard[(int)PokersAward.RoyalFlush].Masks.ToArray());
+
+        var anyWild = false;
+        foreach (var l in _wild) anyWild |= l.Count > 0;
+        if (anyWild)
+        {
+            _wildTable = new byte[CardMask.HandCount];
+            // Walk the precedence backwards so that the earliest list holding a hand writes last.
+            for (var i = WildPrecedence.Length - 1; i >= 0; i--)
+            {
+                var award = WildPrecedence[i];
+                foreach (var m in _wild[(int)award].Masks) _wildTable[CardMask.HandIndex(m)] = (byte)award;
+            }
+        }
+    }
+
+    private static ulong[] Get(IReadOnlyDictionary<string, ulong[]> files, string name, bool fromFile) =>
+        fromFile && files.TryGetValue(name, out var masks) ? masks : [];
+
+    public static HandCatalogue Empty { get; } = new(new Dictionary<string, ulong[]>());
+
+    public CatalogueList Standard(PokersAward award) => _standard[(int)award];
+
+    public CatalogueList Wild(WildPokersAward award) => _wild[(int)award];
+
+    /// <summary>The list of this name (a <see cref="PokersAward"/> or <see cref="WildPokersAward"/> name), or null.</summary>
+    public CatalogueList? ByName(string name)
+    {
+        if (Enum.TryParse<PokersAward>(name, out var a) && Enum.IsDefined(a) && a.ToString() == name)
+            return _standard[(int)a];
+        if (Enum.TryParse<WildPokersAward>(name, out var w) && Enum.IsDefined(w) && w.ToString() == name)
+            return _wild[(int)w];
+        return null;
+    }
+
+    /// <summary>
+    /// The first wild list, in the evaluation's order, that holds this five-card hand; <c>WildNull</c> when none does.
+    /// </summary>
+    public WildPokersAward FirstWildListOf(ulong fiveCardMask) =>
+        _wildTable == null ? WildPokersAward.WildNull : (WildPokersAward)_wildTable[CardMask.HandIndex(fiveCardMask)];
+
+    /// <summary>Every list, standard ones first, each once.</summary>
+    public IEnumerable<CatalogueList> AllLists => _standard.Concat(_wild);
+
+    /// <summary>The lists' masks by file name, as the files hold them.</summary>
+    public Dictionary<string, ulong[]> FileContents()
+    {
+        var d = new Dictionary<string, ulong[]>();
+        foreach (var name in FileNames) d[name] = ByName(name)!.Masks.ToArray();
+        return d;
+    }
+
+    /// <summary>Approximate managed bytes of the lists, their indexes and the wild table.</summary>
+    public long FootprintBytes => AllLists.Sum(l => l.FootprintBytes) + (_wildTable?.Length ?? 0);
+}

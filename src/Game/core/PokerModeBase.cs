@@ -1,0 +1,88 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// Base of the fourteen mode components. A mode does not deal from a shuffled deck: it asks the director which
+/// category a hand is to have and the hand construction for five cards of that category.
+/// </summary>
+public abstract class PokerModeBase : Component
+{
+    public List<Poker> _classicalPool = new();
+    public List<Poker> _classicalHand = new();
+
+    /// <summary>The round engine that owns this mode; it reaches the director, counters and record for it.</summary>
+    internal Pokers? Owner { get; set; }
+
+    public GameManager? _game => Owner?._game;
+
+    public List<Poker> Aset => Owner?.Aset ?? throw new InvalidOperationException("The mode has no round engine.");
+
+    /// <summary>Fills the hand with five cards and the pool with the other 47.</summary>
+    public virtual void FirstDealDrawCard() { }
+
+    /// <summary>Replaces the cards the player did not hold (<paramref name="fiveTempDontOwnContainer"/>).</summary>
+    public virtual void SecondDealDrawCard(List<Poker> fiveTempDontOwnContainer) { }
+
+    internal LuckBuff Luck => Owner?.LuckBuff ?? throw new InvalidOperationException("The mode has no director.");
+
+    /// <summary>
+    /// The pool becomes the cards of <see cref="Aset"/> not in the hand, in serial order, as
+    /// <c>Pokers.GetASetPokerExcept(hand, Aset)</c> gives them; the pool's list is refilled rather than replaced,
+    /// which spares a round two lists of 47.
+    /// </summary>
+    protected void RefillPool()
+    {
+        var aset = Aset;
+        var pool = _classicalPool;
+        if (aset.Count != 52 || !PokersAwardJudge.TryGetMask(_classicalHand, _classicalHand.Count, out var handMask))
+        {
+            _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, aset);
+            return;
+        }
+        pool.Clear();
+        if (pool.Capacity < 52) pool.Capacity = 52;
+        // Aset is in serial order, so card i has mask bit i.
+        for (var i = 0; i < 52; i++)
+            if ((handMask & (1UL << i)) == 0) pool.Add(aset[i]);
+    }
+
+    /// <summary>The cards of the hand that are not among <paramref name="second"/>, in hand order.</summary>
+    protected List<Poker> HeldCards(List<Poker> second)
+    {
+        var hold = new List<Poker>(5);
+        foreach (var p in _classicalHand)
+            if (!second.Contains(p)) hold.Add(p);
+        return hold;
+    }
+
+    public static bool IsWildFamily(GameMode mode) =>
+        mode is GameMode.DeucesWild or GameMode.SEVENswild or GameMode.TripleDeucesWild;
+
+    public static bool IsBonusFamily(GameMode mode) =>
+        mode is GameMode.DoubleBonus or GameMode.WHITEHOTACES or GameMode.BonusVP or GameMode.SuperAcesBonus
+            or GameMode.UltraBonus;
+
+    public static bool IsDoubleDoubleFamily(GameMode mode) =>
+        mode is GameMode.DoubleDoubleBonus or GameMode.TripleDoubleBonus;
+
+    /// <summary>Creates the mode component of <paramref name="mode"/>.</summary>
+    public static PokerModeBase Create(GameMode mode) => mode switch
+    {
+        GameMode.JacksorBetter => new JacksorBetter(),
+        GameMode.DeucesWild => new DeucesWild(),
+        GameMode.AllAmerican => new AllAmerican(),
+        GameMode.SEVENswild => new SEVENswild(),
+        GameMode.DoubleBonus => new DoubleBonus(),
+        GameMode.WHITEHOTACES => new WHITEHOTACES(),
+        GameMode.DoubleDoubleBonus => new DoubleDoubleBonus(),
+        GameMode.TENorBetter => new TENorBetter(),
+        GameMode.BonusDeluxe => new BonusDeluxe(),
+        GameMode.TripleDeucesWild => new TripleDeucesWild(),
+        GameMode.BonusVP => new BonusVP(),
+        GameMode.SuperAcesBonus => new SuperAcesBonus(),
+        GameMode.UltraBonus => new UltraBonus(),
+        GameMode.TripleDoubleBonus => new TripleDoubleBonus(),
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown game mode."),
+    };
+}

@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class BonusDeluxe : JacksorBetter
+{
+    public override PokersAward GetPA() => Luck.BonusDeluxePokerAward();
+}

@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class BonusVP : DoubleBonus
+{
+    public override PokersAward GetPA() => Luck.AcesFacesPokerAward();
+}

@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class DoubleBonus : JacksorBetter
+{
+    public override PokersAward GetPA() => Luck.GetDoublePokerAward();
+}

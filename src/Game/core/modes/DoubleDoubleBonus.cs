@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class DoubleDoubleBonus : DoubleBonus
+{
+    public override PokersAward GetPA() => Luck.GetDDBonusWeightAward();
+}

@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class SEVENswild : DeucesWild
+{
+    public override WildPokersAward GetPA() => Luck.SEVENswildWildGetPokerAward();
+}

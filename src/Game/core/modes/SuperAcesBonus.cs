@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class SuperAcesBonus : BonusVP
+{
+    public override PokersAward GetPA() => Luck.DoulbleAcesFacesPokerAward();
+}

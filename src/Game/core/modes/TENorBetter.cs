@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class TENorBetter : JacksorBetter
+{
+    public override PokersAward GetPA() => Luck.TENorBetterPokerAward();
+}

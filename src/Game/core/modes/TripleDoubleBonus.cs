@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class TripleDoubleBonus : DoubleDoubleBonus
+{
+    public override PokersAward GetPA() => Luck.GetTripleDoubleBonusAward();
+}

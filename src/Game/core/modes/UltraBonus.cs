@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class UltraBonus : DoubleBonus
+{
+    public override PokersAward GetPA() => Luck.GetSuperDoublePokerAward();
+}

@@ -1,0 +1,6 @@
+namespace VideoPoker.Game;
+
+public class WHITEHOTACES : DoubleBonus
+{
+    public override PokersAward GetPA() => Luck.WhiteGetDoublePokerAward();
+}

@@ -1,0 +1,327 @@
+using System.Diagnostics;
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>What one simulator run is asked to play.</summary>
+public sealed class SimulationRequest
+{
+    public required IReadOnlyList<GameMode> Modes { get; init; }
+    public required IReadOnlyList<AwardConfigLevel> Levels { get; init; }
+    public long Rounds { get; init; } = 100000;
+    public int Bet { get; init; } = 100;
+    public long Seed { get; init; }
+    public int Threads { get; init; } = 1;
+    /// <summary>Called now and then with (rounds done, rounds asked) over the whole request; any thread.</summary>
+    public Action<long, long>? Progress { get; init; }
+    /// <summary>Award weights to use instead of the records (see <see cref="LuckBuff.WeightsOverride"/>).</summary>
+    public Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? Weights { get; init; }
+}
+
+/// <summary>The figures of one mode at one level.</summary>
+public sealed class SimulationResult
+{
+    public GameMode Mode { get; init; }
+    public AwardConfigLevel Level { get; init; }
+    public long Rounds { get; init; }
+    public long Staked { get; init; }
+    public long Won { get; init; }
+    public long Wins { get; init; }
+    /// <summary>Count of each final category, indexed by the row of the mode's pay table.</summary>
+    public required long[] FinalCategories { get; init; }
+    /// <summary>The enumeration names of the mode's family, same order as <see cref="FinalCategories"/>.</summary>
+    public required string[] CategoryNames { get; init; }
+    public double Seconds { get; init; }
+    public long StartChips { get; init; }
+    public long EndChips { get; init; }
+    internal double SumSquares { get; init; }
+    /// <summary>Rounds by the category drawn for the first deal (value of the award enumeration).</summary>
+    internal long[] FirstDealCounts { get; init; } = [];
+    /// <summary>Chips won by the category drawn for the first deal.</summary>
+    internal long[] FirstDealWins { get; init; } = [];
+
+    public double Rtp => Staked == 0 ? 0 : (double)Won / Staked;
+    public double WinRate => Rounds == 0 ? 0 : (double)Wins / Rounds;
+    public double RoundsPerSecond => Seconds <= 0 ? 0 : Rounds / Seconds;
+
+    /// <summary>Normal-approximation 95 % interval of the return per staked chip.</summary>
+    public (double lo, double hi) Ci95
+    {
+        get
+        {
+            if (Rounds < 2 || Staked == 0) return (Rtp, Rtp);
+            var betValue = (double)Staked / Rounds;
+            var mean = (double)Won / Staked;
+            var meanSq = SumSquares / Rounds / (betValue * betValue);
+            var variance = Math.Max(0, (meanSq - mean * mean) * Rounds / (Rounds - 1));
+            var half = 1.959963984540054 * Math.Sqrt(variance / Rounds);
+            return (mean - half, mean + half);
+        }
+    }
+
+    /// <summary>Start + won − staked = end, for every worker's balance taken together.</summary>
+    public bool ChipsConserved => StartChips + Won - Staked == EndChips;
+}
+
+/// <summary>
+/// Plays real rounds through the director, the mode components and the round engine, as backing mode does:
+/// the level pinned, the cards that make the dealt hand's category held. Each worker thread runs its own
+/// engine and random source over the shared read-only catalogue and pay tables, so figures depend only on the
+/// seed and the thread count.
+/// </summary>
+public static class PayoutSimulator
+{
+    private static readonly object DataGate = new();
+
+    /// <summary>
+    /// The card serial map and the hand catalogue, as the loading screen would prepare them: the shipped
+    /// catalogue files when present, else the catalogue generated from every hand by the same rule.
+    /// </summary>
+    public static void EnsureGameData()
+    {
+        lock (DataGate)
+        {
+            Pokers.InitPokerDic();
+            if (PokersCreateHelperNew.IsLoaded) return;
+            if (Directory.Exists(CatalogueFiles.ShippedFolder))
+            {
+                CatalogueFiles.LoadShipped();
+            }
+            else
+            {
+                Log.LogWarning($"No catalogue files in {CatalogueFiles.ShippedFolder}; generating the catalogue.");
+                PokersCreateHelperNew.Install(new HandCatalogue(PokersCreateHelperNew.Generate()));
+            }
+        }
+    }
+
+    public static List<SimulationResult> Run(SimulationRequest request)
+    {
+        if (request.Rounds <= 0) throw new ArgumentOutOfRangeException(nameof(request), "The round count must be positive.");
+        if (request.Bet <= 0) throw new ArgumentOutOfRangeException(nameof(request), "The bet must be positive.");
+        if (request.Threads <= 0) throw new ArgumentOutOfRangeException(nameof(request), "The thread count must be positive.");
+
+        var tables = GameManager.BuildPayTables();
+        var results = new List<SimulationResult>();
+        var total = request.Rounds * request.Modes.Count * request.Levels.Count;
+        long doneBefore = 0;
+        var previousRoot = GameManager.Instance;
+        try
+        {
+            foreach (var mode in request.Modes)
+            {
+                // The evaluator reads the current mode from the game root (tens count in one mode only).
+                GameManager.Instance = new GameManager { GMode = mode };
+                foreach (var level in request.Levels)
+                {
+                    var offset = doneBefore;
+                    results.Add(RunOne(mode, level, request, tables[mode].ratios,
+                        request.Progress == null ? null : done => request.Progress(offset + done, total)));
+                    doneBefore += request.Rounds;
+                }
+            }
+        }
+        finally
+        {
+            GameManager.Instance = previousRoot;
+        }
+        return results;
+    }
+
+    private static SimulationResult RunOne(GameMode mode, AwardConfigLevel level, SimulationRequest request,
+        IReadOnlyList<int> ratios, Action<long>? progress)
+    {
+        var threads = request.Threads;
+        var workers = new Worker[threads];
+        var baseSeed = request.Seed * 1000003L + (long)mode * 31 + (long)level;
+        for (var t = 0; t < threads; t++)
+        {
+            var rounds = request.Rounds / threads + (t < request.Rounds % threads ? 1 : 0);
+            workers[t] = new Worker(mode, level, request.Bet, rounds, ratios, SimulationRandom.WorkerSeed(baseSeed, t), request.Weights);
+        }
+
+        var watch = Stopwatch.StartNew();
+        if (threads == 1)
+        {
+            using var ticker = progress == null ? null : new Timer(_ => progress(workers[0].Done), null, 200, 200);
+            workers[0].Run();
+        }
+        else
+        {
+            var list = new Thread[threads];
+            for (var t = 0; t < threads; t++)
+            {
+                var w = workers[t];
+                list[t] = new Thread(w.Run) { IsBackground = true, Name = $"simulate-{t}" };
+                list[t].Start();
+            }
+            using var ticker = progress == null ? null : new Timer(_ =>
+            {
+                long d = 0;
+                foreach (var w in workers) d += w.Done;
+                progress(d);
+            }, null, 200, 200);
+            foreach (var th in list) th.Join();
+        }
+        watch.Stop();
+
+        foreach (var w in workers)
+            if (w.Failure != null) throw new InvalidOperationException($"Simulation of {mode} {level} failed: {w.Failure.Message}", w.Failure);
+        progress?.Invoke(request.Rounds);
+
+        var names = CategoryNames(mode);
+        var categories = new long[names.Length];
+        long staked = 0, won = 0, wins = 0, start = 0, end = 0;
+        double sumSq = 0;
+        var firstCounts = new long[Worker.FirstSlots];
+        var firstWins = new long[Worker.FirstSlots];
+        foreach (var w in workers)
+        {
+            for (var i = 0; i < Worker.FirstSlots; i++)
+            {
+                firstCounts[i] += w.FirstCounts[i];
+                firstWins[i] += w.FirstWins[i];
+            }
+            staked += w.Staked;
+            won += w.Won;
+            wins += w.Wins;
+            sumSq += w.SumSquares;
+            start += w.StartChips;
+            end += w.EndChips;
+            for (var i = 0; i < categories.Length; i++) categories[i] += w.Categories[i];
+        }
+        return new SimulationResult
+        {
+            Mode = mode, Level = level, Rounds = request.Rounds, Staked = staked, Won = won, Wins = wins,
+            FinalCategories = categories, CategoryNames = names, Seconds = watch.Elapsed.TotalSeconds,
+            StartChips = start, EndChips = end, SumSquares = sumSq,
+            FirstDealCounts = firstCounts, FirstDealWins = firstWins,
+        };
+    }
+
+    /// <summary>The names of the final categories of the mode's family, by pay-table row.</summary>
+    public static string[] CategoryNames(GameMode mode)
+    {
+        if (PokerModeBase.IsWildFamily(mode)) return Enum.GetNames<WildPokersAward>();
+        if (PokerModeBase.IsBonusFamily(mode)) return Enum.GetNames<DoubleBonusAward>();
+        if (PokerModeBase.IsDoubleDoubleFamily(mode)) return Enum.GetNames<DoubleDoubleBonusAward>();
+        return Enum.GetNames<PokersAward>();
+    }
+
+    /// <summary>
+    /// A round engine without a scene, as backing mode runs it: its own record, counters and director pinned at
+    /// <paramref name="level"/>, short delays, no table. The chips start at the simulation balance.
+    /// </summary>
+    public static Pokers CreateRoundEngine(GameMode mode, AwardConfigLevel level, SaveMap save,
+        Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? weights = null)
+    {
+        var statistics = new Statistics();
+        statistics.Init(true, save.Jetton);
+        var luck = new LuckBuff
+        {
+            Save = save, RookieSource = () => false, SecondTimerSource = () => double.MaxValue, WeightsOverride = weights,
+        };
+        luck.SetConfigLevel(level);
+        var pokers = new Pokers
+        {
+            LuckBuff = luck, Statistics = statistics, Save = save, IsBackingMode = true, LogDraws = false,
+            ModeSource = () => mode,
+        };
+        pokers.Aset = Pokers.PokerSerialDic.Values.ToList();
+        return pokers;
+    }
+
+    /// <summary>One engine with its own record, counters, director and random source.</summary>
+    private sealed class Worker
+    {
+        private readonly GameMode _mode;
+        private readonly AwardConfigLevel _level;
+        private readonly int _bet;
+        private readonly long _rounds;
+        private readonly IReadOnlyList<int> _ratios;
+        private readonly ulong _seed;
+        private readonly Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? _weights;
+
+        public long Done;
+        public long Staked, Won, Wins, StartChips, EndChips;
+        public double SumSquares;
+        public readonly long[] Categories;
+        public const int FirstSlots = 16;
+        public readonly long[] FirstCounts = new long[FirstSlots];
+        public readonly long[] FirstWins = new long[FirstSlots];
+        public Exception? Failure;
+
+        public Worker(GameMode mode, AwardConfigLevel level, int bet, long rounds, IReadOnlyList<int> ratios, ulong seed,
+            Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? weights)
+        {
+            _weights = weights;
+            _mode = mode;
+            _level = level;
+            _bet = bet;
+            _rounds = rounds;
+            _ratios = ratios;
+            _seed = seed;
+            Categories = new long[ratios.Count];
+        }
+
+        public void Run()
+        {
+            var previous = RandomSource.ThreadSource;
+            RandomSource.ThreadSource = new SimulationRandom(_seed);
+            try
+            {
+                Play();
+            }
+            catch (Exception e)
+            {
+                Failure = e;
+            }
+            finally
+            {
+                RandomSource.ThreadSource = previous;
+            }
+        }
+
+        private void Play()
+        {
+            var save = new SaveMap();
+            // A player past the new-player levels, so the first-win gift stays out of the figures.
+            save.Level.Value = 8;
+            save.IsGetJackPot = true;
+            var pokers = CreateRoundEngine(_mode, _level, save, _weights);
+            var luck = pokers.LuckBuff;
+            pokers.CurrentBet.Value = _bet;
+            StartChips = save.Jetton.Value;
+            var notHeld = new List<Poker>(5);
+
+            for (long i = 0; i < _rounds; i++)
+            {
+                pokers.ClassicsRelease();
+                pokers.ClassicalFirstDeal();
+                var first = luck.LastAwardDrawn;
+                var hand = pokers.GetClassicalHand();
+
+                // Backing-mode hold: keep the cards that make the dealt hand's category.
+                var held = Pokers.GetBackingHolds(_mode, hand);
+                notHeld.Clear();
+                foreach (var p in hand)
+                    if (!held.Contains(p)) notHeld.Add(p);
+                pokers.ClassicalSecondDeal(notHeld);
+
+                var result = pokers.SettleRound(_ratios);
+
+                Staked += _bet;
+                Won += result.Win;
+                if (result.IsWon) Wins++;
+                var x = (double)result.Win;
+                SumSquares += x * x;
+                Categories[result.Row]++;
+                FirstCounts[first]++;
+                FirstWins[first] += result.Win;
+                if ((i & 1023) == 0) Volatile.Write(ref Done, i);
+            }
+            Volatile.Write(ref Done, _rounds);
+            EndChips = save.Jetton.Value;
+        }
+    }
+}

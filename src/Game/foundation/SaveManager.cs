@@ -1,0 +1,105 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// Owns the one live <see cref="SaveMap"/>: reads it from the preferences store once when created and writes it
+/// back under "SaveKey" on every <see cref="Save"/> (at start-up and whenever a panel closes).
+/// </summary>
+public partial class SaveManager : MonoSingleton<SaveManager>
+{
+    public const string SaveKey = "SaveKey";
+
+    /// <summary>Prefix of the keys under which unreadable stored records are kept for inspection.</summary>
+    public const string UnreadableKeyPrefix = "SaveKey.unreadable.";
+
+    public bool isSaveing;
+
+    /// <summary>Folder the catalogue writer writes its files into (a development tool setting).</summary>
+    public string savePath = Path.Combine(AppContext.BaseDirectory, "catalogue-out");
+
+    public SaveMap SaveMap { get; private set; } = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Load();
+        Pokers.InitPokerDic();
+    }
+
+    /// <summary>The stored record text, or "" when there is none.</summary>
+    public string GetJsonStr()
+    {
+        var prefs = PreferencesStore.Current;
+        return prefs.HasKey(SaveKey) ? prefs.GetString(SaveKey) : "";
+    }
+
+    /// <summary>
+    /// Makes the stored record (or a new one) the live record and stores it at once. A stored text that cannot
+    /// be read is kept aside under its own key first, so the player's old record is never silently lost.
+    /// </summary>
+    public void Load()
+    {
+        var text = GetJsonStr();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            SaveMap = new SaveMap();
+        }
+        else
+        {
+            try
+            {
+                SaveMap = SaveMap.FromJson(text, out var problems);
+                if (problems.Count > 0)
+                {
+                    var key = KeepAside(text);
+                    Log.LogWarning($"The saved record has unreadable fields ({string.Join("; ", problems)}); " +
+                                   $"they start from their defaults. The stored text is kept under \"{key}\".");
+                }
+            }
+            catch (InvalidDataException e)
+            {
+                var key = KeepAside(text);
+                Log.LogWarning($"The saved record could not be read: {e.Message}. A new record is started; " +
+                               $"the old text is kept under \"{key}\".");
+                SaveMap = new SaveMap();
+            }
+        }
+        Save();
+    }
+
+    private static string KeepAside(string text)
+    {
+        var prefs = PreferencesStore.Current;
+        var stamp = WallClock.Now.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var key = UnreadableKeyPrefix + stamp;
+        for (var n = 2; prefs.HasKey(key); n++) key = $"{UnreadableKeyPrefix}{stamp}.{n}";
+        prefs.SetString(key, text);
+        return key;
+    }
+
+    /// <summary>Stores the live record under "SaveKey"; a save that starts while another is written does nothing.</summary>
+    public void Save()
+    {
+        if (isSaveing) return;
+        isSaveing = true;
+        try
+        {
+            var prefs = PreferencesStore.Current;
+            prefs.SetString(SaveKey, GetSaveMapSerialization());
+            prefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The live record is intact; the next save tries again.
+            Log.LogError($"Saving the record failed: {e.Message}");
+        }
+        finally
+        {
+            isSaveing = false;
+        }
+    }
+
+    /// <summary>The JSON text <see cref="Save"/> would store.</summary>
+    public string GetSaveMapSerialization() => SaveMap.ToJson();
+}

@@ -1,0 +1,59 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game.Tests;
+
+/// <summary>The round engine as the game root carries it: services as components of one object on a host.</summary>
+public class RoundOnHostTests : IDisposable
+{
+    private readonly Host _host;
+    private readonly GameManager? _previousRoot = GameManager.Instance;
+
+    public RoundOnHostTests()
+    {
+        PayoutSimulator.EnsureGameData();
+        MonoSingleton<SaveManager>.ResetForTests();
+        MonoSingleton<ResourcesManager>.ResetForTests();
+        PreferencesStore.Current = new MemoryPreferences();
+        _host = new Host();
+        GameManager.Instance = new GameManager { GMode = GameMode.BonusVP };
+    }
+
+    public void Dispose()
+    {
+        GameManager.Instance = _previousRoot;
+        _host.Dispose();
+        MonoSingleton<SaveManager>.ResetForTests();
+        MonoSingleton<ResourcesManager>.ResetForTests();
+    }
+
+    [Fact]
+    public void Init_finds_its_services_and_a_round_adds_the_mode_component_once()
+    {
+        var root = new SceneObject("Root");
+        var luck = root.AddComponent<LuckBuff>();
+        var statistics = root.AddComponent<Statistics>();
+        var pokers = root.AddComponent<Pokers>();
+        pokers.Init();
+        luck.Init();
+        statistics.Init();
+        Assert.Same(luck, pokers.LuckBuff);
+        Assert.Same(statistics, pokers.Statistics);
+        Assert.Same(SaveManager.Instance!.SaveMap, pokers.Save);
+        Assert.Equal(52, pokers.Aset.Count);
+        Assert.Equal(52, pokers._doublePool.Count);
+
+        // A fresh record: a new player with 1000 chips plays at HP.
+        pokers.CurrentBet.Value = 100;
+        pokers.ClassicalFirstDeal();
+        Assert.Equal(AwardConfigLevel.HP, luck.ConfigLevel);
+        Assert.Equal(900, pokers.Save.Jetton.Value);
+        Assert.IsType<BonusVP>(pokers.currentMode);
+        Assert.Same(pokers.currentMode, root.GetComponent<BonusVP>());
+
+        pokers.ClassicalSecondDeal([]);
+        pokers.SettleRound(GameManager.BuildPayTables()[GameMode.BonusVP].ratios);
+        pokers.ClassicsRelease();
+        pokers.ClassicalFirstDeal();
+        Assert.Single(root.Components.OfType<PokerModeBase>());
+    }
+}

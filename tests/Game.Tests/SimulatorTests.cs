@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace VideoPoker.Game.Tests;
+
+public class SimulatorTests
+{
+    public SimulatorTests() => PayoutSimulator.EnsureGameData();
+
+    private static SimulationResult Run(GameMode mode, AwardConfigLevel level, long rounds, int threads, long seed = 5) =>
+        PayoutSimulator.Run(new SimulationRequest
+        {
+            Modes = [mode], Levels = [level], Rounds = rounds, Bet = 30, Seed = seed, Threads = threads,
+        })[0];
+
+    [Theory]
+    [InlineData(GameMode.JacksorBetter)]
+    [InlineData(GameMode.DeucesWild)]
+    [InlineData(GameMode.TripleDoubleBonus)]
+    public void Same_seed_and_thread_count_give_the_same_figures_and_chips_are_conserved(GameMode mode)
+    {
+        var a = Run(mode, AwardConfigLevel.NP, 6001, 3);
+        var b = Run(mode, AwardConfigLevel.NP, 6001, 3);
+        Assert.Equal(6001, a.Rounds);
+        Assert.Equal(6001 * 30L, a.Staked);
+        Assert.Equal(a.Won, b.Won);
+        Assert.Equal(a.FinalCategories, b.FinalCategories);
+        Assert.Equal(a.Rounds, a.FinalCategories.Sum());
+        Assert.True(a.ChipsConserved);
+        Assert.Equal(a.StartChips + a.Won - a.Staked, a.EndChips);
+
+        var other = Run(mode, AwardConfigLevel.NP, 6001, 3, seed: 6);
+        Assert.NotEqual(a.FinalCategories, other.FinalCategories);
+    }
+
+    [Fact]
+    public void Test_level_reaches_every_category()
+    {
+        foreach (var mode in new[] { GameMode.JacksorBetter, GameMode.DeucesWild, GameMode.DoubleBonus })
+        {
+            var r = Run(mode, AwardConfigLevel.Test, 20000, 2);
+            for (var i = 0; i < r.FinalCategories.Length; i++)
+                Assert.True(r.FinalCategories[i] > 0, $"{mode}: {r.CategoryNames[i]} never came");
+        }
+    }
+
+    [Fact]
+    public void Json_report_has_one_result_per_mode_and_level_with_family_category_names()
+    {
+        var args = SimulationArguments.Parse(["--mode", "DoubleDoubleBonus,SEVENswild", "--level", "LP,BP", "--rounds", "500", "--seed", "3", "--json"], 4);
+        var results = PayoutSimulator.Run(new SimulationRequest
+        {
+            Modes = args.Modes, Levels = args.Levels, Rounds = args.Rounds, Bet = args.Bet, Seed = args.Seed, Threads = args.Threads,
+        });
+        using var doc = JsonDocument.Parse(SimulationReport.ToJson(args, results));
+        var root = doc.RootElement;
+        Assert.Equal(3, root.GetProperty("seed").GetInt64());
+        Assert.Equal(1, root.GetProperty("threads").GetInt32());
+        var list = root.GetProperty("results").EnumerateArray().ToList();
+        Assert.Equal(["DoubleDoubleBonus/LP", "DoubleDoubleBonus/BP", "SEVENswild/LP", "SEVENswild/BP"],
+            list.Select(r => $"{r.GetProperty("mode").GetString()}/{r.GetProperty("level").GetString()}"));
+        var dd = list[0];
+        Assert.Equal(Enum.GetNames<DoubleDoubleBonusAward>(), dd.GetProperty("finalCategories").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(Enum.GetNames<WildPokersAward>(), list[2].GetProperty("finalCategories").EnumerateObject().Select(p => p.Name));
+        var rtp = dd.GetProperty("rtp").GetDouble();
+        var ci = dd.GetProperty("ci95").EnumerateArray().Select(e => e.GetDouble()).ToArray();
+        Assert.True(ci[0] <= rtp && rtp <= ci[1]);
+        Assert.Equal(dd.GetProperty("won").GetDouble() / dd.GetProperty("staked").GetDouble(), rtp, 5);
+    }
+
+    [Theory]
+    [InlineData("--mode", "Poker", "Unknown mode 'Poker'")]
+    [InlineData("--level", "XP", "Unknown level 'XP'")]
+    [InlineData("--rounds", "0", "--rounds must be positive")]
+    [InlineData("--rounds", "ten", "--rounds 'ten' is not a whole number")]
+    [InlineData("--bet", "-5", "--bet must be positive")]
+    [InlineData("--threads", "9", "--threads 9 is more than the 8 processors")]
+    [InlineData("--threads", "0", "--threads must be positive")]
+    [InlineData("--frobnicate", "1", "Unknown simulate option '--frobnicate'")]
+    public void Bad_arguments_are_named(string option, string value, string message)
+    {
+        var e = Assert.Throws<SimulationArgumentException>(() => SimulationArguments.Parse([option, value], 8));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Names_are_read_without_regard_to_case_and_all_expands()
+    {
+        var a = SimulationArguments.Parse(["--mode", "jacksorbetter", "--level", "all", "--threads", "8", "--bet", "20"], 8);
+        Assert.Equal([GameMode.JacksorBetter], a.Modes);
+        Assert.Equal(Enum.GetValues<AwardConfigLevel>(), a.Levels);
+        Assert.Equal(8, a.Threads);
+        Assert.Equal(20, a.Bet);
+        Assert.Equal(14, SimulationArguments.Parse(["--mode", "all"], 1).Modes.Count);
+        Assert.Throws<SimulationArgumentException>(() => SimulationArguments.Parse(["--mode"], 1));
+    }
+}
