@@ -14,6 +14,7 @@ public partial class TableScreen
     private readonly List<(Image Frame, Text Left, Text Right, int Row)> _rows = new();
     private Text _chips = null!, _bet = null!, _dealCaption = null!, _message = null!, _hint = null!;
     private Image _messagePlate = null!;
+    private Func<Text>? _boldText;
 
     private sealed class CardView
     {
@@ -22,8 +23,11 @@ public partial class TableScreen
         public required Text Index;
     }
 
-    /// <summary>The table on a canvas of its own, under a new root object.</summary>
-    public static TableScreen Build()
+    /// <summary>
+    /// The table on a canvas of its own, under a new root object. <paramref name="boldText"/> makes the text
+    /// components of headings, figures and the card indices (the window backend's bold face); plain text otherwise.
+    /// </summary>
+    public static TableScreen Build(Func<Text>? boldText = null)
     {
         GameArt.Install();
         var root = new SceneObject("Table");
@@ -31,6 +35,7 @@ public partial class TableScreen
         canvas.ScaleMode = CanvasScaleMode.Letterbox;
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         var screen = root.AddComponent<TableScreen>();
+        screen._boldText = boldText;
         screen.SetUpRound();
         screen.Compose(root);
         screen.Refresh();
@@ -43,10 +48,10 @@ public partial class TableScreen
     {
         Picture(root, "Felt", new Rect(0, 0, 1920, 1080), S("felt"));
         Picture(root, "TopBar", new Rect(0, 0, 1920, 86), null, new Rgba(0, 0, 0, 0.35f));
-        Label(root, "Title", new Rect(560, 6, 800, 74), "JACKS OR BETTER", 52, Gold, TextAlign.MiddleCenter);
+        Label(root, "Title", new Rect(560, 6, 800, 74), "JACKS OR BETTER", 52, Gold, TextAlign.MiddleCenter, bold: true);
         var purse = Picture(root, "Purse", new Rect(1440, 14, 440, 60), S("tiao1")).SceneObject;
         Picture(purse, "Coin", new Rect(8, 5, 50, 50), S("coin"));
-        _chips = Label(purse, "Chips", new Rect(72, 0, 350, 60), "", 40, Cream, TextAlign.MiddleLeft);
+        _chips = Label(purse, "Chips", new Rect(72, 0, 350, 60), "", 40, Cream, TextAlign.MiddleLeft, bold: true);
 
         // Pay table, best hand on top.
         var panel = Picture(root, "PayTable", new Rect(50, 108, 820, 452), S("panel")).SceneObject;
@@ -63,7 +68,7 @@ public partial class TableScreen
 
         Picture(root, "Logo", new Rect(1010, 104, 760, 316), S("logo"));
         _messagePlate = Picture(root, "MessagePlate", new Rect(960, 438, 860, 104), S("panel"));
-        _message = Label(_messagePlate.SceneObject, "Message", new Rect(20, 0, 820, 104), "", 44, Gold, TextAlign.MiddleCenter);
+        _message = Label(_messagePlate.SceneObject, "Message", new Rect(20, 0, 820, 104), "", 44, Gold, TextAlign.MiddleCenter, bold: true);
 
         var left0 = (1920 - (5 * CardW + 4 * CardGap)) / 2;
         for (var i = 0; i < 5; i++)
@@ -78,7 +83,7 @@ public partial class TableScreen
             var button = face.SceneObject.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(() => ToggleHold(slot));
-            var index = Label(card, "NumText", CardLayout.Place(new Rect(0, 0, CardW, CardH), CardLayout.Index), "", (int)(CardH * CardLayout.IndexFontSize), Rgba.Black, TextAlign.MiddleLeft);
+            var index = Label(card, "NumText", CardLayout.Place(new Rect(0, 0, CardW, CardH), CardLayout.Index), "", (int)(CardH * CardLayout.IndexFontSize), Rgba.Black, TextAlign.MiddleLeft, bold: true);
             var suit = Picture(card, "ColorImage", CardLayout.Place(new Rect(0, 0, CardW, CardH), CardLayout.CornerSuit), S("p1"));
             var figure = Picture(card, "FigureImage", CardLayout.Place(new Rect(0, 0, CardW, CardH), CardLayout.Pip), S("p1"));
             var back = Picture(card, "BackImage", new Rect(0, 0, CardW, CardH), S("back"));
@@ -90,7 +95,7 @@ public partial class TableScreen
         Picture(root, "BottomBar", new Rect(0, 990, 1920, 90), null, new Rgba(0, 0, 0, 0.4f));
         Button(root, "BetDown", new Rect(50, 1000, 90, 70), "-", S("btn_blue"), () => ChangeBet(-1));
         var betPlate = Picture(root, "BetPlate", new Rect(150, 1000, 300, 70), S("tiao2")).SceneObject;
-        _bet = Label(betPlate, "Bet", new Rect(0, 0, 300, 70), "", 36, Cream, TextAlign.MiddleCenter);
+        _bet = Label(betPlate, "Bet", new Rect(0, 0, 300, 70), "", 36, Cream, TextAlign.MiddleCenter, bold: true);
         Button(root, "BetUp", new Rect(460, 1000, 90, 70), "+", S("btn_blue"), () => ChangeBet(+1));
         _hint = Label(root, "Hint", new Rect(640, 1000, 820, 70), "click or keys 1-5 hold   space deals and draws   up/down bet", 26, Cream.WithAlpha(0.8f), TextAlign.MiddleCenter);
         var deal = Button(root, "DealButton", new Rect(1520, 996, 350, 78), "DEAL", S("btn_gold"), DealOrDraw);
@@ -200,11 +205,11 @@ public partial class TableScreen
         return image;
     }
 
-    private static Text Label(SceneObject parent, string name, Rect rect, string content, int size, Rgba color, TextAlign align)
+    private Text Label(SceneObject parent, string name, Rect rect, string content, int size, Rgba color, TextAlign align, bool bold = false)
     {
         var o = new SceneObject(name, parent);
         Place(o, rect);
-        var t = o.AddComponent<Text>();
+        var t = bold && _boldText != null ? (Text)o.AddComponent(_boldText()) : o.AddComponent<Text>();
         t.Content = content;
         t.FontSize = size;
         t.Color = color;
@@ -214,13 +219,13 @@ public partial class TableScreen
         return t;
     }
 
-    private static Button Button(SceneObject parent, string name, Rect rect, string caption, Sprite face, Action click)
+    private Button Button(SceneObject parent, string name, Rect rect, string caption, Sprite face, Action click)
     {
         var image = Picture(parent, name, rect, face, touchable: true);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(click);
-        Label(image.SceneObject, "Caption", new Rect(0, 0, rect.Width, rect.Height - 6), caption, (int)(rect.Height * 0.5f), ArtPalette.Ink, TextAlign.MiddleCenter);
+        Label(image.SceneObject, "Caption", new Rect(0, 0, rect.Width, rect.Height - 6), caption, (int)(rect.Height * 0.5f), ArtPalette.Ink, TextAlign.MiddleCenter, bold: true);
         return button;
     }
 }
