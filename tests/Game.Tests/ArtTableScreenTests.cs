@@ -42,6 +42,10 @@ public class ArtTableScreenTests : IDisposable
             Assert.Equal(5, table.Cards.Count);
             Assert.Equal(5, table.Cards.Distinct().Count());
             Assert.Equal(before - bet, table.Chips);
+            Assert.False(table.IsFaceUp(4));
+            _host.Advance(0.7);
+            Assert.True(table.IsFaceUp(4));
+            Assert.False(table.SceneObject.Find("Card5/BackImage")!.ActiveSelf);
 
             // Hold the first two cards (the second click on slot 3 releases it again).
             var kept = table.Cards.Take(2).ToList();

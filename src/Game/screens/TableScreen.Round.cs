@@ -129,16 +129,42 @@ public partial class TableScreen : Component, IRoundTable
         {
             _shown.Clear();
             _shown.AddRange(hand);
+            Array.Clear(_faceUp);
         }
         else
         {
-            // Held cards keep their slots; the replacements fill the others in hand order.
+            // Held cards keep their slots; the replacements fill the others in hand order, face down at first.
             var fresh = hand.Where(c => !_shown.Where((_, i) => _held[i]).Contains(c)).ToList();
             var k = 0;
             for (var i = 0; i < _shown.Count && k < fresh.Count; i++)
-                if (!_held[i]) _shown[i] = fresh[k++];
+                if (!_held[i])
+                {
+                    _shown[i] = fresh[k++];
+                    _faceUp[i] = false;
+                }
         }
-        Play("flop sound", 0.2f);
+        if (_reveal != null) this.StopTask(_reveal);
+        _reveal = this.StartTask(Reveal());
+    }
+
+    private readonly bool[] _faceUp = new bool[5];
+    private TaskHandle? _reveal;
+
+    /// <summary>True once the card in <paramref name="slot"/> has turned face up.</summary>
+    public bool IsFaceUp(int slot) => _faceUp[slot];
+
+    /// <summary>Turns the face-down cards over one by one.</summary>
+    private System.Collections.IEnumerator Reveal()
+    {
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            if (_faceUp[i]) continue;
+            Play("flop sound", 0.2f);
+            yield return Wait.Seconds(0.12f);
+            _faceUp[i] = true;
+            Refresh();
+        }
+        _reveal = null;
     }
 
     void IRoundTable.RemoveDontNeedPoker() { }

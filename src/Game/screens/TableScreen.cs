@@ -122,7 +122,7 @@ public partial class TableScreen
         {
             var v = _cards[i];
             var has = i < _shown.Count;
-            v.Back.SceneObject.SetActive(!has);
+            v.Back.SceneObject.SetActive(!has || !_faceUp[i]);
             v.Index.SceneObject.SetActive(has);
             v.Suit.SceneObject.SetActive(has);
             v.Figure.SceneObject.SetActive(has);
