@@ -1,0 +1,179 @@
+using System.Numerics;
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game.Tests;
+
+public class ArtSpriteTests
+{
+    private static readonly SpriteRegistry Registry = MakeRegistry(out Book);
+    private static readonly ArtBook Book;
+
+    private static SpriteRegistry MakeRegistry(out ArtBook book)
+    {
+        var registry = new SpriteRegistry();
+        book = GameArt.Install(registry);
+        return registry;
+    }
+
+    [Fact]
+    public void Every_sprite_the_screens_load_is_registered()
+    {
+        var missing = GameArt.RequiredNames.Where(n => !Registry.Contains(n)).ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_card_finds_its_suit_and_picture_sprites()
+    {
+        // The card widget builds these names from the card itself; the art must answer every one.
+        for (var suit = 1; suit <= 4; suit++)
+        for (var rank = 2; rank <= 14; rank++)
+        {
+            var card = new Poker(rank, suit);
+            Assert.True(Registry.Contains($"p{(int)card.Flower}"), $"p{(int)card.Flower}");
+            if (card.HavePattern())
+                Assert.True(Registry.Contains(card.GetPokerLoadSpriteMessage()), card.GetPokerLoadSpriteMessage());
+        }
+    }
+
+    public static TheoryData<float, float> Sizes => new()
+    {
+        { 1, 1 }, { 3, 5 }, { 17, 9 }, { 62, 87 }, { 250, 350 }, { 900, 120 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_sprite_paints_at_any_size(float w, float h)
+    {
+        var rect = new Rect(10.5f, 20.25f, w, h);
+        foreach (var name in Book.Names)
+        {
+            var sprite = Registry.Get(name);
+            var recorder = new Recorder();
+            var paint = new SpritePaint(rect, Rgba.White, 1, null, null, CanvasMapping.Identity);
+            if (sprite.Painter != null) sprite.Painter(recorder, paint);
+            else recorder.DrawBitmap(sprite.Bitmap!, new Rect(0, 0, 1, 1), rect, Rgba.White);
+            // Whatever the painter draws lands inside its rectangle (text overlays included) and is a real number.
+            Assert.True(recorder.Calls > 0, name);
+            Assert.True(Inside(rect.Inflate(1, 1), recorder.Bounds), $"{name} at {w}x{h} drew outside: {recorder.Bounds}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 7)]
+    [InlineData(120, 168)]
+    public void Vector_shapes_paint_into_pixels_at_any_size(int w, int h)
+    {
+        foreach (var (name, baked) in Book.Baked)
+        {
+            var bitmap = baked.Bake(Math.Max(2, w), Math.Max(2, h));
+            Assert.Equal(Math.Max(2, w) * Math.Max(2, h) * 4, bitmap.Pixels.Length);
+            if (w >= 100) Assert.True(OpaquePixels(bitmap) > 0, $"{name} painted nothing at {w}x{h}");
+        }
+    }
+
+    [Fact]
+    public void A_silhouette_paints_every_shape_in_the_silhouette_colour()
+    {
+        var baked = Book.Baked["p2"];
+        var bitmap = baked.Bake(60, 60, silhouette: true);
+        for (var i = 0; i < bitmap.Pixels.Length; i += 4)
+        {
+            if (bitmap.Pixels[i + 3] < 250) continue;
+            Assert.Equal((byte)255, bitmap.Pixels[i]);
+            Assert.Equal((byte)255, bitmap.Pixels[i + 1]);
+            Assert.Equal((byte)255, bitmap.Pixels[i + 2]);
+        }
+    }
+
+    [Fact]
+    public void Drawing_at_one_size_bakes_once_and_resizes_bake_a_few_bitmaps()
+    {
+        var baked = new BakedSprite("test", new Vector2(100, 140), (r, in p) => r.FillRect(p.Rect, p.Shade(Rgba.White)));
+        var recorder = new Recorder();
+        void Draw(float w, float h) => baked.Paint(recorder, new SpritePaint(new Rect(0, 0, w, h), Rgba.White, 1, null, null, CanvasMapping.Identity));
+        Draw(100, 140);
+        Draw(100, 140);
+        Assert.Equal(1, baked.BakedCount);
+        // A card flip squashes the width through every size; the bitmap keeps the aspect and the height decides.
+        for (var w = 100f; w > 0; w -= 2) Draw(w, 140);
+        Assert.Equal(1, baked.BakedCount);
+        for (var s = 1f; s <= 3; s += 0.01f) Draw(100 * s, 140 * s);
+        Assert.InRange(baked.BakedCount, 2, 12);
+    }
+
+    [Fact]
+    public void Stretching_sprites_are_painted_at_the_rectangle_aspect()
+    {
+        var baked = new BakedSprite("row", new Vector2(800, 60), (r, in p) => r.FillRect(p.Rect, p.Shade(Rgba.White)), BakeFit.Stretch);
+        var b = baked.BitmapFor(400, 100);
+        Assert.InRange(b.Width / (float)b.Height, 3.5f, 4.5f);
+    }
+
+    [Fact]
+    public void Card_corners_let_touches_through()
+    {
+        var card = Registry.Get("Di1");
+        Assert.Equal(0, card.AlphaAt(new Vector2(0.005f, 0.004f)));
+        Assert.Equal(1, card.AlphaAt(new Vector2(0.5f, 0.5f)));
+        Assert.Equal(1, card.AlphaAt(new Vector2(0.5f, 0.001f)));
+    }
+
+    [Fact]
+    public void Installing_twice_in_one_registry_keeps_the_first_art()
+    {
+        var registry = new SpriteRegistry();
+        var first = GameArt.Install(registry);
+        var sprite = registry.Get("Di1");
+        Assert.Same(first, GameArt.Install(registry));
+        Assert.Same(sprite, registry.Get("Di1"));
+    }
+
+    private static bool Inside(Rect outer, Rect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+
+    private static int OpaquePixels(SpriteBitmap b)
+    {
+        var n = 0;
+        for (var i = 3; i < b.Pixels.Length; i += 4) if (b.Pixels[i] > 20) n++;
+        return n;
+    }
+
+    /// <summary>Counts calls and the box they cover; fails on a non-finite coordinate.</summary>
+    private sealed class Recorder : IRenderer
+    {
+        public int Calls;
+        public Rect Bounds;
+
+        private void Add(Vector2 a, Vector2 b)
+        {
+            Assert.True(float.IsFinite(a.X) && float.IsFinite(a.Y) && float.IsFinite(b.X) && float.IsFinite(b.Y), "non-finite coordinate");
+            Calls++;
+            var r = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+            Bounds = Calls == 1 ? r
+                : Rect.FromMinMax(Vector2.Min(Bounds.Position, r.Position), Vector2.Max(Bounds.Position + Bounds.Size, r.Position + r.Size));
+        }
+
+        private void Add(Rect r) => Add(r.Position, r.Position + r.Size);
+
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+        public void FillRect(Rect rect, Rgba color) => Add(rect);
+        public void FillRoundedRect(Rect rect, float radius, int segments, Rgba color) => Add(rect);
+        public void DrawRectOutline(Rect rect, float thickness, Rgba color) => Add(rect);
+        public void DrawRoundedRectOutline(Rect rect, float radius, int segments, float thickness, Rgba color) => Add(rect);
+        public void FillEllipse(Vector2 center, Vector2 radii, Rgba color) => Add(center - radii, center + radii);
+        public void DrawEllipseOutline(Vector2 center, Vector2 radii, float thickness, Rgba color) => Add(center - radii, center + radii);
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { Add(a, b); Add(c, c); }
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color) { foreach (var p in points) Add(p, p); }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Rgba color) => Add(from, to);
+        public void FillGradientRect(Rect rect, Rgba from, Rgba to, bool vertical) => Add(rect);
+        public void DrawText(string text, Vector2 position, float fontSize, Rgba color) => Add(position, position + MeasureText(text, fontSize));
+        public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint) => Add(dest);
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void PushTransform(Matrix3x2 transform) { }
+        public void PopTransform() { }
+    }
+}
