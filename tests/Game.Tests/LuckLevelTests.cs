@@ -105,6 +105,25 @@ public class LuckLevelTests
     }
 
     [Fact]
+    public void Near_miss_comes_once_in_fifty_first_deals_spread_over_four_kinds()
+    {
+        var previous = RandomSource.ThreadSource;
+        RandomSource.ThreadSource = new SimulationRandom(7);
+        try
+        {
+            var luck = new LuckBuff();
+            var counts = new int[5];
+            for (var i = 0; i < 200000; i++) counts[(int)luck.GetNearMiss()]++;
+            Assert.InRange(counts[0], 195300, 196700);
+            for (var k = 1; k < 5; k++) Assert.InRange(counts[k], 850, 1150);
+        }
+        finally
+        {
+            RandomSource.ThreadSource = previous;
+        }
+    }
+
+    [Fact]
     public void A_bet_of_zero_reads_as_ratio_zero()
     {
         var (luck, _, _) = Director(8, 1000);
