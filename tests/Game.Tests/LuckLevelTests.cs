@@ -1,3 +1,5 @@
+using VideoPoker.Engine;
+
 namespace VideoPoker.Game.Tests;
 
 public class LuckLevelTests
@@ -81,6 +83,44 @@ public class LuckLevelTests
         Assert.Equal(AwardConfigLevel.NP, sameDay.GetCtrlAwardConfigLevel(100));
         var nextDay = new LuckBuff { Save = save, NowSource = () => stamp + 86400, SecondTimerSource = () => 10 };
         Assert.Equal(AwardConfigLevel.HP, nextDay.GetCtrlAwardConfigLevel(100));
+    }
+
+    [Theory]
+    // The run's timer counts whole seconds: 299.5 s still reads 299 and boosts.
+    [InlineData(299.5, AwardConfigLevel.HP, "secondTimer,299")]
+    [InlineData(300.0, AwardConfigLevel.NP, null)]
+    public void Without_the_offline_timer_the_boost_window_counts_whole_seconds_of_the_run(double seconds,
+        AwardConfigLevel expected, string? line)
+    {
+        using var clock = new FoundationClockScope(new DateTime(2026, 3, 2, 10, 0, 0));
+        using var log = new FoundationLogCapture();
+        var save = new SaveMap();
+        save.Level.Value = 8;
+        save.Jetton.Value = 600;
+        var luck = new LuckBuff { Save = save, NowSource = () => 10 * 86400 };
+        clock.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Assert.Equal(expected, luck.GetCtrlAwardConfigLevel(100));
+        Assert.Equal(line == null ? 0 : 1, log.Entries.Count(e => e.Message.StartsWith("secondTimer")));
+        if (line != null) Assert.Equal(1, log.Count(LogLevel.Info, line));
+    }
+
+    [Fact]
+    public void Near_miss_comes_once_in_fifty_first_deals_spread_over_four_kinds()
+    {
+        var previous = RandomSource.ThreadSource;
+        RandomSource.ThreadSource = new SimulationRandom(7);
+        try
+        {
+            var luck = new LuckBuff();
+            var counts = new int[5];
+            for (var i = 0; i < 200000; i++) counts[(int)luck.GetNearMiss()]++;
+            Assert.InRange(counts[0], 195300, 196700);
+            for (var k = 1; k < 5; k++) Assert.InRange(counts[k], 850, 1150);
+        }
+        finally
+        {
+            RandomSource.ThreadSource = previous;
+        }
     }
 
     [Fact]

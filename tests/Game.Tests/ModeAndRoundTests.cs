@@ -112,6 +112,21 @@ public class ModeAndRoundTests : IDisposable
         Assert.Equal(47, pokers._classicalPool!.Count);
     }
 
+    [Theory]
+    [MemberData(nameof(AllModes))]
+    public void First_deal_draws_from_the_modes_own_table(GameMode mode)
+    {
+        using var _ = new OddsModeScope(mode);
+        // Every table but the mode's own deals nothing.
+        var (pokers, _, _) = Engine(mode, Only((int)PokersAward.Null, (int)WildPokersAward.WildNull,
+            except: (mode, PokerModeBase.IsWildFamily(mode) ? (int)WildPokersAward.WildFullHouse : (int)PokersAward.FullHouse)));
+        pokers.ClassicalFirstDeal();
+        var hand = pokers.GetClassicalHand();
+        if (PokerModeBase.IsWildFamily(mode)) Assert.Equal(WildPokersAward.WildFullHouse, PokersAwardJudge.WildGetAward(hand));
+        else Assert.Equal(PokersAward.FullHouse, PokersAwardJudge.GetAward(hand));
+        Assert.Equal(0, pokers.Statistics.firstLoseCount);
+    }
+
     [Fact]
     public void Second_deal_of_a_bonus_mode_draws_from_the_jacks_or_better_table()
     {

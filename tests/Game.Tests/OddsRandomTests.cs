@@ -50,4 +50,14 @@ public class OddsRandomTests
         Assert.Equal(5, a.Range(5, 5));
         Assert.InRange(a.Range(0.0075f, 0.01f), 0.0075f, 0.01f);
     }
+
+    [Theory]
+    // In single precision -0.7 + (0.1 - -0.7) is a hair above 0.1.
+    [InlineData(-0.7f, 0.1f, 1f, 0.1f)]
+    [InlineData(0.0075f, 0.01f, 0f, 0.0075f)]
+    [InlineData(0.0075f, 0.01f, 1f, 0.01f)]
+    public void Simulation_float_draw_stays_within_both_bounds(float min, float max, float v, float expected)
+    {
+        Assert.Equal(expected, SimulationRandom.Within(min, max, v));
+    }
 }

@@ -56,7 +56,15 @@ public sealed class SimulationRandom : IRandomSource
         return (int)((long)min + (long)r);
     }
 
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => Within(min, max, Value);
+
+    /// <summary>min + (max − min) × v, held to the bounds: the rounding of the span can step a hair past max.</summary>
+    internal static float Within(float min, float max, float v)
+    {
+        if (v >= 1f) return max;
+        var x = min + (max - min) * v;
+        return min <= max ? Math.Clamp(x, min, max) : Math.Clamp(x, max, min);
+    }
 
     // 2^24 + 1 equally likely steps so that both 0 and 1 can come out.
     public float Value => Range(0, (1 << 24) + 1) / (float)(1 << 24);

@@ -72,7 +72,7 @@ public class LuckBuff : Component
 
     private double Now => NowSource?.Invoke() ?? TimeHelper.GetNowGreenwichAlterOfDoubleTimeStamp();
 
-    /// <summary>Time left until a full day has passed since the boost stamp; not negative once it has.</summary>
+    /// <summary>Seconds beyond a full day since the boost stamp: negative until the day is full.</summary>
     public double residue => Now - Record.LastLuckBuffResidueSeconds - 86400;
 
     public void ResetAwardData()
@@ -144,7 +144,8 @@ public class LuckBuff : Component
         }
         if (isStartComputationTime)
         {
-            var timer = SecondTimerSource?.Invoke() ?? (WallClock.Now - _initTime).TotalSeconds;
+            // The offline timer counts whole seconds; the stand-in counts the same way.
+            var timer = SecondTimerSource?.Invoke() ?? Math.Floor((WallClock.Now - _initTime).TotalSeconds);
             if (timer <= 299)
             {
                 Log.LogParas("secondTimer", timer);
