@@ -63,7 +63,8 @@ public class ArtTableScreenTests : IDisposable
             var paid = table.LastResult.Win;
             Assert.Equal(table.Ratios[table.LastResult.Row] * (long)bet, paid);
             Assert.Equal(before - bet + paid, table.Chips);
-            Assert.Equal(paid > 0 ? table.Message.Contains("WIN") : table.Message == "Try Again", true);
+            if (paid > 0) Assert.Contains("WIN", table.Message);
+            else Assert.Equal("Try Again", table.Message);
             _host.Step();
         }
         // The record in the preferences holds the balance after the last round.

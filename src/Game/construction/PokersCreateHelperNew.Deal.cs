@@ -32,24 +32,13 @@ public partial class PokersCreateHelperNew
             case WildPokersAward.WildNull:
                 return PokersCreateHelper.WildCreateBringSomeHoldsPokers(new List<Poker>(), awardType);
             case >= WildPokersAward.WildThreeOfAkind and <= WildPokersAward.WildStraightFlush:
-                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType)) : PickNatural(c.Standard(NaturalOf(awardType))));
+                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType)) : PickNatural(c.Standard(WildsHelper.NaturalAward(awardType)!.Value)));
             case >= WildPokersAward.WildFiveOfAKind and <= WildPokersAward.WildRoyalFlush:
                 return CardMask.ToList(Pick(c.Wild(awardType)));
             default:
                 return new List<Poker>();
         }
     }
-
-    private static PokersAward NaturalOf(WildPokersAward a) => a switch
-    {
-        WildPokersAward.WildThreeOfAkind => PokersAward.ThreeOfAKind,
-        WildPokersAward.WildStraight => PokersAward.Straight,
-        WildPokersAward.WildFlush => PokersAward.Flush,
-        WildPokersAward.WildFullHouse => PokersAward.FullHouse,
-        WildPokersAward.WildFourOfAKind => PokersAward.FourOfAKind,
-        WildPokersAward.WildStraightFlush => PokersAward.StraightFlush,
-        _ => throw new ArgumentOutOfRangeException(nameof(a)),
-    };
 
     /// <summary>
     /// A uniformly random hand of <paramref name="cc"/>. In the two sevens tables, where a Seven wears the Two's

@@ -218,17 +218,7 @@ public partial class Pokers : Component
 
         if (!hasWild)
         {
-            PokersAward? natural = pokersAward switch
-            {
-                WildPokersAward.WildThreeOfAkind => PokersAward.ThreeOfAKind,
-                WildPokersAward.WildStraight => PokersAward.Straight,
-                WildPokersAward.WildFlush => PokersAward.Flush,
-                WildPokersAward.WildFullHouse => PokersAward.FullHouse,
-                WildPokersAward.WildFourOfAKind => PokersAward.FourOfAKind,
-                WildPokersAward.WildStraightFlush => PokersAward.StraightFlush,
-                WildPokersAward.WildRoyalFlush => PokersAward.RoyalFlush,
-                _ => null,
-            };
+            var natural = WildsHelper.NaturalAward(pokersAward);
             return natural is { } n ? GetHightLightPokers(n, pisList) : new List<Poker>();
         }
 

@@ -1,6 +1,6 @@
 namespace VideoPoker.Game;
 
-/// <summary>Counts the wild cards of a hand.</summary>
+/// <summary>Counts the wild cards of a hand and relates wild categories to natural ones.</summary>
 public static class WildsHelper
 {
     /// <summary>The number of Twos: the wild cards of every wild mode.</summary>
@@ -20,4 +20,17 @@ public static class WildsHelper
             if (p.Number == PokerNumber.Seven) n++;
         return n;
     }
+
+    /// <summary>The natural category a hand without wild cards needs to make the wild one, or null when none can.</summary>
+    public static PokersAward? NaturalAward(WildPokersAward award) => award switch
+    {
+        WildPokersAward.WildThreeOfAkind => PokersAward.ThreeOfAKind,
+        WildPokersAward.WildStraight => PokersAward.Straight,
+        WildPokersAward.WildFlush => PokersAward.Flush,
+        WildPokersAward.WildFullHouse => PokersAward.FullHouse,
+        WildPokersAward.WildFourOfAKind => PokersAward.FourOfAKind,
+        WildPokersAward.WildStraightFlush => PokersAward.StraightFlush,
+        WildPokersAward.WildRoyalFlush => PokersAward.RoyalFlush,
+        _ => null,
+    };
 }

@@ -185,14 +185,7 @@ public partial class TableScreen
 
     // ---- building helpers (top-left, y-down layout in canvas units) ----
 
-    private static void Place(SceneObject o, Rect rect)
-    {
-        var p = o.Placement;
-        p.AnchorMin = p.AnchorMax = new Vector2(0, 1);
-        p.Pivot = new Vector2(0.5f, 0.5f);
-        p.SizeDelta = rect.Size;
-        p.AnchoredPosition = new Vector2(rect.X + rect.Width / 2, -(rect.Y + rect.Height / 2));
-    }
+    private static void Place(SceneObject o, Rect rect) => o.Placement.SetTopLeftRect(rect);
 
     private static Image Picture(SceneObject parent, string name, Rect rect, Sprite? sprite, Rgba? color = null, bool touchable = false)
     {

@@ -171,14 +171,7 @@ internal static class Ui
         return o;
     }
 
-    public static void Place(SceneObject o, Rect rect)
-    {
-        var p = o.Placement;
-        p.AnchorMin = p.AnchorMax = new Vector2(0, 1);
-        p.Pivot = new Vector2(0.5f, 0.5f);
-        p.SizeDelta = rect.Size;
-        p.AnchoredPosition = new Vector2(rect.X + rect.Width / 2, -(rect.Y + rect.Height / 2));
-    }
+    public static void Place(SceneObject o, Rect rect) => o.Placement.SetTopLeftRect(rect);
 
     public static Image Picture(SceneObject? parent, string name, Rect rect, Sprite sprite, Rgba? color = null, bool touchable = false)
     {
