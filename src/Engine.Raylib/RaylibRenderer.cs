@@ -206,8 +206,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Draws and measures text in the bold face while true. The drawing interface has no font style, so a bold text
-    /// component sets this around its own drawing.
+    /// Draws and measures text in the bold face while true (text components set it around their own drawing).
     /// </summary>
     public bool Bold { get; set; }
 

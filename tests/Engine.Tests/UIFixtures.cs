@@ -83,7 +83,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Rgba color) => Add("line", Rect.FromMinMax(Vector2.Min(from, to), Vector2.Max(from, to)), color);
     public void FillGradientRect(Rect rect, Rgba from, Rgba to, bool vertical) => Add("gradient", rect, from);
-    public void DrawText(string text, Vector2 position, float fontSize, Rgba color) => Add("text", new Rect(position.X, position.Y, 0, 0), color, text, fontSize);
+    public void DrawText(string text, Vector2 position, float fontSize, Rgba color) => Add(Bold ? "bold text" : "text", new Rect(position.X, position.Y, 0, 0), color, text, fontSize);
+
+    public bool Bold { get; set; }
     public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint) => Add("bitmap", dest, tint);
 
     public void PushClip(Rect rect)

@@ -36,6 +36,22 @@ public class UIRenderingTests
     }
 
     [Fact]
+    public void Bold_text_switches_the_face_for_itself_only()
+    {
+        using var f = new UiFixture();
+        var heading = f.Box("Heading", 0, 0, 400, 60).AddComponent<Text>();
+        heading.Content = "Royal";
+        heading.Bold = true;
+        var plain = f.Box("Plain", 0, 100, 400, 60).AddComponent<Text>();
+        plain.Content = "Flush";
+
+        var r = Draw(f);
+        Assert.Single(r.Calls, c => c.StartsWith("bold text") && c.EndsWith("'Royal'"));
+        Assert.Single(r.Calls, c => c.StartsWith("text") && c.EndsWith("'Flush'"));
+        Assert.False(r.Bold);
+    }
+
+    [Fact]
     public void Opacity_groups_multiply_down_the_tree_unless_one_ignores_its_parents()
     {
         using var f = new UiFixture();

@@ -34,6 +34,9 @@ public interface IRenderer : ITextMeasurer
     /// <summary>One line of text with its top-left corner at <paramref name="position"/>; no markup is interpreted.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Rgba color);
 
+    /// <summary>Later text is drawn and measured in the bold face, where the backend has one.</summary>
+    bool Bold { get => false; set { } }
+
     /// <summary>
     /// A bitmap sprite: <paramref name="source"/> in texels of the bitmap, stretched over <paramref name="dest"/>.
     /// The backend uploads <see cref="SpriteBitmap"/> pixels once and again when <see cref="SpriteBitmap.Version"/> changes.

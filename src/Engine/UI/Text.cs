@@ -97,9 +97,24 @@ public class Text : Graphic
         return list;
     }
 
+    /// <summary>Drawn in the bold face where the backend has one.</summary>
+    public bool Bold { get; set; }
+
     protected internal override void Draw(UiDrawContext ctx, Rgba? silhouette, Vector2 offset)
     {
         if (_content.Length == 0) return;
+        if (!Bold || ctx.Renderer.Bold)
+        {
+            DrawRuns(ctx, silhouette, offset);
+            return;
+        }
+        ctx.Renderer.Bold = true;
+        try { DrawRuns(ctx, silhouette, offset); }
+        finally { ctx.Renderer.Bold = false; }
+    }
+
+    private void DrawRuns(UiDrawContext ctx, Rgba? silhouette, Vector2 offset)
+    {
         var color = EffectiveColor(ctx.Alpha);
         if (color.A <= 0) return;
         var r = ctx.Rect;

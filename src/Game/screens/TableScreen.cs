@@ -14,7 +14,6 @@ public partial class TableScreen
     private readonly List<(Image Frame, Text Left, Text Right, int Row)> _rows = new();
     private Text _chips = null!, _bet = null!, _dealCaption = null!, _message = null!, _hint = null!;
     private Image _messagePlate = null!;
-    private Func<Text>? _boldText;
 
     private sealed class CardView
     {
@@ -24,10 +23,9 @@ public partial class TableScreen
     }
 
     /// <summary>
-    /// The table on a canvas of its own, under a new root object. <paramref name="boldText"/> makes the text
-    /// components of headings, figures and the card indices (the window backend's bold face); plain text otherwise.
+    /// The table on a canvas of its own, under a new root object.
     /// </summary>
-    public static TableScreen Build(Func<Text>? boldText = null)
+    public static TableScreen Build()
     {
         GameArt.Install();
         var root = new SceneObject("Table");
@@ -35,7 +33,6 @@ public partial class TableScreen
         canvas.ScaleMode = CanvasScaleMode.Letterbox;
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         var screen = root.AddComponent<TableScreen>();
-        screen._boldText = boldText;
         screen.SetUpRound();
         screen.Compose(root);
         screen.Refresh();
@@ -202,7 +199,8 @@ public partial class TableScreen
     {
         var o = new SceneObject(name, parent);
         Place(o, rect);
-        var t = bold && _boldText != null ? (Text)o.AddComponent(_boldText()) : o.AddComponent<Text>();
+        var t = o.AddComponent<Text>();
+        t.Bold = bold;
         t.Content = content;
         t.FontSize = size;
         t.Color = color;

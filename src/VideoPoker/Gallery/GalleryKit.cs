@@ -143,23 +143,6 @@ internal static class GalleryArt
         })));
 }
 
-/// <summary>Text in the bold face where the window backend has one.</summary>
-public class BoldText : Text
-{
-    protected override void Draw(UiDrawContext ctx, Rgba? silhouette, Vector2 offset)
-    {
-        if (ctx.Renderer is not RaylibRenderer raylib)
-        {
-            base.Draw(ctx, silhouette, offset);
-            return;
-        }
-        var was = raylib.Bold;
-        raylib.Bold = true;
-        try { base.Draw(ctx, silhouette, offset); }
-        finally { raylib.Bold = was; }
-    }
-}
-
 /// <summary>Small helpers to lay the gallery out in top-left, y-down units like a drawing.</summary>
 internal static class Ui
 {
@@ -183,9 +166,10 @@ internal static class Ui
     }
 
     public static T Label<T>(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
-        TextAlign align = TextAlign.MiddleLeft) where T : Text, new()
+        TextAlign align = TextAlign.MiddleLeft, bool bold = false) where T : Text, new()
     {
         var t = Node(parent, name, rect).AddComponent<T>();
+        t.Bold = bold;
         t.Content = content;
         t.FontSize = size;
         t.Color = color;
@@ -197,8 +181,8 @@ internal static class Ui
     public static Text Label(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
         TextAlign align = TextAlign.MiddleLeft) => Label<Text>(parent, name, rect, content, size, color, align);
 
-    public static BoldText Bold(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
-        TextAlign align = TextAlign.MiddleLeft) => Label<BoldText>(parent, name, rect, content, size, color, align);
+    public static Text Bold(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
+        TextAlign align = TextAlign.MiddleLeft) => Label<Text>(parent, name, rect, content, size, color, align, bold: true);
 
     /// <summary>A cream panel with a bold title and a gold rule under it; children go on the returned object.</summary>
     public static SceneObject Panel(SceneObject parent, string title, Rect rect)
