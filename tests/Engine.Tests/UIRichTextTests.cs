@@ -12,6 +12,7 @@ public class UIRichTextTests
     [InlineData("plain", "plain[000000,10]")]
     [InlineData("a<color=#FF0000>b</color>c", "a[000000,10]b[FF0000,10]c[000000,10]")]
     [InlineData("<color=#00FF0080>x</color>", "x[00FF0080,10]")]
+    [InlineData("<color=#d22>x</color><color=#F808>y</color>", "x[DD2222,10]y[FF880088,10]")]
     [InlineData("<color=red>r</color>", "r[FF0000,10]")]
     [InlineData("<color=\"white\">w</color>", "w[FFFFFF,10]")]
     [InlineData("<size=34><color=white>返还比率 : 0.5</color></size>", "返还比率 : 0.5[FFFFFF,34]")]

@@ -15,7 +15,7 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading # optional).</summary>
     public static Rgba FromHex(string hex)
     {
-        if (!TryParseHex(hex, out var c)) throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
+        if (!TryParseHex(hex, out var c)) throw new FormatException($"'{hex}' is not a colour of the form #RGB, #RGBA, #RRGGBB or #RRGGBBAA.");
         return c;
     }
 
@@ -23,9 +23,15 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     {
         colour = default;
         if (hex.StartsWith("#")) hex = hex[1..];
-        if (hex.Length != 6 && hex.Length != 8) return false;
+        if (hex.Length is not (3 or 4 or 6 or 8)) return false;
         if (!uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out var v)) return false;
-        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        if (hex.Length <= 4)
+        {
+            // Short forms repeat each digit: "F80" is "FF8800".
+            if (hex.Length == 3) v = (v << 4) | 0xF;
+            v = ((v >> 12) & 0xF) * 0x11000000 + ((v >> 8) & 0xF) * 0x110000 + ((v >> 4) & 0xF) * 0x1100 + (v & 0xF) * 0x11;
+        }
+        else if (hex.Length == 6) v = (v << 8) | 0xFF;
         colour = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -37,29 +36,8 @@ public sealed class ColorHelper : Component
         colour = default;
         if (string.IsNullOrEmpty(c)) return false;
         if (Named.TryGetValue(c, out colour)) return true;
-        var hex = c.AsSpan();
-        foreach (var ch in hex)
+        foreach (var ch in c)
             if (!char.IsAsciiHexDigit(ch)) return false;
-        switch (hex.Length)
-        {
-            case 3:
-            case 4:
-                // Short forms repeat each digit: "F80" is "FF8800".
-                var a = hex.Length == 4 ? Nibble(hex[3]) : 0xF;
-                colour = FromBytes((byte)(Nibble(hex[0]) * 17), (byte)(Nibble(hex[1]) * 17), (byte)(Nibble(hex[2]) * 17), (byte)(a * 17));
-                return true;
-            case 6:
-            case 8:
-                var v = uint.Parse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
-                if (hex.Length == 6) v = (v << 8) | 0xFF;
-                colour = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-                return true;
-            default:
-                return false;
-        }
+        return Rgba.TryParseHex(c, out colour);
     }
-
-    private static int Nibble(char ch) => ch <= '9' ? ch - '0' : (ch | 0x20) - 'a' + 10;
-
-    private static Rgba FromBytes(byte r, byte g, byte b, byte a) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 }
