@@ -32,7 +32,7 @@ public class UiTreeBenchmarks
                 var row = new SceneObject($"Row{r}", panel);
                 row.Placement.AnchorMin = new Vector2(0, r / 10f);
                 row.Placement.AnchorMax = new Vector2(1, (r + 1) / 10f);
-                row.Placement.SizeDelta = Vector2.Zero;
+                row.Placement.SizeOffset = Vector2.Zero;
                 row.AddComponent<Image>();
                 n++;
                 for (var l = 0; l < 9; l++)

@@ -157,7 +157,7 @@ public sealed class SceneLifecycleTests : IDisposable
         Assert.Null(root.Find("A/Nope"));
         // Depth-first: the earlier child's subtree wins.
         Assert.Same(deepX, root.FindRecursion("X"));
-        b.SetAsFirstSibling();
+        b.MoveToBack();
         Assert.Equal(["B", "A"], root.Children.Select(c => c.Name));
         Assert.Same(directX, root.FindRecursion("X"));
         Assert.Equal("Root/B/X", directX.Path);
@@ -188,7 +188,7 @@ public sealed class SceneLifecycleTests : IDisposable
     public void Scene_load_replaces_the_active_scene_and_keeps_persistent_roots()
     {
         var kept = new SceneObject("Kept");
-        kept.DontDestroyOnLoad();
+        kept.KeepAcrossScenes();
         Probe.On(new SceneObject("Old"), _log);
         _host.Scenes.Register("Next", scene => new SceneObject("Fresh"));
         _host.Scenes.LoadScene("Next");

@@ -73,7 +73,7 @@ public class UICanvasLayoutTests
     {
         using var f = new UiFixture();
         var o = new SceneObject("Centre", f.Root);
-        o.Placement.SizeDelta = new Vector2(100, 100);
+        o.Placement.SizeOffset = new Vector2(100, 100);
         UiScreen.Size = new Vector2(960, 540);
         Assert.Equal(new Rect(455, 245, 50, 50), UiLayout.GetScreenRect(o));
         UiScreen.Size = new Vector2(0, 0);
@@ -101,7 +101,7 @@ public class UICanvasLayoutTests
         p.AnchorMax = new Vector2(maxX, maxY);
         p.Pivot = new Vector2(pivX, pivY);
         p.AnchoredPosition = new Vector2(posX, posY);
-        p.SizeDelta = new Vector2(dx, dy);
+        p.SizeOffset = new Vector2(dx, dy);
         var r = UiLayout.GetCanvasRect(child);
         Assert.Equal(x, r.X, 3);
         Assert.Equal(y, r.Y, 3);
@@ -164,7 +164,7 @@ public class UICanvasLayoutTests
     {
         using var f = new UiFixture();
         var card = new SceneObject("Card", f.Root);
-        card.Placement.SizeDelta = new Vector2(200, 300);
+        card.Placement.SizeOffset = new Vector2(200, 300);
         card.Placement.RotationY = 60;
         var r = UiLayout.GetCanvasRect(card);
         Assert.Equal(100, r.Width, 3);

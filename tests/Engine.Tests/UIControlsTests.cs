@@ -122,7 +122,7 @@ public class UIControlsTests
         // Taking the handle off-centre does not make it jump; it moves with the drag.
         s.Interactable = true;
         s.Value = 5;
-        handle.Placement.SizeDelta = new Vector2(40, 40);
+        handle.Placement.SizeOffset = new Vector2(40, 40);
         handle.AddComponent<Image>();
         var centre = UiLayout.GetScreenCenter(handle);
         f.Host.FeedPointer(PointerAction.Down, centre + new Vector2(15, 0));

@@ -23,7 +23,7 @@ public sealed class UiFixture : IDisposable
         var o = new SceneObject(name, parent ?? Root);
         o.Placement.AnchorMin = o.Placement.AnchorMax = Vector2.Zero;
         o.Placement.Pivot = Vector2.Zero;
-        o.Placement.SizeDelta = new Vector2(w, h);
+        o.Placement.SizeOffset = new Vector2(w, h);
         o.Placement.AnchoredPosition = new Vector2(x, y);
         return o;
     }

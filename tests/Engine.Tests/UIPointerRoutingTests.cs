@@ -20,7 +20,7 @@ public class UIPointerRoutingTests
         Assert.Equal(["Top", "Below"], log);
 
         top.SceneObject.SetActive(true);
-        top.GetComponent<Image>()!.RaycastTarget = false;
+        top.GetComponent<Image>()!.ReceivesPointer = false;
         f.Host.ClickAt(UiFixture.Screen(200, 150));
         Assert.Equal(["Top", "Below", "Below"], log);
 
@@ -232,7 +232,7 @@ public class UIPointerRoutingTests
     {
         using var f = new UiFixture();
         var (b, log) = f.MakeButton("Gone", 0, 0, 100, 100);
-        f.MakeButton("Below", 0, 0, 100, 100, log).Button.SceneObject.SetAsFirstSibling();
+        f.MakeButton("Below", 0, 0, 100, 100, log).Button.SceneObject.MoveToBack();
         f.Host.FeedPointer(PointerAction.Down, UiFixture.Screen(50, 50));
         f.Host.Step();
         SceneObject.Destroy(b.SceneObject);

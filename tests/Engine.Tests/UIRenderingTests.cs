@@ -74,7 +74,7 @@ public class UIRenderingTests
     {
         using var f = new UiFixture();
         var o = new SceneObject("Turned", f.Root);
-        o.Placement.SizeDelta = new Vector2(200, 100);
+        o.Placement.SizeOffset = new Vector2(200, 100);
         o.Placement.LocalRotation = 90;
         o.AddComponent<Image>();
         var r = Draw(f);

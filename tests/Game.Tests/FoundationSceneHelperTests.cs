@@ -83,11 +83,11 @@ public sealed class FoundationSceneHelperTests : IDisposable
     {
         var o = new SceneObject("Bar");
         var rect = o.GetRect()!;
-        rect.SizeDelta = new Vector2(10, 20);
+        rect.SizeOffset = new Vector2(10, 20);
         rect.AnchoredPosition = new Vector2(1, 2);
         rect.SetWidth(30).SetHeight(40).SetPosX(5);
         rect.SetPosY(6);
-        Assert.Equal(new Vector2(30, 40), rect.SizeDelta);
+        Assert.Equal(new Vector2(30, 40), rect.SizeOffset);
         Assert.Equal(new Vector2(5, 6), rect.AnchoredPosition);
 
         o.Placement.LocalScale = new Vector3(2, 2, 2);
@@ -96,7 +96,7 @@ public sealed class FoundationSceneHelperTests : IDisposable
         Assert.Equal(Vector3.Zero, o.Placement.LocalPosition);
         Assert.Equal(Vector3.One, o.Placement.LocalScale);
         Assert.Equal(0, o.Placement.LocalRotation);
-        Assert.Equal(new Vector2(30, 40), o.Placement.SizeDelta);
+        Assert.Equal(new Vector2(30, 40), o.Placement.SizeOffset);
     }
 }
 

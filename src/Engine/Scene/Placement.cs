@@ -18,7 +18,7 @@ public sealed class Placement
     /// <summary>Offset of the pivot from the anchor reference point, canvas units, y up.</summary>
     public Vector2 AnchoredPosition;
     /// <summary>Size beyond the anchors' spread; the full size when both anchors coincide.</summary>
-    public Vector2 SizeDelta = new(100, 100);
+    public Vector2 SizeOffset = new(100, 100);
     public Vector3 LocalScale = Vector3.One;
     /// <summary>Rotation about the pivot in degrees, counter-clockwise.</summary>
     public float LocalRotation;
@@ -57,7 +57,7 @@ public sealed class Placement
     public void SetFixed(Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         AnchorMin = AnchorMax = anchor;
-        SizeDelta = size;
+        SizeOffset = size;
         AnchoredPosition = position;
     }
 
@@ -69,7 +69,7 @@ public sealed class Placement
     {
         AnchorMin = AnchorMax = new Vector2(0, 1);
         Pivot = new Vector2(0.5f, 0.5f);
-        SizeDelta = rect.Size;
+        SizeOffset = rect.Size;
         AnchoredPosition = new Vector2(rect.X + rect.Width / 2, -(rect.Y + rect.Height / 2));
     }
 
@@ -79,14 +79,14 @@ public sealed class Placement
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         Pivot = new Vector2(0.5f, 0.5f);
-        SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        SizeOffset = new Vector2(-(left + right), -(top + bottom));
         AnchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
     }
 
     public void CopyFrom(Placement other)
     {
         AnchorMin = other.AnchorMin; AnchorMax = other.AnchorMax; Pivot = other.Pivot;
-        AnchoredPosition = other.AnchoredPosition; SizeDelta = other.SizeDelta;
+        AnchoredPosition = other.AnchoredPosition; SizeOffset = other.SizeOffset;
         LocalScale = other.LocalScale; LocalRotation = other.LocalRotation; LocalZ = other.LocalZ;
         RotationX = other.RotationX; RotationY = other.RotationY;
     }

@@ -35,7 +35,7 @@ public sealed class SceneManager
     internal SceneManager()
     {
         ActiveScene = new Scene("Main");
-        Persistent = new Scene("DontDestroyOnLoad");
+        Persistent = new Scene("Persistent");
     }
 
     public Scene ActiveScene { get; private set; }

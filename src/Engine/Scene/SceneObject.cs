@@ -81,8 +81,8 @@ public sealed class SceneObject
         }
     }
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void MoveToFront() => SiblingIndex = int.MaxValue;
+    public void MoveToBack() => SiblingIndex = 0;
 
     public void SetActive(bool value)
     {
@@ -227,7 +227,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Keeps this root object alive across scene loads.</summary>
-    public void DontDestroyOnLoad()
+    public void KeepAcrossScenes()
     {
         var root = Root;
         if (root.Parent == null) Host.Scenes.MoveToPersistent(root);

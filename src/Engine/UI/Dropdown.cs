@@ -130,7 +130,7 @@ public class Dropdown : Selectable, IClickHandler
         var list = new SceneObject("List", root);
         var lp = list.Placement;
         lp.AnchorMin = lp.AnchorMax = Vector2.Zero;
-        lp.SizeDelta = new Vector2(bounds.Width, height);
+        lp.SizeOffset = new Vector2(bounds.Width, height);
         var below = bounds.YMin - height >= 0 || bounds.YMax + height > canvas.Size.Y;
         lp.Pivot = below ? new Vector2(0, 1) : Vector2.Zero;
         lp.AnchoredPosition = below ? new Vector2(bounds.XMin, bounds.YMin) : new Vector2(bounds.XMin, bounds.YMax);
@@ -143,7 +143,7 @@ public class Dropdown : Selectable, IClickHandler
             ip.AnchorMin = new Vector2(0, 1);
             ip.AnchorMax = new Vector2(1, 1);
             ip.Pivot = new Vector2(0.5f, 1);
-            ip.SizeDelta = new Vector2(0, ItemHeight);
+            ip.SizeOffset = new Vector2(0, ItemHeight);
             ip.AnchoredPosition = new Vector2(0, -i * ItemHeight);
             if (item.GetComponent<Graphic>() == null) item.AddComponent<Image>().Color = Rgba.Clear;
             var li = item.AddComponent<DropdownListItem>();
@@ -164,7 +164,7 @@ public class Dropdown : Selectable, IClickHandler
         t.Content = option.Text;
         t.FontSize = ItemFontSize;
         t.Color = ItemTextColor;
-        t.RaycastTarget = false;
+        t.ReceivesPointer = false;
         return item;
     }
 

@@ -9,7 +9,7 @@ public abstract class Graphic : Component
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Whether touches stop at this graphic; false lets them through to what lies beneath.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool ReceivesPointer { get; set; } = true;
 
     /// <summary>The control whose press or disabled look tints this graphic.</summary>
     internal Selectable? TintSource;

@@ -49,7 +49,7 @@ public class Image : Graphic
     /// <summary>Sizes the rectangle to the sprite's native size.</summary>
     public void SetNativeSize()
     {
-        if (Sprite != null) Placement.SizeDelta = Sprite.Size;
+        if (Sprite != null) Placement.SizeOffset = Sprite.Size;
     }
 
     /// <summary>Where the sprite lands inside <paramref name="rect"/> (aspect kept when asked).</summary>

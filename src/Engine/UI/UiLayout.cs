@@ -35,7 +35,7 @@ public static class UiLayout
     /// <summary>The object's own rectangle (pivot at the origin) for a parent rectangle given in the parent's space.</summary>
     public static Rect LocalRect(Placement p, Rect parentRect)
     {
-        var size = parentRect.Size * (p.AnchorMax - p.AnchorMin) + p.SizeDelta;
+        var size = parentRect.Size * (p.AnchorMax - p.AnchorMin) + p.SizeOffset;
         return new Rect(-p.Pivot.X * size.X, -p.Pivot.Y * size.Y, size.X, size.Y);
     }
 

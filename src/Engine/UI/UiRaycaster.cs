@@ -52,7 +52,7 @@ public static class UiRaycaster
         {
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not Graphic gr || !gr.Enabled || gr.IsDestroyed || !gr.RaycastTarget) continue;
+                if (comps[i] is not Graphic gr || !gr.Enabled || gr.IsDestroyed || !gr.ReceivesPointer) continue;
                 if (Accepts(gr, node, local, screenPoint)) best = new UiHit(gr, canvas);
             }
         }

@@ -55,7 +55,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
             SceneObject.Name = typeof(T).Name;
             SceneObject.Placement.LocalReset();
         }
-        SceneObject.DontDestroyOnLoad();
+        SceneObject.KeepAcrossScenes();
     }
 
     protected override void OnDestroy()

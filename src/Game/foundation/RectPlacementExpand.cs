@@ -7,13 +7,13 @@ public static class RectPlacementExpand
 {
     public static Placement SetWidth(this Placement rect, float x)
     {
-        rect.SizeDelta.X = x;
+        rect.SizeOffset.X = x;
         return rect;
     }
 
     public static Placement SetHeight(this Placement rect, float y)
     {
-        rect.SizeDelta.Y = y;
+        rect.SizeOffset.Y = y;
         return rect;
     }
 

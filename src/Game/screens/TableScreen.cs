@@ -191,7 +191,7 @@ public partial class TableScreen
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color ?? Rgba.White;
-        image.RaycastTarget = touchable;
+        image.ReceivesPointer = touchable;
         return image;
     }
 
@@ -206,7 +206,7 @@ public partial class TableScreen
         t.Color = color;
         t.Alignment = align;
         t.Wrap = false;
-        t.RaycastTarget = false;
+        t.ReceivesPointer = false;
         return t;
     }
 

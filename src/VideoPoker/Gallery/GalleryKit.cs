@@ -161,7 +161,7 @@ internal static class Ui
         var image = Node(parent, name, rect).AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color ?? Rgba.White;
-        image.RaycastTarget = touchable;
+        image.ReceivesPointer = touchable;
         return image;
     }
 
@@ -174,7 +174,7 @@ internal static class Ui
         t.FontSize = size;
         t.Color = color;
         t.Alignment = align;
-        t.RaycastTarget = false;
+        t.ReceivesPointer = false;
         return t;
     }
 

@@ -159,7 +159,7 @@ public sealed class GalleryScreen : Component
         var fill = Ui.Picture(track.SceneObject, "Fill", new Rect(0, 0, 520, 24), Rounded(12), Gold).SceneObject;
         fill.Placement.AnchorMin = Vector2.Zero;
         fill.Placement.AnchorMax = Vector2.One;
-        fill.Placement.SizeDelta = Vector2.Zero;
+        fill.Placement.SizeOffset = Vector2.Zero;
         fill.Placement.AnchoredPosition = Vector2.Zero;
         var handle = Ui.Picture(track.SceneObject, "Handle", new Rect(0, 0, 52, 52), Circle, GoldDeep).SceneObject;
         handle.Placement.AnchorMin = handle.Placement.AnchorMax = new Vector2(0, 0.5f);
