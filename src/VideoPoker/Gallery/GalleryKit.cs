@@ -1,5 +1,6 @@
 using System.Numerics;
 using VideoPoker.Engine;
+using VideoPoker.Game;
 using VideoPoker.Engine.Raylib;
 
 namespace VideoPoker.App;
@@ -143,63 +144,15 @@ internal static class GalleryArt
         })));
 }
 
-/// <summary>Small helpers to lay the gallery out in top-left, y-down units like a drawing.</summary>
-internal static class Ui
+/// <summary>The gallery's one composite of its own: a titled cream panel.</summary>
+internal static class GalleryUi
 {
-    /// <summary>An object at <paramref name="rect"/> relative to its parent's top-left corner.</summary>
-    public static SceneObject Node(SceneObject? parent, string name, Rect rect)
-    {
-        var o = new SceneObject(name, parent);
-        Place(o, rect);
-        return o;
-    }
-
-    public static void Place(SceneObject o, Rect rect) => o.Placement.SetTopLeftRect(rect);
-
-    public static Image Picture(SceneObject? parent, string name, Rect rect, Sprite sprite, Rgba? color = null, bool touchable = false)
-    {
-        var image = Node(parent, name, rect).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color ?? Rgba.White;
-        image.ReceivesPointer = touchable;
-        return image;
-    }
-
-    public static T Label<T>(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
-        TextAlign align = TextAlign.MiddleLeft, bool bold = false) where T : Text, new()
-    {
-        var t = Node(parent, name, rect).AddComponent<T>();
-        t.Bold = bold;
-        t.Content = content;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.ReceivesPointer = false;
-        return t;
-    }
-
-    public static Text Label(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
-        TextAlign align = TextAlign.MiddleLeft) => Label<Text>(parent, name, rect, content, size, color, align);
-
-    public static Text Bold(SceneObject? parent, string name, Rect rect, string content, int size, Rgba color,
-        TextAlign align = TextAlign.MiddleLeft) => Label<Text>(parent, name, rect, content, size, color, align, bold: true);
-
     /// <summary>A cream panel with a bold title and a gold rule under it; children go on the returned object.</summary>
     public static SceneObject Panel(SceneObject parent, string title, Rect rect)
     {
-        var panel = Picture(parent, title, rect, GalleryArt.Panel).SceneObject;
-        Bold(panel, "Title", new Rect(30, 18, rect.Width - 60, 56), title, 36, GalleryArt.Green);
-        Picture(panel, "Rule", new Rect(30, 76, rect.Width - 60, 4), GalleryArt.Rounded(2), GalleryArt.Gold);
+        var panel = UiKit.Picture(parent, title, rect, GalleryArt.Panel).SceneObject;
+        UiKit.Bold(panel, "Title", new Rect(30, 18, rect.Width - 60, 56), title, 36, GalleryArt.Green);
+        UiKit.Picture(panel, "Rule", new Rect(30, 76, rect.Width - 60, 4), GalleryArt.Rounded(2), GalleryArt.Gold);
         return panel;
-    }
-
-    /// <summary>A button with a face sprite and a bold caption.</summary>
-    public static Button Button(SceneObject parent, string name, Rect rect, string caption, Sprite face, Rgba captionColor, int size = 40)
-    {
-        var image = Picture(parent, name, rect, face, touchable: true);
-        var button = image.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Bold(image.SceneObject, "Caption", new Rect(0, 0, rect.Width, rect.Height - 6), caption, size, captionColor, TextAlign.MiddleCenter);
-        return button;
     }
 }

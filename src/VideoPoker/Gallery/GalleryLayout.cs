@@ -1,5 +1,6 @@
 using System.Numerics;
 using VideoPoker.Engine;
+using VideoPoker.Game;
 
 namespace VideoPoker.App;
 

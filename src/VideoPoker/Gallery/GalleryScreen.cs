@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using VideoPoker.Engine;
+using VideoPoker.Game;
 using VideoPoker.Engine.Raylib;
 using static VideoPoker.App.GalleryArt;
 
@@ -48,43 +49,43 @@ public sealed class GalleryScreen : Component
 
     private void Compose(SceneObject root)
     {
-        Ui.Picture(root, "Felt", new Rect(0, 0, 1920, 1080), Felt);
+        UiKit.Picture(root, "Felt", new Rect(0, 0, 1920, 1080), Felt);
         Header(root);
-        Buttons(Ui.Panel(root, "Buttons", GalleryLayout.ButtonsPanel));
-        Toggles(Ui.Panel(root, "Toggles", GalleryLayout.TogglesPanel));
-        Inputs(Ui.Panel(root, "Slider & drop-down", GalleryLayout.InputsPanel));
-        RichTexts(Ui.Panel(root, "Rich text", GalleryLayout.TextPanel));
-        Effects(Ui.Panel(root, "Effects", GalleryLayout.EffectsPanel));
-        GroupAndFilter(Ui.Panel(root, "Opacity & touch", GalleryLayout.GroupPanel));
+        Buttons(GalleryUi.Panel(root, "Buttons", GalleryLayout.ButtonsPanel));
+        Toggles(GalleryUi.Panel(root, "Toggles", GalleryLayout.TogglesPanel));
+        Inputs(GalleryUi.Panel(root, "Slider & drop-down", GalleryLayout.InputsPanel));
+        RichTexts(GalleryUi.Panel(root, "Rich text", GalleryLayout.TextPanel));
+        Effects(GalleryUi.Panel(root, "Effects", GalleryLayout.EffectsPanel));
+        GroupAndFilter(GalleryUi.Panel(root, "Opacity & touch", GalleryLayout.GroupPanel));
     }
 
     private static void Header(SceneObject root)
     {
-        Ui.Picture(root, "Bar", new Rect(0, 0, 1920, 110), Rounded(0), Rgba.FromBytes(3, 24, 15, 230));
-        Ui.Picture(root, "Bar Rule", new Rect(0, 108, 1920, 4), Rounded(0), Gold.WithAlpha(0.85f));
-        var suits = Ui.Label<RichText>(root, "Suits", new Rect(50, 20, 300, 70),
+        UiKit.Picture(root, "Bar", new Rect(0, 0, 1920, 110), Rounded(0), Rgba.FromBytes(3, 24, 15, 230));
+        UiKit.Picture(root, "Bar Rule", new Rect(0, 108, 1920, 4), Rounded(0), Gold.WithAlpha(0.85f));
+        var suits = UiKit.Label<RichText>(root, "Suits", new Rect(50, 20, 300, 70),
             "\u2660 <color=#e0343c>\u2665</color> \u2663 <color=#e0343c>\u2666</color>", 54, Cream);
         suits.Wrap = false;
-        Ui.Bold(root, "Title", new Rect(460, 18, 1000, 76), "TOOLKIT GALLERY", 60, Gold, TextAlign.MiddleCenter);
+        UiKit.Bold(root, "Title", new Rect(460, 18, 1000, 76), "TOOLKIT GALLERY", 60, Gold, TextAlign.MiddleCenter);
     }
 
     private void Buttons(SceneObject panel)
     {
         var origin = GalleryLayout.ButtonsPanel.Position;
-        var press = Ui.Button(panel, "Press me", Offset(GalleryLayout.PressMe, origin), "Press me", GoldButton, Ink, 44);
+        var press = UiKit.Button(panel, "Press me", Offset(GalleryLayout.PressMe, origin), "Press me", GoldButton, Ink, 44);
         press.Effect = PressEffect.Scale;
         press.OnClick.AddListener(Pressed);
 
-        _badge = Ui.Picture(panel, "Count Badge", new Rect(420, 115, 100, 100), Circle, Navy).SceneObject;
-        _clickCount = Ui.Bold(_badge, "Count", new Rect(0, 0, 100, 100), "0", 44, Cream, TextAlign.MiddleCenter);
+        _badge = UiKit.Picture(panel, "Count Badge", new Rect(420, 115, 100, 100), Circle, Navy).SceneObject;
+        _clickCount = UiKit.Bold(_badge, "Count", new Rect(0, 0, 100, 100), "0", 44, Cream, TextAlign.MiddleCenter);
 
-        var tint = Ui.Button(panel, "Tint", new Rect(40, 250, 250, 90), "Tint", NavyButton, Cream, 34);
+        var tint = UiKit.Button(panel, "Tint", new Rect(40, 250, 250, 90), "Tint", NavyButton, Cream, 34);
         tint.Effect = PressEffect.ColorTint;
         tint.OnClick.AddListener(() => _status!.Content = "Tint button: the colour dims while held");
-        var off = Ui.Button(panel, "Disabled", new Rect(310, 250, 250, 90), "Disabled", NavyButton, Cream, 34);
+        var off = UiKit.Button(panel, "Disabled", new Rect(310, 250, 250, 90), "Disabled", NavyButton, Cream, 34);
         off.Interactable = false;
 
-        _status = Ui.Label(panel, "Status", new Rect(40, 360, 520, 50), "Press me: not clicked yet", 28, InkSoft);
+        _status = UiKit.Label(panel, "Status", new Rect(40, 360, 520, 50), "Press me: not clicked yet", 28, InkSoft);
     }
 
     private void Pressed()
@@ -104,38 +105,38 @@ public sealed class GalleryScreen : Component
         _music = CheckBox(panel, "Music", new Rect(40, 110, 300, 64), true);
         _sound = CheckBox(panel, "Sound", new Rect(320, 110, 260, 64), false);
 
-        Ui.Label(panel, "Bet Caption", new Rect(40, 200, 520, 44), "Toggle group: one bet at a time", 26, InkSoft);
-        var groupObject = Ui.Node(panel, "Bet Group", new Rect(40, 250, 520, 90));
+        UiKit.Label(panel, "Bet Caption", new Rect(40, 200, 520, 44), "Toggle group: one bet at a time", 26, InkSoft);
+        var groupObject = UiKit.Node(panel, "Bet Group", new Rect(40, 250, 520, 90));
         var group = groupObject.AddComponent<ToggleGroup>();
         string[] bets = ["1", "5", "25", "100"];
         for (var i = 0; i < bets.Length; i++)
         {
-            var face = Ui.Picture(groupObject, "Bet " + bets[i], new Rect(i * 132, 0, 120, 90), NavyButton, touchable: true);
+            var face = UiKit.Picture(groupObject, "Bet " + bets[i], new Rect(i * 132, 0, 120, 90), NavyButton, touchable: true);
             var toggle = face.SceneObject.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
-            var mark = Ui.Picture(face.SceneObject, "Mark", new Rect(0, 0, 120, 90), GoldButton);
+            var mark = UiKit.Picture(face.SceneObject, "Mark", new Rect(0, 0, 120, 90), GoldButton);
             toggle.Mark = mark;
-            Ui.Bold(face.SceneObject, "Caption", new Rect(0, 0, 120, 84), bets[i], 38, Cream, TextAlign.MiddleCenter);
+            UiKit.Bold(face.SceneObject, "Caption", new Rect(0, 0, 120, 84), bets[i], 38, Cream, TextAlign.MiddleCenter);
             toggle.Group = group;
             toggle.IsOn = i == 1;
             toggle.OnValueChanged.AddListener(_ => RefreshToggles());
             _bets.Add((toggle, bets[i]));
         }
-        _toggleStatus = Ui.Label(panel, "Status", new Rect(40, 360, 520, 50), "", 28, InkSoft);
+        _toggleStatus = UiKit.Label(panel, "Status", new Rect(40, 360, 520, 50), "", 28, InkSoft);
         RefreshToggles();
     }
 
     private Toggle CheckBox(SceneObject panel, string caption, Rect rect, bool on)
     {
-        var row = Ui.Node(panel, caption, rect);
+        var row = UiKit.Node(panel, caption, rect);
         var hit = row.AddComponent<Image>();
         hit.Color = Rgba.Clear;
         var toggle = row.AddComponent<Toggle>();
-        var box = Ui.Picture(row, "Box", new Rect(0, 4, 56, 56), Rounded(12), Navy);
+        var box = UiKit.Picture(row, "Box", new Rect(0, 4, 56, 56), Rounded(12), Navy);
         toggle.TargetGraphic = box;
-        var mark = Ui.Bold(box.SceneObject, "Check", new Rect(0, 0, 56, 56), "\u2714", 40, Gold, TextAlign.MiddleCenter);
+        var mark = UiKit.Bold(box.SceneObject, "Check", new Rect(0, 0, 56, 56), "\u2714", 40, Gold, TextAlign.MiddleCenter);
         toggle.Mark = mark;
-        Ui.Bold(row, "Caption", new Rect(72, 0, rect.Width - 72, 64), caption, 34, Ink);
+        UiKit.Bold(row, "Caption", new Rect(72, 0, rect.Width - 72, 64), caption, 34, Ink);
         toggle.IsOn = on;
         toggle.OnValueChanged.AddListener(_ => RefreshToggles());
         return toggle;
@@ -150,21 +151,21 @@ public sealed class GalleryScreen : Component
 
     private void Inputs(SceneObject panel)
     {
-        Ui.Bold(panel, "Volume Caption", new Rect(40, 100, 300, 50), "Volume", 30, Ink);
-        _volume = Ui.Bold(panel, "Volume Value", new Rect(380, 100, 180, 50), "", 30, GoldDeep, TextAlign.MiddleRight);
-        var sliderObject = Ui.Node(panel, "Slider", new Rect(40, 160, 520, 56));
+        UiKit.Bold(panel, "Volume Caption", new Rect(40, 100, 300, 50), "Volume", 30, Ink);
+        _volume = UiKit.Bold(panel, "Volume Value", new Rect(380, 100, 180, 50), "", 30, GoldDeep, TextAlign.MiddleRight);
+        var sliderObject = UiKit.Node(panel, "Slider", new Rect(40, 160, 520, 56));
         var hit = sliderObject.AddComponent<Image>();
         hit.Color = Rgba.Clear;
-        var track = Ui.Picture(sliderObject, "Track", new Rect(0, 16, 520, 24), Rounded(12), Rgba.FromBytes(60, 62, 66));
-        var fill = Ui.Picture(track.SceneObject, "Fill", new Rect(0, 0, 520, 24), Rounded(12), Gold).SceneObject;
+        var track = UiKit.Picture(sliderObject, "Track", new Rect(0, 16, 520, 24), Rounded(12), Rgba.FromBytes(60, 62, 66));
+        var fill = UiKit.Picture(track.SceneObject, "Fill", new Rect(0, 0, 520, 24), Rounded(12), Gold).SceneObject;
         fill.Placement.AnchorMin = Vector2.Zero;
         fill.Placement.AnchorMax = Vector2.One;
         fill.Placement.SizeOffset = Vector2.Zero;
         fill.Placement.AnchoredPosition = Vector2.Zero;
-        var handle = Ui.Picture(track.SceneObject, "Handle", new Rect(0, 0, 52, 52), Circle, GoldDeep).SceneObject;
+        var handle = UiKit.Picture(track.SceneObject, "Handle", new Rect(0, 0, 52, 52), Circle, GoldDeep).SceneObject;
         handle.Placement.AnchorMin = handle.Placement.AnchorMax = new Vector2(0, 0.5f);
         handle.Placement.AnchoredPosition = Vector2.Zero;
-        Ui.Picture(handle, "Face", new Rect(6, 6, 40, 40), Circle, Cream);
+        UiKit.Picture(handle, "Face", new Rect(6, 6, 40, 40), Circle, Cream);
         var slider = sliderObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.FillRect = fill;
@@ -173,12 +174,12 @@ public sealed class GalleryScreen : Component
         slider.Value = 0.7f;
         _volume.Content = "70 %";
 
-        Ui.Bold(panel, "Mode Caption", new Rect(40, 240, 520, 50), "Game", 30, Ink);
-        var face = Ui.Picture(panel, "Dropdown", new Rect(40, 290, 520, 76), Rounded(16), Navy, touchable: true);
+        UiKit.Bold(panel, "Mode Caption", new Rect(40, 240, 520, 50), "Game", 30, Ink);
+        var face = UiKit.Picture(panel, "Dropdown", new Rect(40, 290, 520, 76), Rounded(16), Navy, touchable: true);
         var dropdown = face.SceneObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = face;
-        dropdown.CaptionText = Ui.Bold(face.SceneObject, "Caption", new Rect(24, 0, 420, 76), "", 32, Cream);
-        Ui.Label(face.SceneObject, "Arrow", new Rect(450, 0, 50, 76), "\u25bc", 30, Gold, TextAlign.MiddleCenter);
+        dropdown.CaptionText = UiKit.Bold(face.SceneObject, "Caption", new Rect(24, 0, 420, 76), "", 32, Cream);
+        UiKit.Label(face.SceneObject, "Arrow", new Rect(450, 0, 50, 76), "\u25bc", 30, Gold, TextAlign.MiddleCenter);
         dropdown.ListColor = Rgba.FromBytes(14, 30, 60);
         dropdown.SelectedItemColor = Gold.WithAlpha(0.3f);
         dropdown.ItemTextColor = Cream;
@@ -186,20 +187,20 @@ public sealed class GalleryScreen : Component
         dropdown.ItemFontSize = 30;
         dropdown.AddOptions(["Jacks or Better", "Deuces Wild", "Bonus Poker", "Double Double Bonus", "Sevens Wild"]);
         dropdown.OnValueChanged.AddListener(i => _modeStatus!.Content = $"Picked option {i + 1} of {dropdown.Options.Count}");
-        _modeStatus = Ui.Label(panel, "Status", new Rect(40, 376, 520, 44), "Open the list and pick a game", 26, InkSoft);
+        _modeStatus = UiKit.Label(panel, "Status", new Rect(40, 376, 520, 44), "Open the list and pick a game", 26, InkSoft);
     }
 
     private static void RichTexts(SceneObject panel)
     {
         // Markup colours multiply the text's own colour, so rich texts are white and colour every run.
-        var suits = Ui.Label<RichText>(panel, "Suits", new Rect(40, 96, 520, 100),
+        var suits = UiKit.Label<RichText>(panel, "Suits", new Rect(40, 96, 520, 100),
             "<color=#dd2222>\u2665</color> <color=#1e2024>\u2660</color> <color=#dd2222>\u2666</color> <color=#1e2024>\u2663</color> <color=#c8961e>\u2605</color>",
             68, Rgba.White, TextAlign.MiddleCenter);
         suits.Wrap = false;
-        Ui.Label<RichText>(panel, "Payout", new Rect(40, 196, 520, 64),
+        UiKit.Label<RichText>(panel, "Payout", new Rect(40, 196, 520, 64),
             "<color=#1e2024>Royal flush pays</color> <size=44><color=#b8860b>\u00d7250</color></size> <color=#1e2024>\u00b7</color> <color=#1b6e45>JACKPOT</color>",
             30, Rgba.White, TextAlign.MiddleCenter);
-        Ui.Label(panel, "Latin", new Rect(40, 270, 520, 130),
+        UiKit.Label(panel, "Latin", new Rect(40, 270, 520, 130),
             "Caf\u00e9, d\u00e9j\u00e0 vu, na\u00efve \u00a3 \u20ac \u00a5 \u00a9 \u2014 long lines wrap inside their box and keep the panel tidy.",
             28, InkSoft, TextAlign.UpperLeft);
     }
@@ -210,68 +211,68 @@ public sealed class GalleryScreen : Component
         float[] cols = [40, 235, 430, 625];
         Tile(panel, "Fade", new Vector2(cols[0], 100), t =>
         {
-            var card = Ui.Picture(t, "Card", new Rect(45, 0, 100, 140), Card("A", "\u2660", false));
+            var card = UiKit.Picture(t, "Card", new Rect(45, 0, 100, 140), Card("A", "\u2660", false));
             card.DoFade(0.08f, 1.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         });
         Tile(panel, "Outline", new Vector2(cols[1], 100), t =>
         {
-            var text = Ui.Bold(t, "Sevens", new Rect(0, 10, 190, 120), "777", 76, Gold, TextAlign.MiddleCenter);
+            var text = UiKit.Bold(t, "Sevens", new Rect(0, 10, 190, 120), "777", 76, Gold, TextAlign.MiddleCenter);
             var outline = text.SceneObject.AddComponent<Outline>();
             outline.EffectColor = Rgba.FromBytes(90, 20, 10);
             outline.EffectDistance = new Vector2(3, -3);
         });
         Tile(panel, "Shine", new Vector2(cols[2], 100), t =>
         {
-            var bar = Ui.Picture(t, "Bar", new Rect(5, 35, 180, 70), GoldButton);
+            var bar = UiKit.Picture(t, "Bar", new Rect(5, 35, 180, 70), GoldButton);
             var shine = bar.SceneObject.AddComponent<Shine>();
             shine.Color = new Rgba(1, 1, 1, 0.7f);
             shine.Width = 0.22f;
-            Ui.Bold(bar.SceneObject, "Caption", new Rect(0, 0, 180, 64), "JACKPOT", 30, Ink, TextAlign.MiddleCenter);
+            UiKit.Bold(bar.SceneObject, "Caption", new Rect(0, 0, 180, 64), "JACKPOT", 30, Ink, TextAlign.MiddleCenter);
         });
         Tile(panel, "Number roll", new Vector2(cols[3], 100), t =>
         {
-            _counter = Ui.Bold(t, "Counter", new Rect(-10, 30, 210, 80), "$ 12,480", 40, Green, TextAlign.MiddleCenter);
+            _counter = UiKit.Bold(t, "Counter", new Rect(-10, 30, 210, 80), "$ 12,480", 40, Green, TextAlign.MiddleCenter);
             _counter.Wrap = false;
         });
         Tile(panel, "Spin", new Vector2(cols[0], 270), t =>
         {
-            var chip = Ui.Picture(t, "Chip", new Rect(40, 0, 110, 110), Chip);
+            var chip = UiKit.Picture(t, "Chip", new Rect(40, 0, 110, 110), Chip);
             chip.Placement.Spin(2.4f, -360f);
         });
         Tile(panel, "Shake", new Vector2(cols[1], 270), t =>
-            _shakeCard = Ui.Picture(t, "Card", new Rect(55, -10, 80, 112), Card("K", "\u2665", true)).SceneObject);
+            _shakeCard = UiKit.Picture(t, "Card", new Rect(55, -10, 80, 112), Card("K", "\u2665", true)).SceneObject);
         Tile(panel, "Jelly", new Vector2(cols[2], 270), t =>
-            _jellyStar = Ui.Bold(t, "Star", new Rect(35, -15, 120, 120), "\u2605", 96, Gold, TextAlign.MiddleCenter).SceneObject);
+            _jellyStar = UiKit.Bold(t, "Star", new Rect(35, -15, 120, 120), "\u2605", 96, Gold, TextAlign.MiddleCenter).SceneObject);
         Tile(panel, "Overlay", new Vector2(cols[3], 270), t =>
-            Ui.Label(t, "Where", new Rect(0, 0, 190, 110), "developer window at the top right \u2197", 24, InkSoft, TextAlign.MiddleCenter));
+            UiKit.Label(t, "Where", new Rect(0, 0, 190, 110), "developer window at the top right \u2197", 24, InkSoft, TextAlign.MiddleCenter));
     }
 
     private static void Tile(SceneObject panel, string caption, Vector2 at, Action<SceneObject> fill)
     {
-        var tile = Ui.Node(panel, caption, new Rect(at.X, at.Y, 190, 150));
+        var tile = UiKit.Node(panel, caption, new Rect(at.X, at.Y, 190, 150));
         fill(tile);
-        Ui.Label(panel, caption + " Caption", new Rect(at.X, at.Y + 128, 190, 36), caption, 24, InkSoft, TextAlign.MiddleCenter);
+        UiKit.Label(panel, caption + " Caption", new Rect(at.X, at.Y + 128, 190, 36), caption, 24, InkSoft, TextAlign.MiddleCenter);
     }
 
     private void GroupAndFilter(SceneObject panel)
     {
-        var groupObject = Ui.Node(panel, "Faded Group", new Rect(30, 96, 320, 130));
+        var groupObject = UiKit.Node(panel, "Faded Group", new Rect(30, 96, 320, 130));
         _group = groupObject.AddComponent<OpacityGroup>();
         string[] ranks = ["10", "J", "Q", "K"];
         for (var i = 0; i < ranks.Length; i++)
-            Ui.Picture(groupObject, ranks[i], new Rect(i * 76 + 8, 0, 84, 118), Card(ranks[i], "\u2666", true));
+            UiKit.Picture(groupObject, ranks[i], new Rect(i * 76 + 8, 0, 84, 118), Card(ranks[i], "\u2666", true));
         _group.DoFade(0.15f, 1.4f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        _groupStatus = Ui.Label(panel, "Group Status", new Rect(30, 226, 320, 36), "", 24, InkSoft, TextAlign.MiddleCenter);
+        _groupStatus = UiKit.Label(panel, "Group Status", new Rect(30, 226, 320, 36), "", 24, InkSoft, TextAlign.MiddleCenter);
 
         // The touch filter: only the round face takes touches, not the corners of its square.
-        Ui.Picture(panel, "Square", new Rect(125, 262, 130, 130), Rounded(6), new Rgba(0, 0, 0, 0.08f));
-        var round = Ui.Picture(panel, "Round", new Rect(125, 262, 130, 130), Circle, SuitRed, touchable: true);
+        UiKit.Picture(panel, "Square", new Rect(125, 262, 130, 130), Rounded(6), new Rgba(0, 0, 0, 0.08f));
+        var round = UiKit.Picture(panel, "Round", new Rect(125, 262, 130, 130), Circle, SuitRed, touchable: true);
         round.HitPredicate = uv => Vector2.Distance(uv, new Vector2(0.5f)) <= 0.5f;
         var roundButton = round.SceneObject.AddComponent<Button>();
         roundButton.TargetGraphic = round;
         roundButton.Effect = PressEffect.Scale;
-        Ui.Bold(round.SceneObject, "Caption", new Rect(0, 0, 130, 130), "TAP", 34, Cream, TextAlign.MiddleCenter);
-        _touchStatus = Ui.Label(panel, "Touch Status", new Rect(10, 392, 360, 32), "corners of the square do not count", 22, InkSoft, TextAlign.MiddleCenter);
+        UiKit.Bold(round.SceneObject, "Caption", new Rect(0, 0, 130, 130), "TAP", 34, Cream, TextAlign.MiddleCenter);
+        _touchStatus = UiKit.Label(panel, "Touch Status", new Rect(10, 392, 360, 32), "corners of the square do not count", 22, InkSoft, TextAlign.MiddleCenter);
         roundButton.OnClick.AddListener(() =>
         {
             _roundHits++;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using VideoPoker.Engine;
+using VideoPoker.Game;
 using VideoPoker.Engine.Raylib;
 using static VideoPoker.App.GalleryArt;
 
@@ -29,7 +30,7 @@ public sealed class GalleryStress
         var canvas = root.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Letterbox;
         canvas.ReferenceResolution = GalleryLayout.Reference;
-        Ui.Picture(root, "Felt", new Rect(0, 0, 1920, 1080), Felt);
+        UiKit.Picture(root, "Felt", new Rect(0, 0, 1920, 1080), Felt);
         stress._built = 2;
         string[] ranks = ["A", "K", "Q", "J", "10", "9", "8", "7"];
         string[] suits = ["\u2660", "\u2665", "\u2663", "\u2666"];
@@ -43,16 +44,16 @@ public sealed class GalleryStress
             {
                 case 0:
                     var suit = suits[i / 4 % 4];
-                    made = Ui.Picture(root, "Card", new Rect(x, y, 40, 56), Card(ranks[i / 16 % ranks.Length], suit, suit is "\u2665" or "\u2666")).SceneObject;
+                    made = UiKit.Picture(root, "Card", new Rect(x, y, 40, 56), Card(ranks[i / 16 % ranks.Length], suit, suit is "\u2665" or "\u2666")).SceneObject;
                     break;
                 case 1:
-                    made = Ui.Picture(root, "Chip", new Rect(x, y + 6, 42, 42), Chip).SceneObject;
+                    made = UiKit.Picture(root, "Chip", new Rect(x, y + 6, 42, 42), Chip).SceneObject;
                     break;
                 case 2:
-                    made = Ui.Picture(root, "Tile", new Rect(x, y, 42, 56), Rounded(8), i % 8 == 2 ? Navy : GoldLight).SceneObject;
+                    made = UiKit.Picture(root, "Tile", new Rect(x, y, 42, 56), Rounded(8), i % 8 == 2 ? Navy : GoldLight).SceneObject;
                     break;
                 default:
-                    made = Ui.Label(root, "Label", new Rect(x - 4, y + 10, 50, 36), (i * 37 % 1000).ToString(CultureInfo.InvariantCulture), 22, Cream, TextAlign.MiddleCenter).SceneObject;
+                    made = UiKit.Label(root, "Label", new Rect(x - 4, y + 10, 50, 36), (i * 37 % 1000).ToString(CultureInfo.InvariantCulture), 22, Cream, TextAlign.MiddleCenter).SceneObject;
                     break;
             }
             stress._built++;
