@@ -128,19 +128,13 @@ public sealed class SceneLifecycleTests : IDisposable
     [Fact]
     public void Fault_in_one_update_is_logged_with_the_path_and_others_still_run()
     {
-        var entries = new List<LogEntry>();
-        Action<LogEntry> hook = entries.Add;
-        PlatformLog.AddHook(hook);
-        try
-        {
-            var bad = new SceneObject("Bad", new SceneObject("Panel"));
-            bad.AddComponent<Thrower>();
-            Probe.On(new SceneObject("Good"), _log);
-            _host.Step(2);
-            Assert.Equal(2, _log.Count(l => l == "Good.Update"));
-            Assert.Contains(entries, e => e.Level == LogLevel.Error && e.Context == "Panel/Bad" && e.Message.Contains("boom"));
-        }
-        finally { PlatformLog.RemoveHook(hook); }
+        using var log = new LogCapture();
+        var bad = new SceneObject("Bad", new SceneObject("Panel"));
+        bad.AddComponent<Thrower>();
+        Probe.On(new SceneObject("Good"), _log);
+        _host.Step(2);
+        Assert.Equal(2, _log.Count(l => l == "Good.Update"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Context == "Panel/Bad" && e.Message.Contains("boom"));
     }
 
     [Fact]

@@ -183,20 +183,14 @@ public sealed class TaskTests : IDisposable
     [Fact]
     public void Task_that_throws_is_logged_and_stops_alone()
     {
-        var entries = new List<LogEntry>();
-        Action<LogEntry> hook = entries.Add;
-        PlatformLog.AddHook(hook);
-        try
-        {
-            IEnumerator Bad() { yield return null; throw new InvalidOperationException("task broke"); }
-            var bad = _owner.StartTask(Bad());
-            var ok = 0;
-            _owner.Repeat(HeadlessHost.FrameSeconds, () => ok++);
-            _host.Step(5);
-            Assert.False(bad.IsRunning);
-            Assert.Equal(5, ok);
-            Assert.Contains(entries, e => e.Level == LogLevel.Error && e.Context == "Panel" && e.Message.Contains("task broke"));
-        }
-        finally { PlatformLog.RemoveHook(hook); }
+        using var log = new LogCapture();
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("task broke"); }
+        var bad = _owner.StartTask(Bad());
+        var ok = 0;
+        _owner.Repeat(HeadlessHost.FrameSeconds, () => ok++);
+        _host.Step(5);
+        Assert.False(bad.IsRunning);
+        Assert.Equal(5, ok);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Context == "Panel" && e.Message.Contains("task broke"));
     }
 }

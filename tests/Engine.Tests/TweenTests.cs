@@ -262,18 +262,12 @@ public sealed class TweenTests : IDisposable
         var t = Tween.To(() => v, x => v = x, 1f, 0.5f).SetUpdate(true);
         var frozen = Tween.Number(0f, 1f, 0.5f, _ => { });
         var bad = Tween.Number(0f, 1f, 0.5f, _ => throw new InvalidOperationException("setter broke"));
-        var entries = new List<LogEntry>();
-        Action<LogEntry> hook = entries.Add;
-        PlatformLog.AddHook(hook);
-        try
-        {
-            _host.TimeScale = 0;
-            _host.Advance(0.5);
-            Assert.True(t.IsComplete);
-            Assert.True(frozen.IsPlaying && frozen.Elapsed == 0);
-            Assert.True(bad.IsKilled);
-            Assert.Contains(entries, e => e.Level == LogLevel.Error && e.Message.Contains("setter broke"));
-        }
-        finally { PlatformLog.RemoveHook(hook); }
+        using var log = new LogCapture();
+        _host.TimeScale = 0;
+        _host.Advance(0.5);
+        Assert.True(t.IsComplete);
+        Assert.True(frozen.IsPlaying && frozen.Elapsed == 0);
+        Assert.True(bad.IsKilled);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("setter broke"));
     }
 }

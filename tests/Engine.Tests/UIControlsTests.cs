@@ -227,13 +227,12 @@ public class UIControlsTests
         var (b, log) = f.MakeButton("B", 0, 0, 100, 100);
         b.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         b.OnClick.AddListener(() => log.Add("after"));
-        var errors = new List<string>();
-        void Hook(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
-        PlatformLog.AddHook(Hook);
-        try { f.Host.Click(b); }
-        finally { PlatformLog.RemoveHook(Hook); }
+        using (var errors = new LogCapture())
+        {
+            f.Host.Click(b);
+            Assert.Contains(errors.Messages(LogLevel.Error), m => m.Contains("boom"));
+        }
         Assert.Equal(["B", "after"], log);
-        Assert.Contains(errors, m => m.Contains("boom"));
 
         b.OnClick.RemoveAllListeners();
         f.Host.Click(b);

@@ -193,17 +193,13 @@ public class UIRenderingTests
         var missing = Assert.Throws<KeyNotFoundException>(() => reg.Get("k9"));
         Assert.Contains("'k9'", missing.Message);
 
-        var warnings = new List<string>();
-        void Hook(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
-        PlatformLog.AddHook(Hook);
-        try
+        using (var log = new LogCapture())
         {
             var p = reg.GetOrPlaceholder("k9");
             Assert.True(p.IsPlaceholder);
             Assert.Same(p, reg.GetOrPlaceholder("k9"));
+            Assert.Single(log.Messages(LogLevel.Warning), w => w.Contains("'k9'"));
         }
-        finally { PlatformLog.RemoveHook(Hook); }
-        Assert.Single(warnings, w => w.Contains("'k9'"));
 
         Assert.Throws<ArgumentException>(() => new SpriteBitmap(2, 2, new byte[3]));
     }

@@ -34,15 +34,6 @@ internal static class CatalogueSupport
         return list;
     }
 
-    public static string Text(List<Poker> hand) => string.Join(" ", hand.Select(Short));
-
-    public static string Short(Poker p)
-    {
-        var r = (int)p.Number switch { 11 => "j", 12 => "q", 13 => "k", 14 => "a", var n => n.ToString() };
-        var s = p.Flower switch { PokerFlower.Spades => "s", PokerFlower.Hearts => "h", PokerFlower.Clubs => "c", _ => "d" };
-        return r + s;
-    }
-
     public static readonly GameMode[] StandardModes = Enum.GetValues<GameMode>()
         .Where(m => m is not (GameMode.DeucesWild or GameMode.SEVENswild or GameMode.TripleDeucesWild)).ToArray();
 

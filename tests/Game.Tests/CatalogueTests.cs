@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Numerics;
 using System.Text;
 using static VideoPoker.Game.Tests.CatalogueSupport;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
@@ -250,9 +251,9 @@ public class CatalogueTests
         var helper = new PokersCreateHelperNew();
         var container = new List<List<Poker>>();
         helper.DeSerializeItem("9,10,11,12,13|22,23,24,25,26", container);
-        Assert.Equal(["10s js qs ks as", "10h jh qh kh ah"], container.Select(Text));
+        Assert.Equal(["10s Js Qs Ks As", "10h Jh Qh Kh Ah"], container.Select(Text));
         Assert.Same(Pokers.PokerSerialDic[22], container[1][0]);
-        Assert.Equal("as 2s", Text(helper.DeSerialize(" 13 ,1")));
+        Assert.Equal("As 2s", Text(helper.DeSerialize(" 13 ,1")));
         Assert.Throws<FormatException>(() => helper.DeSerialize("13,x"));
         Assert.Throws<FormatException>(() => helper.DeSerialize("13,53"));
 

@@ -105,8 +105,8 @@ public class CatalogueToolsTests
     {
         using var scope = new CatalogueScope(new HandCatalogue(new Dictionary<string, ulong[]> { ["RoyalFlush"] = [Mask("10h jh qh kh ah")] }));
         new SaveManager().LoadOne("RoyalFlush");
-        Assert.Equal(["10h jh qh kh ah", "10s js qs ks as", "10h jh qh kh ah", "10c jc qc kc ac", "10d jd qd kd ad"],
-            PokersCreateHelperNew.Catalogue.Standard(PokersAward.RoyalFlush).Hands.Select(Text));
+        Assert.Equal(["10h Jh Qh Kh Ah", "10s Js Qs Ks As", "10h Jh Qh Kh Ah", "10c Jc Qc Kc Ac", "10d Jd Qd Kd Ad"],
+            PokersCreateHelperNew.Catalogue.Standard(PokersAward.RoyalFlush).Hands.Select(Cards.Text));
         Assert.Throws<ArgumentException>(() => new SaveManager().LoadOne("Pair"));
     }
 }

@@ -1,5 +1,6 @@
 using VideoPoker.Engine;
 using static VideoPoker.Game.Tests.CatalogueSupport;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
@@ -69,7 +70,7 @@ public class DealTests
         }
         var allSevens = new Dictionary<string, ulong[]>
         {
-            ["Flush"] = [Mask("7s 9s js qs ks"), Mask("7h 9h jh qh kh"), Mask("7c 9c jc qc kc")],
+            ["Flush"] = [Mask("7s 9s Js Qs Ks"), Mask("7h 9h Jh Qh Kh"), Mask("7c 9c jc qc kc")],
         };
         using var catalogue = new CatalogueScope(new HandCatalogue(allSevens));
         var counting = new ScriptedRandom(1, 2, 0, 1);
@@ -77,12 +78,12 @@ public class DealTests
         {
             var hand = PokersCreateHelperNew.GetCreatePokers(PokersAward.Flush);
             Assert.Equal(601, counting.Draws);
-            Assert.Equal("7s 9s js qs ks", Text(hand)); // the 600th further draw
+            Assert.Equal("7s 9s Js Qs Ks", Text(hand)); // the 600th further draw
         }
         counting = new ScriptedRandom(1);
         using (new RulesScope(counting, GameMode.JacksorBetter))
         {
-            Assert.Equal("7h 9h jh qh kh", Text(PokersCreateHelperNew.GetCreatePokers(PokersAward.Flush)));
+            Assert.Equal("7h 9h Jh Qh Kh", Text(PokersCreateHelperNew.GetCreatePokers(PokersAward.Flush)));
             Assert.Equal(1, counting.Draws);
         }
     }
@@ -185,7 +186,7 @@ public class DealTests
 
         dontOwn = Cards.Hand("3c 5d 9c");
         PokersCreateHelperNew.WildCreatePokersFixed(WildPokersAward.WildFourDeuces, hold, dontOwn, ref hand);
-        Assert.Equal("2s 2h kh 2c 2d", Text(hand));
+        Assert.Equal("2s 2h Kh 2c 2d", Text(hand));
 
         PokersCreateHelperNew.WildCreatePokersFixed(WildPokersAward.WildFullHouse, hold, dontOwn, ref hand);
         var expected = PokersCreateHelperNew.WildFullHouse.First(h => hold.All(h.Contains) && !dontOwn.Any(h.Contains));

@@ -2,34 +2,8 @@ using VideoPoker.Engine;
 
 namespace VideoPoker.Game.Tests;
 
-/// <summary>Collects the platform log lines written while it is alive.</summary>
-internal sealed class FoundationLogCapture : IDisposable
-{
-    private readonly List<LogEntry> _entries = new();
-    private readonly object _gate = new();
-
-    public FoundationLogCapture() => PlatformLog.AddHook(OnLine);
-
-    public IReadOnlyList<LogEntry> Entries
-    {
-        get { lock (_gate) return _entries.ToArray(); }
-    }
-
-    public int Count(LogLevel level, string message) =>
-        Entries.Count(e => e.Level == level && e.Message == message);
-
-    public void Clear()
-    {
-        lock (_gate) _entries.Clear();
-    }
-
-    private void OnLine(LogEntry e)
-    {
-        lock (_gate) _entries.Add(e);
-    }
-
-    public void Dispose() => PlatformLog.RemoveHook(OnLine);
-}
+/// <summary>The foundation tests' name for the shared log capture.</summary>
+internal sealed class FoundationLogCapture : LogCapture;
 
 /// <summary>Installs a manual wall clock for one test and puts the previous one back.</summary>
 internal sealed class FoundationClockScope : IDisposable

@@ -1,5 +1,5 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.Tests.OddsCards;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
@@ -116,7 +116,7 @@ public class ModeAndRoundTests : IDisposable
     [MemberData(nameof(AllModes))]
     public void First_deal_draws_from_the_modes_own_table(GameMode mode)
     {
-        using var _ = new OddsModeScope(mode);
+        using var _ = new ModeScope(mode);
         // Every table but the mode's own deals nothing.
         var (pokers, _, _) = Engine(mode, Only((int)PokersAward.Null, (int)WildPokersAward.WildNull,
             except: (mode, PokerModeBase.IsWildFamily(mode) ? (int)WildPokersAward.WildFullHouse : (int)PokersAward.FullHouse)));
@@ -130,7 +130,7 @@ public class ModeAndRoundTests : IDisposable
     [Fact]
     public void Second_deal_of_a_bonus_mode_draws_from_the_jacks_or_better_table()
     {
-        using var _ = new OddsModeScope(GameMode.DoubleBonus);
+        using var _ = new ModeScope(GameMode.DoubleBonus);
         var (pokers, _, _) = Engine(GameMode.DoubleBonus,
             Only((int)PokersAward.Flush, except: (GameMode.DoubleBonus, (int)PokersAward.Null)));
         pokers.ClassicalFirstDeal();
@@ -149,7 +149,7 @@ public class ModeAndRoundTests : IDisposable
     [InlineData(3, 20, true, false)]
     public void New_player_gets_one_straight_flush_at_the_smallest_stake(int level, int bet, bool gotGift, bool gift)
     {
-        using var _ = new OddsModeScope(GameMode.JacksorBetter);
+        using var _ = new ModeScope(GameMode.JacksorBetter);
         var (pokers, save, _) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.OnePair), level, gotGift, bet);
         pokers.ClassicalFirstDeal();
         Assert.Equal(gift ? PokersAward.StraightFlush : PokersAward.OnePair, PokersAwardJudge.GetAward(pokers.GetClassicalHand()));
@@ -164,7 +164,7 @@ public class ModeAndRoundTests : IDisposable
     [InlineData(GameMode.TripleDeucesWild)]
     public void Wild_modes_count_a_losing_first_deal_and_never_gift(GameMode mode)
     {
-        using var _ = new OddsModeScope(mode);
+        using var _ = new ModeScope(mode);
         var (pokers, save, _) = Engine(mode, Only(0, (int)WildPokersAward.WildNull), level: 3, gotGift: false, bet: 20);
         pokers.ClassicalFirstDeal();
         Assert.Equal(WildPokersAward.WildNull, PokersAwardJudge.WildGetAward(pokers.GetClassicalHand()));
@@ -175,7 +175,7 @@ public class ModeAndRoundTests : IDisposable
     [Fact]
     public void Settling_credits_the_win_and_counts_the_round()
     {
-        using var _ = new OddsModeScope(GameMode.JacksorBetter);
+        using var _ = new ModeScope(GameMode.JacksorBetter);
         var ratios = GameManager.BuildPayTables()[GameMode.JacksorBetter].ratios;
         var (pokers, save, _) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.TwoPair));
         var start = save.Jetton.Value;

@@ -1,5 +1,6 @@
 using VideoPoker.Engine;
 using static VideoPoker.Game.Tests.CatalogueSupport;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
@@ -15,7 +16,7 @@ public class NearMissTests
         {
             var hand = new List<Poker>();
             PokerNearMissHelper.CreateRoyalFlush(Cards.Hand("ah kh qh jh 10h"), ref hand);
-            Assert.Equal("10h jh qh kh 8d", Text(hand));
+            Assert.Equal("10h Jh Qh Kh 8d", Text(hand));
         }
     }
 

@@ -1,4 +1,4 @@
-using static VideoPoker.Game.Tests.OddsCards;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
@@ -8,7 +8,7 @@ public class PayoutTests
 
     private static PayoutResult Pay(GameMode mode, string hand, long bet = 10, long jackpot = 123456)
     {
-        using var _ = new OddsModeScope(mode);
+        using var _ = new ModeScope(mode);
         return Payout.Settle(mode, Hand(hand), bet, Tables[mode].ratios, () => jackpot);
     }
 
@@ -93,7 +93,7 @@ public class PayoutTests
     [Fact]
     public void Without_a_jackpot_the_royal_row_pays_its_ratio_and_large_stakes_do_not_overflow()
     {
-        using var _ = new OddsModeScope(GameMode.JacksorBetter);
+        using var _ = new ModeScope(GameMode.JacksorBetter);
         var bet = 5_000_000L;
         var r = Payout.Settle(GameMode.JacksorBetter, Hand("10h Jh Qh Kh Ah"), bet, Tables[GameMode.JacksorBetter].ratios);
         Assert.False(r.IsJackpot);

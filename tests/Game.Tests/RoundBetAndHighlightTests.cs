@@ -1,4 +1,4 @@
-using static VideoPoker.Game.Tests.OddsCards;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 

@@ -1,4 +1,5 @@
 using static VideoPoker.Game.Tests.CatalogueSupport;
+using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
