@@ -1,3 +1,4 @@
+using System.Collections;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -12,4 +13,98 @@ public partial class GameManager : Component
 
     /// <summary>The mode of the running game root, or <c>JacksorBetter</c> when none runs (tools, tests).</summary>
     public static GameMode CurrentMode => Instance?.GMode ?? GameMode.JacksorBetter;
+
+    public Pokers Pokers { get; private set; } = null!;
+    public GrabJackPot GrabJackPot { get; private set; } = null!;
+    public LuckBuff LuckBuff { get; private set; } = null!;
+    public Statistics Statistics { get; private set; } = null!;
+
+    /// <summary>
+    /// The start-up advertisement has been dealt with. No advertising runs yet, so nothing holds start-up here.
+    /// </summary>
+    public bool IsPlayInserSuccess = true;
+
+    /// <summary>True while the offline award's double-reward video is the one requested.</summary>
+    public bool IsDoubleWatchAwardVideoCallback;
+
+    /// <summary>True once the start-up sequence has brought every service up and the home screen is open.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Raised once when the start-up sequence ends (the home screen is open and takes input).</summary>
+    public event Action? Started;
+
+    protected override void Start()
+    {
+        base.Start();
+        Instance = this;
+        PanelManager.Instance?.SetMatchWidthOrHeight(true, Differences.Pad());
+        var reporter = SceneObject.Scene?.Find("Reporter") ?? Host.Current?.Scenes.Find("Reporter");
+        reporter?.SetActive(IsOpenLog);
+        this.StartTask(StartUp());
+        CheckGModeDic();
+    }
+
+    protected override void OnDestroy()
+    {
+        Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
+        if (Instance == this) Instance = null;
+        base.OnDestroy();
+    }
+
+    private IEnumerator StartUp()
+    {
+        var panels = PanelManager.Instance!;
+        var loading = panels.OpenPanel<LoadingPanel>(null, PanelTier.AlwaysInFront);
+        if (loading != null) yield return loading.Animation();
+        else yield return SaveManager.Instance!.LoadPCH2();
+
+        // Advertising joins here.
+        yield return Wait.EndOfFrame;
+
+        Pokers = GetComponent<Pokers>()!;
+        Pokers.Init();
+        // Happy hour joins here.
+        yield return Wait.Until(() => IsPlayInserSuccess);
+
+        panels.RemovePanel<LoadingPanel>();
+        panels.OpenPanel<MainPanel>(null, PanelTier.Default);
+        // The offline award joins here.
+        panels.OpenPanel<HomePanel>(null, PanelTier.Default);
+        GrabJackPot = GetComponent<GrabJackPot>()!;
+        GrabJackPot.Init();
+        LuckBuff = GetComponent<LuckBuff>()!;
+        LuckBuff.Init();
+        Statistics = GetComponent<Statistics>()!;
+        Statistics.Init();
+        // The rating prompt, promotions and purchases join here.
+        if (IsTestMode) OtherTest();
+        Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
+        IsStarted = true;
+        Started?.Invoke();
+    }
+
+    public void ClassicalFirstDeal() => Pokers.ClassicalFirstDeal();
+
+    public void ClassicalSecondDeal(List<PokerImage> fiveTempDontWillOwnContainer)
+    {
+        var cards = new List<Poker>(fiveTempDontWillOwnContainer.Count);
+        foreach (var image in fiveTempDontWillOwnContainer) cards.Add(image._poker);
+        Pokers.ClassicalSecondDeal(cards);
+    }
+
+    public bool IsRookie() => (SaveManager.Instance?.SaveMap.Level.Value ?? 1) < 8;
+
+    public static bool IsSamllLevel(int awardLevel) => awardLevel < 4;
+
+    public void SuccessInPurchasing(InPurchasingCommand obj)
+    {
+        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = "Purchase Succeeded" }, PanelTier.AlwaysInFront);
+        // The advertisement-free period restarts here once advertising exists.
+        if (SaveManager.Instance is { } save) save.SaveMap.IsCanFirstCharge = false;
+    }
+
+    public void BuyFail(string debug) =>
+        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = debug }, PanelTier.AlwaysInFront);
+
+    public void OtherTest() => AutoRunAction.RunAll();
 }

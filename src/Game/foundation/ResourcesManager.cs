@@ -1,12 +1,68 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
+using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
 
 /// <summary>Finds the game's shipped data by name under the asset folder.</summary>
 public class ResourcesManager : MonoSingleton<ResourcesManager>
 {
+    /// <summary>Panel templates placed here win over the built-in ones of the same name (tests put theirs here).</summary>
+    public List<PanelTemplate> panels = new();
+
+    private readonly HashSet<string> _reported = new();
+
+    /// <summary>The panel template <paramref name="panelName"/>, or null (the caller reports it).</summary>
+    public PanelTemplate? GetPanel(string panelName)
+    {
+        foreach (var t in panels)
+            if (t.Name == panelName) return t;
+        return PanelTemplates.Find(panelName);
+    }
+
+    /// <summary>The sprite <paramref name="spriteName"/>; a missing one is reported once by name and gives null.</summary>
+    public Sprite? GetSprite(string spriteName)
+    {
+        if (SpriteRegistry.Shared.TryGet(spriteName, out var sprite)) return sprite;
+        ReportMissing("sprite", spriteName);
+        return null;
+    }
+
+    /// <summary>The sprite <paramref name="spriteName"/> of an atlas; every sprite of the game lives in one registry.</summary>
+    public Sprite? GetSprite(string spriteName, string atlasName) => GetSprite(spriteName);
+
+    /// <summary>The sound clip <paramref name="audioName"/>; a missing one is reported once by name and gives null.</summary>
+    public AudioClip? GetAudio(string audioName)
+    {
+        if (SoundBank.TryGet(audioName, out var clip)) return clip;
+        ReportMissing("sound", audioName);
+        return null;
+    }
+
+    /// <summary>The text of a shipped text file by name ("TestMode" reads assets/TestMode.json).</summary>
+    public string? GetText(string name)
+    {
+        try
+        {
+            return GameAssets.LoadText(name);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException)
+        {
+            ReportMissing("text", name);
+            return null;
+        }
+    }
+
+    public void LoadScene() { }
+
+    private void ReportMissing(string kind, string name)
+    {
+        lock (_reported)
+            if (!_reported.Add(kind + ":" + name)) return;
+        Log.LogError($"Missing {kind} '{name}'.");
+    }
+
     /// <summary>The award weight record <paramref name="name"/> as a <typeparamref name="T"/>, cached after its first load.</summary>
     public T GetAwardConfig<T>(string name) where T : class, new() => GameAssets.GetAwardConfig<T>(name);
 

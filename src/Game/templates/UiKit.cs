@@ -1,3 +1,4 @@
+using System.Numerics;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -63,5 +64,41 @@ public static class UiKit
         if (caption.Length > 0)
             Bold(image.SceneObject, "Caption", new Rect(0, 0, rect.Width, rect.Height - 6), caption, size, captionColor, TextAlign.MiddleCenter);
         return button;
+    }
+
+    private static readonly Dictionary<string, Sprite> Shapes = new();
+
+    /// <summary>A plain rounded rectangle in white, to be tinted; <paramref name="radius"/> in canvas units.</summary>
+    public static Sprite Rounded(float radius)
+    {
+        var name = $"ui_rounded_{radius}";
+        lock (Shapes)
+        {
+            if (Shapes.TryGetValue(name, out var s)) return s;
+            var r0 = radius;
+            s = Sprite.FromPainter(name, new Vector2(4 * r0 + 4, 4 * r0 + 4), (r, in p) =>
+                r.FillRoundedRect(p.Rect, r0 * p.PixelsPerUnit, 0, p.Shade(Rgba.White)));
+            Shapes[name] = s;
+            return s;
+        }
+    }
+
+    /// <summary>
+    /// A full-screen shade behind a pop-up; it takes the pointer so nothing behind the pop-up can be clicked.
+    /// </summary>
+    public static Image Backdrop(SceneObject parent, float alpha = 0.62f)
+    {
+        var o = Fill(parent, "Mask");
+        var image = o.AddComponent<Image>();
+        image.Color = new Rgba(0, 0, 0, alpha);
+        image.ReceivesPointer = true;
+        return image;
+    }
+
+    /// <summary>The root of a panel's template: stretched over its tier, carrying the behaviour <typeparamref name="T"/>.</summary>
+    public static (SceneObject Root, T Panel) PanelRoot<T>() where T : Panel, new()
+    {
+        var root = Fill(null, typeof(T).Name);
+        return (root, root.AddComponent<T>());
     }
 }

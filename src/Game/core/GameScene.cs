@@ -1,0 +1,39 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The game's one scene: the root object with the game root and its services, the UI canvas "Root/Canvas" with
+/// one container per panel tier, and the (inactive) on-screen log viewer "Reporter".
+/// </summary>
+public static class GameScene
+{
+    public static readonly string[] Tiers = Enum.GetNames<PanelTier>();
+
+    /// <summary>Builds the scene in the host's active scene; start-up runs on the next frame.</summary>
+    public static GameManager Build()
+    {
+        GameArt.Install();
+        var root = new SceneObject("Root");
+        var canvasObject = new SceneObject("Canvas", root);
+        canvasObject.Placement.Stretch();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Letterbox;
+        canvas.ReferenceResolution = new System.Numerics.Vector2(1920, 1080);
+        foreach (var tier in Tiers)
+        {
+            var container = new SceneObject(tier, canvasObject);
+            container.Placement.Stretch();
+        }
+        var reporter = new SceneObject("Reporter");
+        reporter.SetActive(false);
+
+        // The services are components of the game root's object; start-up fetches them from it in its order.
+        var game = root.AddComponent<GameManager>();
+        root.AddComponent<Pokers>();
+        root.AddComponent<GrabJackPot>();
+        root.AddComponent<LuckBuff>();
+        root.AddComponent<Statistics>();
+        return game;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace VideoPoker.Game;
+
+public enum AndroidChannel { Null = 0, Google = 1, Amazon = 2 }
+
+public enum PackageType { aab = 0, apk = 1, ipa = 2 }
+
+public enum Device { NULL = 0, IOS_PAD = 1, IOS_PHONE = 2, ANDROID_PAD = 3, ANDROID_PHONE = 4 }
+
+/// <summary>The build switches, shipped as the record "TestMode".</summary>
+public sealed class TestMode
+{
+    public AndroidChannel androidChannel { get; set; }
+    public bool IsTestMode { get; set; }
+    public bool IsBackingMode { get; set; }
+    public bool IsOpenLog { get; set; }
+    public bool IsTempAD { get; set; }
+    public PackageType pkgType { get; set; }
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Reads the record from its JSON text; a malformed one is an error naming the record.</summary>
+    public static TestMode Parse(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<TestMode>(json, Options)
+                   ?? throw new InvalidDataException("The record \"TestMode\" is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"The record \"TestMode\" is malformed: {e.Message}", e);
+        }
+    }
+}
+
+public partial class GameManager
+{
+    private static TestMode? _testMode;
+
+    /// <summary>
+    /// The build switches, read from the shipped record "TestMode" on first use and kept: the record cannot change
+    /// while the game runs. Tools and tests may set their own.
+    /// </summary>
+    public static TestMode Switches
+    {
+        get => _testMode ??= TestMode.Parse(GameAssets.LoadText("TestMode.json"));
+        set => _testMode = value;
+    }
+
+    public static AndroidChannel CurrentAndroidChannel => Switches.androidChannel;
+    public static bool IsTestMode => Switches.IsTestMode;
+    public static bool IsBackingMode => Switches.IsBackingMode;
+    public static bool IsOpenLog => Switches.IsOpenLog;
+    public static bool IsTempAD => Switches.IsTempAD;
+}
+
+/// <summary>Tells phones from tablets by the screen's diagonal.</summary>
+public static class Differences
+{
+    public static Device GetDevice() => GetDevice(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+
+    internal static Device GetDevice(int width, int height, float dpi)
+    {
+        var squares = unchecked(width * width + height * height);
+        var diagonal = MathF.Sqrt(squares) / dpi;
+        return diagonal < 7.0f ? Device.ANDROID_PHONE : Device.ANDROID_PAD;
+    }
+
+    public static bool Pad()
+    {
+        var device = GetDevice();
+        Log.LogPrint("device is " + device);
+        return device is Device.IOS_PAD or Device.ANDROID_PAD;
+    }
+
+    public static bool IOS() => GetDevice() is Device.IOS_PAD or Device.IOS_PHONE;
+
+    public static bool Android() => GetDevice() is Device.ANDROID_PAD or Device.ANDROID_PHONE;
+
+    public static bool Ediotr() => false;
+}

@@ -1,0 +1,102 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The background music on one channel and every named sound on a channel of its own, following the player's
+/// music and sound switches.
+/// </summary>
+public sealed class AudioManager : MonoSingleton<AudioManager>
+{
+    internal readonly AudioChannel _musicChannel = new();
+    internal readonly Dictionary<string, AudioChannel> _soundChannels = new();
+    private readonly List<IDisposable> _subscriptions = new();
+
+    public bool MusicEnable;
+    public bool SoundEnable;
+
+    public AudioChannel MusicChannel => _musicChannel;
+    public IReadOnlyDictionary<string, AudioChannel> SoundChannels => _soundChannels;
+
+    protected override void Start()
+    {
+        base.Start();
+        var save = SaveManager.Instance?.SaveMap;
+        if (save == null) return;
+        _subscriptions.Add(save.musicEnable.Subscribe(on =>
+        {
+            MusicEnable = on;
+            var was = _musicChannel.Enabled;
+            _musicChannel.Enabled = on;
+            // Turned back on, the music is heard again from its beginning.
+            if (on && !was && _musicChannel.Clip != null) _musicChannel.Play();
+        }));
+        _subscriptions.Add(save.soundEnable.Subscribe(on => SoundEnable = on));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in _subscriptions) s.Dispose();
+        _subscriptions.Clear();
+        _musicChannel.Stop();
+        base.OnDestroy();
+    }
+
+    public void PlayMusic(string audioName, bool isLoop = true, float volume = 1, bool isPlayOneShot = false) =>
+        ChannelCommon(_musicChannel, audioName, isLoop, volume, isPlayOneShot);
+
+    public void PlaySound(string audioName, bool isLoop = false, float volume = 1, bool isPlayOneShot = false)
+    {
+        if (!SoundEnable) return;
+        if (_soundChannels.TryGetValue(audioName, out var channel))
+        {
+            // A sound keeps the set-up of its first playing.
+            channel.Play();
+            return;
+        }
+        channel = new AudioChannel();
+        _soundChannels.Add(audioName, channel);
+        ChannelCommon(channel, audioName, isLoop, volume, isPlayOneShot);
+    }
+
+    public void PauseMusic() => _musicChannel.Pause();
+
+    public void RecoverMusic() => _musicChannel.Resume();
+
+    public void ChannelCommon(AudioChannel channel, string audioName, bool isLoop = false, float volume = 0.67f, bool isPlayOneShot = false)
+    {
+        channel.Loop = isLoop;
+        channel.Volume = volume;
+        channel.Clip = ResourcesManager.Instance?.GetAudio(audioName);
+        if (!channel.Enabled) return;
+        if (isPlayOneShot)
+        {
+            if (channel.Clip != null) channel.PlayOneShot(channel.Clip);
+        }
+        else channel.Play();
+    }
+}
+
+/// <summary>The language number of the system language: 0 Chinese, 1 Traditional Chinese, 2 anything else.</summary>
+public sealed class LanguageManager : MonoSingleton<LanguageManager>
+{
+    public int languageId;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AutoSetLanguageId();
+    }
+
+    public void AutoSetLanguageId() => languageId = IdOf(AppInfo.SystemLanguage);
+
+    internal static int IdOf(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified => 0,
+        SystemLanguage.ChineseTraditional => 1,
+        _ => 2,
+    };
+
+    /// <summary>The game has no message table: every text is literal English.</summary>
+    public string GetMessage(int messageId) => "";
+}

@@ -1,0 +1,68 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game.Tests;
+
+/// <summary>
+/// The whole game on a headless host: fresh managers, an in-memory preferences store, a manual wall clock and
+/// the game's scene, started up to the home screen. Dispose puts the process-wide state back.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public MemoryPreferences Preferences { get; }
+    public GameManager Game { get; }
+    public ManualClock Clock { get; }
+    private readonly IClock _previousClock = WallClock.Clock;
+
+    public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null)
+    {
+        PayoutSimulator.EnsureGameData();
+        ResetSingletons();
+        Incident.ResetForTests();
+        AutoRunAction.ResetForTests();
+        GameManager.Switches = switches ?? new TestMode { androidChannel = AndroidChannel.Google };
+        Preferences = new MemoryPreferences();
+        if (savedRecord != null) Preferences.SetString(SaveManager.SaveKey, savedRecord);
+        PreferencesStore.Current = Preferences;
+        Clock = new ManualClock(now ?? new DateTime(2026, 12, 21, 10, 0, 0));
+        WallClock.Clock = Clock;
+        Host = new HeadlessHost(Clock);
+        Screen.Set(1920, 1080, 96);
+        Game = GameScene.Build();
+        if (start && !Host.RunUntil(() => Game.IsStarted, 10))
+            throw new InvalidOperationException("The game did not start within 10 s of game time.");
+    }
+
+    public PanelManager Panels => PanelManager.Instance!;
+    public SaveMap Save => SaveManager.Instance!.SaveMap;
+
+    public T Panel<T>() where T : Panel =>
+        Panels.GetPanel<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not open.");
+
+    /// <summary>The object at <paramref name="path"/> below the panel, or a failure naming the path.</summary>
+    public SceneObject Find<T>(string path) where T : Panel =>
+        Panel<T>().SceneObject.FindRecursion(path) ?? Panel<T>().SceneObject.Find(path)
+        ?? throw new InvalidOperationException($"{typeof(T).Name} has no '{path}'.");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        WallClock.Clock = _previousClock;
+        GameManager.Instance = null;
+        GameManager.Switches = null!;
+        ResetSingletons();
+        Incident.ResetForTests();
+    }
+
+    private static void ResetSingletons()
+    {
+        MonoSingleton<SaveManager>.ResetForTests();
+        MonoSingleton<ResourcesManager>.ResetForTests();
+        MonoSingleton<PanelManager>.ResetForTests();
+        MonoSingleton<AudioManager>.ResetForTests();
+        MonoSingleton<ActivityManager>.ResetForTests();
+        MonoSingleton<LanguageManager>.ResetForTests();
+        MonoSingleton<PoolManager>.ResetForTests();
+        MonoSingleton<SceneryManager>.ResetForTests();
+    }
+}
