@@ -28,7 +28,7 @@ public static class PlayCommand
         {
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             SoundBank.LoadAll();
-            TableScreen.Build();
+            GameScene.Build();
         }, _ => SaveManager.Instance?.Save());
         return code;
     }
