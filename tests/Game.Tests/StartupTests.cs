@@ -1,0 +1,146 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game.Tests;
+
+/// <summary>The game root's start-up, its switches and helpers, and the jackpot it brings up.</summary>
+public class StartupTests
+{
+    [Fact]
+    public void Start_up_brings_the_services_up_behind_the_loading_screen_and_ends_at_home()
+    {
+        using var game = new GameHost();
+        var g = game.Game;
+        Assert.Same(g, GameManager.Instance);
+        Assert.NotNull(g.Pokers);
+        Assert.NotNull(g.GrabJackPot);
+        Assert.NotNull(g.LuckBuff);
+        Assert.NotNull(g.Statistics);
+        Assert.Null(game.Panels.GetPanel<LoadingPanel>());
+        Assert.True(PokersCreateHelperNew.WildFourDeuces.Count > 0, "the catalogue was read");
+        Assert.False(game.Host.Scenes.Find("Reporter")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Purchase_success_shows_the_toast_and_ends_the_first_purchase_bonus_every_time()
+    {
+        using var game = new GameHost();
+        for (var i = 0; i < 2; i++)
+        {
+            Incident.SendEvent(new InPurchasingCommand { ID = "zor_jetton_1" });
+            Assert.False(game.Save.IsCanFirstCharge);
+            var tip = game.Panels.GetPanel<PanelTip>();
+            Assert.NotNull(tip);
+            Assert.Equal("Purchase Succeeded", tip!.contentText!.Content);
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 420f, Device.ANDROID_PHONE)]
+    [InlineData(1536, 2048, 264f, Device.ANDROID_PAD)]
+    [InlineData(1280, 720, 96f, Device.ANDROID_PAD)]
+    public void Devices_are_told_apart_by_their_diagonal(int w, int h, float dpi, Device expected) =>
+        Assert.Equal(expected, Differences.GetDevice(w, h, dpi));
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    public void A_rookie_is_below_level_eight(int level, bool rookie)
+    {
+        using var game = new GameHost();
+        game.Save.Level.Value = level;
+        Assert.Equal(rookie, game.Game.IsRookie());
+    }
+
+    [Fact]
+    public void Small_wins_are_the_categories_below_four()
+    {
+        Assert.True(GameManager.IsSamllLevel(3));
+        Assert.False(GameManager.IsSamllLevel(4));
+    }
+
+    [Fact]
+    public void The_shipped_switches_are_those_of_a_desktop_release()
+    {
+        var shipped = TestMode.Parse(GameAssets.LoadText("TestMode.json"));
+        Assert.False(shipped.IsTestMode || shipped.IsBackingMode || shipped.IsOpenLog || shipped.IsTempAD);
+        Assert.Equal(AndroidChannel.Google, shipped.androidChannel);
+    }
+
+    [Theory]
+    [InlineData("{\"IsTestMode\": 1}")]
+    [InlineData("{\"Unknown\": true}")]
+    [InlineData("not json")]
+    public void A_malformed_switch_record_is_an_error_naming_it(string json)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => TestMode.Parse(json));
+        Assert.Contains("\"TestMode\"", e.Message);
+    }
+
+    [Fact]
+    public void A_pay_table_with_names_and_ratios_of_different_counts_stops_with_have_error()
+    {
+        var root = new GameManager();
+        root.gModeDic[GameMode.DeucesWild].names.Add("Extra");
+        Assert.Equal("Have error", Assert.Throws<InvalidOperationException>(root.CheckGModeDic).Message);
+    }
+}
+
+public class JackpotTests
+{
+    [Theory]
+    [InlineData("2021-06-28T00:00:00", 800)]
+    [InlineData("2021-06-27T23:59:59", 800 + 604800 - 1)]
+    [InlineData("2026-12-21T00:00:00", 800)]
+    [InlineData("2026-12-23T20:00:30", 800 + 2 * 86400 + 20 * 3600 + 30)]
+    public void The_bonus_starts_at_800_plus_the_seconds_of_the_current_week(string now, int expected)
+    {
+        using var game = new GameHost(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), start: false);
+        game.Game.GetComponent<GrabJackPot>()!.SetRoyalFlushVariableBonus();
+        Assert.Equal(expected, game.Game.GetComponent<GrabJackPot>()!.RoyalFlushVariableBonus.Value);
+    }
+
+    [Fact]
+    public void The_jackpot_is_the_bonus_plus_bet_times_the_top_ratio_and_ticks_every_second()
+    {
+        using var game = new GameHost();
+        var jackpot = game.Game.GrabJackPot;
+        jackpot.RoyalFlushVariableBonus.Value = 10000;
+        game.Game.Pokers.CurrentBet.Value = 5;
+        Assert.Equal(800, jackpot.GetBaseNum);
+        Assert.Equal(14000, jackpot.GetRoyalFlushTotalAward());
+        game.Host.Advance(1.0);
+        Assert.Equal(14001, jackpot.GetRoyalFlushTotalAward());
+    }
+
+    [Fact]
+    public void Switching_the_mode_switches_the_pay_table_at_once_and_the_bonus_is_shared()
+    {
+        using var game = new GameHost();
+        var jackpot = game.Game.GrabJackPot;
+        var bonus = jackpot.RoyalFlushVariableBonus.Value;
+        game.Game.GMode = GameMode.TripleDoubleBonus;
+        Assert.Equal(400, jackpot.GetBaseNum);
+        Assert.Equal(10, jackpot.GetBaseNumIndex());
+        Assert.Equal(14, jackpot.GetRatios().Count);
+        game.Game.GMode = GameMode.DoubleDoubleBonus;
+        Assert.Equal(13, jackpot.GetBaseNumIndex());
+        Assert.Equal("Royal Flush", jackpot.GetNames()[^1], ignoreCase: true);
+        Assert.Equal(bonus, jackpot.RoyalFlushVariableBonus.Value);
+    }
+
+    [Fact]
+    public void In_backing_mode_the_jackpot_pays_nothing()
+    {
+        using var game = new GameHost(switches: new TestMode { IsBackingMode = true });
+        game.Game.Pokers.CurrentBet.Value = 500;
+        Assert.Equal(0, game.Game.GrabJackPot.GetRoyalFlushTotalAward());
+    }
+
+    [Fact]
+    public void A_huge_bet_holds_the_jackpot_at_the_largest_chip_count_shown()
+    {
+        using var game = new GameHost();
+        game.Game.Pokers.CurrentBet.Value = int.MaxValue;
+        Assert.Equal(int.MaxValue, game.Game.GrabJackPot.GetRoyalFlushTotalAward());
+    }
+}
