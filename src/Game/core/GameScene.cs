@@ -14,6 +14,8 @@ public static class GameScene
     public static GameManager Build()
     {
         GameArt.Install();
+        // The audio manager takes the player's switches on its first frame; made now, it has them before any sound.
+        _ = AudioManager.Instance;
         var root = new SceneObject("Root");
         var canvasObject = new SceneObject("Canvas", root);
         canvasObject.Placement.Stretch();
