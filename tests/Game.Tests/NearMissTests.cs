@@ -108,7 +108,7 @@ public class NearMissTests
         using var scope = Seeded(5);
         for (var i = 0; i < 300; i++)
         {
-            var hand = PokersCreateHelperNew.SecondDealNearMiss(hold, dontOwn)!;
+            var hand = PokersCreateHelperNew.SecondDealNearMiss(hold, dontOwn, GameMode.JacksorBetter)!;
             Assert.True(hold.All(hand.Contains));
             Assert.Equal(PokersAward.Null, PokersAwardJudge.GetAward(hand));
         }
@@ -126,7 +126,7 @@ public class NearMissTests
             var hold = dealt.Where(_ => random.Next(3) > 0).ToList();
             if (hold.Count is 0 or 5 || PokersAwardJudge.HoldsJudge(hold).Count > 0) continue;
             var dontOwn = dealt.Except(hold).ToList();
-            var hand = PokersCreateHelperNew.SecondDealNearMiss(hold, dontOwn);
+            var hand = PokersCreateHelperNew.SecondDealNearMiss(hold, dontOwn, GameMode.JacksorBetter);
             if (hand == null) continue;
             built++;
             Assert.True(hold.All(hand.Contains), $"{Text(hand)} lost a card of {Text(hold)}");

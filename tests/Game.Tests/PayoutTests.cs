@@ -100,6 +100,20 @@ public class PayoutTests
         Assert.Equal(800 * bet, r.Win);
     }
 
+    [Theory]
+    // The mode being settled decides whether a pair of tens pays, not the mode the running game is in.
+    [InlineData(GameMode.TENorBetter, GameMode.JacksorBetter, PokersAward.OnePair)]
+    [InlineData(GameMode.JacksorBetter, GameMode.TENorBetter, PokersAward.Null)]
+    public void A_pair_of_tens_is_paid_by_the_settled_mode(GameMode mode, GameMode running, PokersAward expected)
+    {
+        using var _ = new ModeScope(running);
+        var r = Payout.Settle(mode, Hand("10s 10h 4c 7d 9h"), 10, Tables[mode].ratios);
+        Assert.Equal(expected, r.Award);
+        Assert.Equal((int)expected, r.Row);
+        Assert.Equal(Tables[mode].ratios[(int)expected] * 10L, r.Win);
+        Assert.Equal(expected != PokersAward.Null, r.IsWon);
+    }
+
     [Fact]
     public void Jackpot_row_is_the_first_row_holding_the_last_ratio()
     {

@@ -191,6 +191,11 @@ public class RulesDeckTests
         Assert.Equal(label, c.GetAmityNumber());
         Assert.Equal(sprite, c.GetPokerLoadSpriteMessage());
         Assert.Equal($"{c.Flower} {label} ,", c.ToString());
+
+        // Told the mode, the label pays no heed to the running game's.
+        using var other = new ModeScope(mode == GameMode.SEVENswild ? GameMode.JacksorBetter : GameMode.SEVENswild);
+        Assert.Equal(label, c.GetAmityNumber(mode));
+        Assert.Equal(sprite, c.GetPokerLoadSpriteMessage(mode));
     }
 
     [Fact]

@@ -34,9 +34,13 @@ public class RulesEvaluationTests
     [InlineData(GameMode.DoubleBonus, "qc qh 4s 7d 9d", PokersAward.OnePair)]
     public void Only_tens_or_better_pays_a_pair_of_tens(GameMode mode, string hand, PokersAward expected)
     {
-        using var scope = new RulesScope(mode: mode);
-        Assert.Equal(expected, PokersAwardJudge.GetAward(Cards.Hand(hand)));
+        using (new ModeScope(mode)) Assert.Equal(expected, PokersAwardJudge.GetAward(Cards.Hand(hand)));
+        // Told the mode, the evaluator pays no heed to the running game's.
+        using (new ModeScope(OtherTensRule(mode))) Assert.Equal(expected, PokersAwardJudge.GetAward(Cards.Hand(hand), mode));
     }
+
+    private static GameMode OtherTensRule(GameMode mode) =>
+        mode == GameMode.TENorBetter ? GameMode.JacksorBetter : GameMode.TENorBetter;
 
     [Theory]
     [InlineData("3c 3h 3s 3d ad", DoubleBonusAward.Four2s3s4s, DoubleDoubleBonusAward.AnyFour2s3s4s)]
@@ -75,9 +79,9 @@ public class RulesEvaluationTests
     [InlineData(GameMode.JacksorBetter, "ac ah ad as ac", null)]
     public void What_held_cards_already_make(GameMode mode, string holds, PokersAward? expected)
     {
-        using var scope = new RulesScope(mode: mode);
-        var result = PokersAwardJudge.HoldsJudge(Cards.Hand(holds));
-        Assert.Equal(expected is { } e ? [e] : [], result);
+        List<PokersAward> want = expected is { } e ? [e] : [];
+        using (new ModeScope(mode)) Assert.Equal(want, PokersAwardJudge.HoldsJudge(Cards.Hand(holds)));
+        using (new ModeScope(OtherTensRule(mode))) Assert.Equal(want, PokersAwardJudge.HoldsJudge(Cards.Hand(holds), mode));
     }
 
     [Fact]

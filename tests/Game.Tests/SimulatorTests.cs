@@ -32,6 +32,28 @@ public class SimulatorTests
         Assert.NotEqual(a.FinalCategories, other.FinalCategories);
     }
 
+    [Theory]
+    // Tens pay in one of these; sevens wear the Two's label and are steered clear of in the other.
+    [InlineData(GameMode.TENorBetter, GameMode.JacksorBetter)]
+    [InlineData(GameMode.SEVENswild, GameMode.DeucesWild)]
+    public void Figures_do_not_depend_on_the_running_game_which_is_left_alone(GameMode mode, GameMode running)
+    {
+        var own = ModeRun(mode, mode);
+        var other = ModeRun(mode, running);
+        Assert.Equal(own.Won, other.Won);
+        Assert.Equal(own.FinalCategories, other.FinalCategories);
+
+        SimulationResult ModeRun(GameMode simulated, GameMode game)
+        {
+            using var _ = new ModeScope(game);
+            var root = GameManager.Instance;
+            var r = Run(simulated, AwardConfigLevel.NP, 6001, 2);
+            Assert.Same(root, GameManager.Instance);
+            Assert.Equal(game, GameManager.CurrentMode);
+            return r;
+        }
+    }
+
     [Fact]
     public void Test_level_reaches_every_category()
     {

@@ -11,25 +11,44 @@ public static class PokerNearMissHelper
     // Catalogue hands succeed within a few attempts; the limit only turns an impossible request into an error.
     private const int AttemptLimit = 100_000;
 
+    // Each near miss has a form that reads the running game's mode and one that is told it: the hand must lose in
+    // that mode (in one mode a pair of tens already pays).
+
     public static void CreateStraight(List<Poker> data, ref List<Poker> hand) =>
-        CreateCommon(CreateReasonablePokerStraight, data, ref hand);
+        CreateStraight(data, ref hand, GameManager.CurrentMode);
+
+    public static void CreateStraight(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
+        CreateCommon(CreateReasonablePokerStraight, data, ref hand, mode);
 
     public static void CreateFlush(List<Poker> data, ref List<Poker> hand) =>
-        CreateCommon(CreateReasonablePokerFlush, data, ref hand);
+        CreateFlush(data, ref hand, GameManager.CurrentMode);
+
+    public static void CreateFlush(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
+        CreateCommon(CreateReasonablePokerFlush, data, ref hand, mode);
 
     public static void CreateStraightFlush(List<Poker> data, ref List<Poker> hand) =>
-        CreateCommon(CreateReasonablePokerStraightFlush, data, ref hand);
+        CreateStraightFlush(data, ref hand, GameManager.CurrentMode);
+
+    public static void CreateStraightFlush(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
+        CreateCommon(CreateReasonablePokerStraightFlush, data, ref hand, mode);
+
+    public static void CreateRoyalFlush(List<Poker> data, ref List<Poker> hand) =>
+        CreateRoyalFlush(data, ref hand, GameManager.CurrentMode);
 
     /// <summary>Built exactly like a straight-flush near miss: the ten to king of the suit and the sister suit's eight.</summary>
-    public static void CreateRoyalFlush(List<Poker> data, ref List<Poker> hand) =>
-        CreateCommon(CreateReasonablePokerStraightFlush, data, ref hand);
+    public static void CreateRoyalFlush(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
+        CreateCommon(CreateReasonablePokerStraightFlush, data, ref hand, mode);
+
+    public static void CreateCommon(Func<List<Poker>, Poker> nearMissPokerFunc, List<Poker> data, ref List<Poker> hand) =>
+        CreateCommon(nearMissPokerFunc, data, ref hand, GameManager.CurrentMode);
 
     /// <summary>
     /// Copies <paramref name="data"/>, lets <paramref name="nearMissPokerFunc"/> choose the replacement card, drops
-    /// the highest card and appends the replacement; draws again until the hand is a losing one. The result holds
-    /// the four kept cards in ascending rank order, then the new card.
+    /// the highest card and appends the replacement; draws again until the hand loses in <paramref name="mode"/>.
+    /// The result holds the four kept cards in ascending rank order, then the new card.
     /// </summary>
-    public static void CreateCommon(Func<List<Poker>, Poker> nearMissPokerFunc, List<Poker> data, ref List<Poker> hand)
+    public static void CreateCommon(Func<List<Poker>, Poker> nearMissPokerFunc, List<Poker> data, ref List<Poker> hand,
+        GameMode mode)
     {
         for (var attempt = 0; attempt < AttemptLimit; attempt++)
         {
@@ -38,28 +57,33 @@ public static class PokerNearMissHelper
             Pokers.SortPokersByDecimalNumber(hand);
             hand.RemoveAt(hand.Count - 1);
             hand.Add(c);
-            if (PokersAwardJudge.GetAward(hand) == PokersAward.Null) return;
+            if (PokersAwardJudge.GetAward(hand, mode) == PokersAward.Null) return;
         }
         throw new InvalidOperationException("No near miss can be made from " + string.Join(" ", data) + ".");
     }
 
+    public static void CreateCommon(ref List<Poker> hand, ref List<Poker> pool, PokersAward pokersAward,
+        Func<List<Poker>, Poker> nearMissPokerFunc) =>
+        CreateCommon(ref hand, ref pool, pokersAward, nearMissPokerFunc, GameManager.CurrentMode);
+
     /// <summary>
     /// The variant without the catalogue: a newly built hand of <paramref name="pokersAward"/> loses its last card
-    /// to the near-miss card, which is then swapped to the end of a fresh pool; repeated until the hand loses.
+    /// to the near-miss card, which is then swapped to the end of a fresh pool; repeated until the hand loses in
+    /// <paramref name="mode"/>.
     /// </summary>
     public static void CreateCommon(ref List<Poker> hand, ref List<Poker> pool, PokersAward pokersAward,
-        Func<List<Poker>, Poker> nearMissPokerFunc)
+        Func<List<Poker>, Poker> nearMissPokerFunc, GameMode mode)
     {
         for (var attempt = 0; attempt < AttemptLimit; attempt++)
         {
-            hand = PokersCreateHelper.GetCreatePokers(pokersAward)
+            hand = PokersCreateHelper.GetCreatePokers(pokersAward, mode)
                    ?? throw new ArgumentOutOfRangeException(nameof(pokersAward), pokersAward, "Not a hand category.");
             var c = nearMissPokerFunc(hand);
             hand.RemoveAt(hand.Count - 1);
             hand.Add(c);
             pool = Pokers.GetASetPokerExcept(hand, null);
             Pokers.PokersExchangeLast(hand, pool);
-            if (PokersAwardJudge.GetAward(hand) == PokersAward.Null) return;
+            if (PokersAwardJudge.GetAward(hand, mode) == PokersAward.Null) return;
         }
         throw new InvalidOperationException($"No near miss of a {pokersAward} could be made.");
     }

@@ -12,16 +12,21 @@ public static class PokersCreateHelper
 
     private const int WildCompletionAttempts = 520;
 
+    /// <summary>As the form that names the mode, in the running game's mode.</summary>
+    public static List<Poker> CreateBringSomeHoldsPokers(List<Poker> fixeds, PokersAward awardType) =>
+        CreateBringSomeHoldsPokers(fixeds, awardType, GameManager.CurrentMode);
+
     /// <summary>
     /// <paramref name="fixeds"/> completed to five cards so that the hand evaluates to exactly
-    /// <paramref name="awardType"/>; no added card is a Two. Held cards come first, in their order.
+    /// <paramref name="awardType"/> in <paramref name="mode"/>; no added card is a Two. Held cards come first, in
+    /// their order.
     /// </summary>
-    public static List<Poker> CreateBringSomeHoldsPokers(List<Poker> fixeds, PokersAward awardType)
+    public static List<Poker> CreateBringSomeHoldsPokers(List<Poker> fixeds, PokersAward awardType, GameMode mode)
     {
         var need = 5 - fixeds.Count;
         if (need <= 0)
         {
-            if (need == 0 && PokersAwardJudge.GetAward(fixeds) == awardType) return new List<Poker>(fixeds);
+            if (need == 0 && PokersAwardJudge.GetAward(fixeds, mode) == awardType) return new List<Poker>(fixeds);
             throw new InvalidOperationException(
                 $"Cannot complete {fixeds.Count} held cards to a five-card {awardType}.");
         }
@@ -34,14 +39,14 @@ public static class PokersCreateHelper
         if (poolCount < need)
             throw new InvalidOperationException($"Not enough cards left to complete the held cards to {awardType}.");
         Span<int> added = stackalloc int[need];
-        var tens = PokersAwardJudge.TensCount;
+        var tens = PokersAwardJudge.CountsTens(mode);
 
         for (var attempt = 0; attempt < CompletionAttemptLimit; attempt++)
         {
             var addedMask = Draw(pool, poolCount, added);
             var award = fast
                 ? PokersAwardJudge.GetAwardFast(holdMask | addedMask, tens)
-                : PokersAwardJudge.GetAward(Join(fixeds, added));
+                : PokersAwardJudge.GetAward(Join(fixeds, added), mode);
             if (award == awardType) return Join(fixeds, added);
         }
         throw new InvalidOperationException(
@@ -121,34 +126,47 @@ public static class PokersCreateHelper
 
     // ---- Hands built from new cards (for the near miss that works without the catalogue) ----
 
-    /// <summary>A newly built hand of the category; null for a value outside <c>Null</c> … <c>RoyalFlush</c>.</summary>
-    public static List<Poker>? GetCreatePokers(PokersAward award)
+    /// <summary>As the form that names the mode, in the running game's mode.</summary>
+    public static List<Poker>? GetCreatePokers(PokersAward award) => GetCreatePokers(award, GameManager.CurrentMode);
+
+    /// <summary>
+    /// A newly built hand of the category in <paramref name="mode"/>; null for a value outside <c>Null</c> …
+    /// <c>RoyalFlush</c>.
+    /// </summary>
+    public static List<Poker>? GetCreatePokers(PokersAward award, GameMode mode)
     {
         var res = new List<Poker>(5);
         return award switch
         {
-            PokersAward.RoyalFlush => CreateCommom(res, award, CreateRoyalFlush),
-            PokersAward.StraightFlush => CreateCommom(res, award, CreateStraightFlush),
-            PokersAward.FourOfAKind => CreateCommom(res, award, CreateFourOfAKind),
-            PokersAward.FullHouse => CreateCommom(res, award, CreateFullHouse),
-            PokersAward.Flush => CreateCommom(res, award, CreateFlush),
-            PokersAward.Straight => CreateCommom(res, award, CreateStraight),
-            PokersAward.ThreeOfAKind => CreateCommom(res, award, CreateThreeOfAKind),
-            PokersAward.TwoPair => CreateCommom(res, award, CreateTwoPair),
-            PokersAward.OnePair => CreateCommom(res, award, CreateOnePair(-99)),
-            PokersAward.Null => CreateCommom(res, award, CreateNull),
+            PokersAward.RoyalFlush => CreateCommom(res, award, CreateRoyalFlush, mode),
+            PokersAward.StraightFlush => CreateCommom(res, award, CreateStraightFlush, mode),
+            PokersAward.FourOfAKind => CreateCommom(res, award, CreateFourOfAKind, mode),
+            PokersAward.FullHouse => CreateCommom(res, award, CreateFullHouse, mode),
+            PokersAward.Flush => CreateCommom(res, award, CreateFlush, mode),
+            PokersAward.Straight => CreateCommom(res, award, CreateStraight, mode),
+            PokersAward.ThreeOfAKind => CreateCommom(res, award, CreateThreeOfAKind, mode),
+            PokersAward.TwoPair => CreateCommom(res, award, CreateTwoPair, mode),
+            PokersAward.OnePair => CreateCommom(res, award, CreateOnePair(-99), mode),
+            PokersAward.Null => CreateCommom(res, award, CreateNull, mode),
             _ => null,
         };
     }
 
-    /// <summary>Empties <paramref name="res"/> and lets <paramref name="action"/> fill it until it evaluates to <paramref name="type"/>.</summary>
-    public static List<Poker> CreateCommom(List<Poker> res, PokersAward type, Action<List<Poker>> action)
+    /// <summary>As the form that names the mode, in the running game's mode.</summary>
+    public static List<Poker> CreateCommom(List<Poker> res, PokersAward type, Action<List<Poker>> action) =>
+        CreateCommom(res, type, action, GameManager.CurrentMode);
+
+    /// <summary>
+    /// Empties <paramref name="res"/> and lets <paramref name="action"/> fill it until it evaluates to
+    /// <paramref name="type"/> in <paramref name="mode"/>.
+    /// </summary>
+    public static List<Poker> CreateCommom(List<Poker> res, PokersAward type, Action<List<Poker>> action, GameMode mode)
     {
         for (var attempt = 0; attempt < CompletionAttemptLimit; attempt++)
         {
             res.Clear();
             action(res);
-            if (PokersAwardJudge.GetAward(res) == type) return res;
+            if (PokersAwardJudge.GetAward(res, mode) == type) return res;
         }
         throw new InvalidOperationException($"Could not build a hand of {type}.");
     }

@@ -4,26 +4,35 @@ namespace VideoPoker.Game;
 
 public partial class PokersCreateHelperNew
 {
+    // Every public operation here has a form that is told the mode, which the modes and the simulator use, and
+    // one that reads the running game's mode.
+
     // ---- First deal ----
 
+    public static List<Poker> GetCreatePokers(PokersAward award) => GetCreatePokers(award, GameManager.CurrentMode);
+
     /// <summary>
-    /// A hand of category <paramref name="award"/>: a generated losing hand for <c>Null</c>, a random catalogue hand
-    /// for <c>OnePair</c> … <c>RoyalFlush</c>, an empty list for anything else. The list is the caller's own.
+    /// A hand of category <paramref name="award"/> for <paramref name="mode"/>: a generated losing hand for
+    /// <c>Null</c>, a random catalogue hand for <c>OnePair</c> … <c>RoyalFlush</c>, an empty list for anything else.
+    /// The list is the caller's own.
     /// </summary>
-    public static List<Poker> GetCreatePokers(PokersAward award)
+    public static List<Poker> GetCreatePokers(PokersAward award, GameMode mode)
     {
-        if (award == PokersAward.Null) return PokersCreateHelper.CreateBringSomeHoldsPokers(new List<Poker>(), PokersAward.Null);
+        if (award == PokersAward.Null) return PokersCreateHelper.CreateBringSomeHoldsPokers(new List<Poker>(), PokersAward.Null, mode);
         if (award is >= PokersAward.OnePair and <= PokersAward.RoyalFlush)
-            return CardMask.ToList(Pick(LoadedCatalogue.Standard(award)));
+            return CardMask.ToList(Pick(LoadedCatalogue.Standard(award), mode));
         return new List<Poker>();
     }
+
+    public static List<Poker> WildGetCreatePokers(WildPokersAward awardType) =>
+        WildGetCreatePokers(awardType, GameManager.CurrentMode);
 
     /// <summary>
     /// A hand for a first deal of the wild modes: for the six lower categories a hand with a Two from the wild
     /// list about 65 % of the time, else a natural hand (one without a Two) from the standard list; for the four
     /// top categories always the wild list; a completed losing hand for <c>WildNull</c>.
     /// </summary>
-    public static List<Poker> WildGetCreatePokers(WildPokersAward awardType)
+    public static List<Poker> WildGetCreatePokers(WildPokersAward awardType, GameMode mode)
     {
         var u = RandomSource.Value;
         var c = LoadedCatalogue;
@@ -32,23 +41,26 @@ public partial class PokersCreateHelperNew
             case WildPokersAward.WildNull:
                 return PokersCreateHelper.WildCreateBringSomeHoldsPokers(new List<Poker>(), awardType);
             case >= WildPokersAward.WildThreeOfAkind and <= WildPokersAward.WildStraightFlush:
-                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType)) : PickNatural(c.Standard(WildsHelper.NaturalAward(awardType)!.Value)));
+                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType), mode) : PickNatural(c.Standard(WildsHelper.NaturalAward(awardType)!.Value), mode));
             case >= WildPokersAward.WildFiveOfAKind and <= WildPokersAward.WildRoyalFlush:
-                return CardMask.ToList(Pick(c.Wild(awardType)));
+                return CardMask.ToList(Pick(c.Wild(awardType), mode));
             default:
                 return new List<Poker>();
         }
     }
 
+    public static List<Poker> GetRandomCollectionItem(List<List<Poker>> cc) =>
+        GetRandomCollectionItem(cc, GameManager.CurrentMode);
+
     /// <summary>
     /// A uniformly random hand of <paramref name="cc"/>. In the two sevens tables, where a Seven wears the Two's
     /// label, hands with a Seven are avoided: up to 600 further draws, the last one taken if all hold a Seven.
     /// </summary>
-    public static List<Poker> GetRandomCollectionItem(List<List<Poker>> cc)
+    public static List<Poker> GetRandomCollectionItem(List<List<Poker>> cc, GameMode mode)
     {
         if (cc.Count == 0) throw new InvalidOperationException("Cannot pick a hand from an empty list.");
         var i = RandomSource.Range(0, cc.Count);
-        if (!AvoidsSevens) return cc[i];
+        if (!AvoidsSevens(mode)) return cc[i];
         for (var k = 0; k < 600; k++)
         {
             i = RandomSource.Range(0, cc.Count);
@@ -57,14 +69,14 @@ public partial class PokersCreateHelperNew
         return cc[i];
     }
 
-    /// <summary>The catalogue pick over a compact list: the same draws, answered as a card mask.</summary>
-    internal static ulong Pick(CatalogueList list)
+    /// <summary>The catalogue pick over a compact list for <paramref name="mode"/>: the same draws, answered as a card mask.</summary>
+    internal static ulong Pick(CatalogueList list, GameMode mode)
     {
         var count = list.Count;
         if (count == 0)
             throw new InvalidOperationException($"The catalogue list {list.Name} is empty; cannot deal from it.");
         var m = list[RandomSource.Range(0, count)];
-        if (!AvoidsSevens) return m;
+        if (!AvoidsSevens(mode)) return m;
         for (var k = 0; k < 600; k++)
         {
             m = list[RandomSource.Range(0, count)];
@@ -74,18 +86,18 @@ public partial class PokersCreateHelperNew
     }
 
     // In the two sevens tables a Seven wears the wild Two's label, so catalogue picks steer clear of Sevens.
-    private static bool AvoidsSevens => GameManager.CurrentMode is GameMode.SEVENswild or GameMode.TripleDeucesWild;
+    internal static bool AvoidsSevens(GameMode mode) => mode is GameMode.SEVENswild or GameMode.TripleDeucesWild;
 
     /// <summary>
     /// A catalogue pick for a natural hand of a wild mode: hands holding a Two are drawn again, since there the
     /// Two is wild and such a hand would be worth more than the category asked for (a natural four Twos would
     /// pay as four deuces).
     /// </summary>
-    internal static ulong PickNatural(CatalogueList list)
+    internal static ulong PickNatural(CatalogueList list, GameMode mode)
     {
         for (var attempt = 0; attempt < 10_000; attempt++)
         {
-            var m = Pick(list);
+            var m = Pick(list, mode);
             if ((m & CardMask.Twos) == 0) return m;
         }
         throw new InvalidOperationException($"The catalogue list {list.Name} has no hand without a Two.");
@@ -93,34 +105,38 @@ public partial class PokersCreateHelperNew
 
     // ---- The draw ----
 
+    public static void CreatePokersFixed(PokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand) =>
+        CreatePokersFixed(secondAward, hold, dontOwn, ref hand, GameManager.CurrentMode);
+
     /// <summary>
     /// The draw of the standard and bonus modes: keeps <paramref name="hold"/>, avoids <paramref name="dontOwn"/>,
     /// and realises <paramref name="secondAward"/> through the first fitting catalogue hand when there is one;
-    /// otherwise the held cards are completed at random to what they already make.
+    /// otherwise the held cards are completed at random to what they already make in <paramref name="mode"/>.
     /// </summary>
-    public static void CreatePokersFixed(PokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand)
+    public static void CreatePokersFixed(PokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand,
+        GameMode mode)
     {
         if (hold.Count >= 5) return;
         if (hold.Count == 0)
         {
-            hand = new List<Poker>(GetCreatePokers(secondAward));
+            hand = new List<Poker>(GetCreatePokers(secondAward, mode));
             return;
         }
-        var handAward = PokersAwardJudge.HoldsJudge(hold);
+        var handAward = PokersAwardJudge.HoldsJudge(hold, mode);
         if (secondAward == PokersAward.Null)
         {
             if (handAward.Count == 0)
             {
-                if (RandomSource.Range(1, 1001) <= 100 && SecondDealNearMiss(hold, dontOwn) is { } nearMiss)
+                if (RandomSource.Range(1, 1001) <= 100 && SecondDealNearMiss(hold, dontOwn, mode) is { } nearMiss)
                 {
                     hand = nearMiss;
                     return;
                 }
-                hand = PokersCreateHelper.CreateBringSomeHoldsPokers(hold, PokersAward.Null);
+                hand = PokersCreateHelper.CreateBringSomeHoldsPokers(hold, PokersAward.Null, mode);
             }
             else
             {
-                hand = PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAward[0]);
+                hand = PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAward[0], mode);
             }
             return;
         }
@@ -129,19 +145,23 @@ public partial class PokersCreateHelperNew
             var found = FindFitting(LoadedCatalogue.Standard(secondAward), hold, dontOwn);
             hand = found >= 0
                 ? CardMask.ToList(LoadedCatalogue.Standard(secondAward)[found])
-                : PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAward.Count > 0 ? handAward[0] : PokersAward.Null);
+                : PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAward.Count > 0 ? handAward[0] : PokersAward.Null, mode);
         }
     }
+
+    public static void WildCreatePokersFixed(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand) =>
+        WildCreatePokersFixed(secondAward, hold, dontOwn, ref hand, GameManager.CurrentMode);
 
     /// <summary>
     /// The draw of the wild modes: the first fitting hand of the wild list of <paramref name="secondAward"/>, else
     /// a random completion of the held cards.
     /// </summary>
-    public static void WildCreatePokersFixed(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand)
+    public static void WildCreatePokersFixed(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand,
+        GameMode mode)
     {
         if (hold.Count == 0)
         {
-            hand = new List<Poker>(WildGetCreatePokers(secondAward));
+            hand = new List<Poker>(WildGetCreatePokers(secondAward, mode));
             return;
         }
         if (hold.Count >= 5) return;
@@ -164,21 +184,29 @@ public partial class PokersCreateHelperNew
     /// <paramref name="handAwards"/> (<c>Null</c> when there is none).
     /// </summary>
     public static void FiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
-        List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<PokersAward> handAwards)
+        List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<PokersAward> handAwards) =>
+        FiveOpenGetAwardPokersCommom(maybePokers, container, dontOwn, hold, ref hand, handAwards, GameManager.CurrentMode);
+
+    public static void FiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
+        List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<PokersAward> handAwards, GameMode mode)
     {
         GetAwardPokersCommom(maybePokers, container, dontOwn, hold);
         hand = maybePokers.Count > 0
-            ? new List<Poker>(GetRandomCollectionItem(maybePokers))
-            : PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAwards.Count > 0 ? handAwards[0] : PokersAward.Null);
+            ? new List<Poker>(GetRandomCollectionItem(maybePokers, mode))
+            : PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAwards.Count > 0 ? handAwards[0] : PokersAward.Null, mode);
     }
+
+    public static void WildFiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
+        List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<WildPokersAward> handAwards) =>
+        WildFiveOpenGetAwardPokersCommom(maybePokers, container, dontOwn, hold, ref hand, handAwards, GameManager.CurrentMode);
 
     /// <summary>As <see cref="FiveOpenGetAwardPokersCommom"/> for a wild list; the fallback is the wild completion.</summary>
     public static void WildFiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
-        List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<WildPokersAward> handAwards)
+        List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<WildPokersAward> handAwards, GameMode mode)
     {
         GetAwardPokersCommom(maybePokers, container, dontOwn, hold);
         hand = maybePokers.Count > 0
-            ? new List<Poker>(GetRandomCollectionItem(maybePokers))
+            ? new List<Poker>(GetRandomCollectionItem(maybePokers, mode))
             : PokersCreateHelper.WildCreateBringSomeHoldsPokers(hold, WildPokersAward.WildNull);
     }
 
@@ -240,25 +268,25 @@ public partial class PokersCreateHelperNew
     /// A losing hand one card short of a straight or flush around the held cards, or null when no straight,
     /// flush, straight flush or royal flush of the catalogue fits them.
     /// </summary>
-    internal static List<Poker>? SecondDealNearMiss(List<Poker> hold, List<Poker> dontOwn)
+    internal static List<Poker>? SecondDealNearMiss(List<Poker> hold, List<Poker> dontOwn, GameMode mode)
     {
         var maybePokers = new List<List<Poker>>(4);
         var c = LoadedCatalogue;
         foreach (var award in NearMissLists) NearMissCandidate(maybePokers, c.Standard(award), dontOwn, hold);
         if (maybePokers.Count == 0) return null;
-        return BuildNearMiss(GetRandomCollectionItem(maybePokers));
+        return BuildNearMiss(GetRandomCollectionItem(maybePokers, mode), mode);
     }
 
-    /// <summary>Turns a straight, flush, straight flush or royal flush into its near miss.</summary>
-    private static List<Poker> BuildNearMiss(List<Poker> data)
+    /// <summary>Turns a straight, flush, straight flush or royal flush into its near miss in <paramref name="mode"/>.</summary>
+    private static List<Poker> BuildNearMiss(List<Poker> data, GameMode mode)
     {
         var hand = new List<Poker>();
-        switch (PokersAwardJudge.GetAward(data))
+        switch (PokersAwardJudge.GetAward(data, mode))
         {
-            case PokersAward.Straight: PokerNearMissHelper.CreateStraight(data, ref hand); break;
-            case PokersAward.Flush: PokerNearMissHelper.CreateFlush(data, ref hand); break;
-            case PokersAward.StraightFlush: PokerNearMissHelper.CreateStraightFlush(data, ref hand); break;
-            case PokersAward.RoyalFlush: PokerNearMissHelper.CreateRoyalFlush(data, ref hand); break;
+            case PokersAward.Straight: PokerNearMissHelper.CreateStraight(data, ref hand, mode); break;
+            case PokersAward.Flush: PokerNearMissHelper.CreateFlush(data, ref hand, mode); break;
+            case PokersAward.StraightFlush: PokerNearMissHelper.CreateStraightFlush(data, ref hand, mode); break;
+            case PokersAward.RoyalFlush: PokerNearMissHelper.CreateRoyalFlush(data, ref hand, mode); break;
         }
         return hand;
     }

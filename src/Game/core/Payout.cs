@@ -57,7 +57,7 @@ public static class Payout
             };
         }
 
-        var award = PokersAwardJudge.GetAward(hand);
+        var award = PokersAwardJudge.GetAward(hand, mode);
         var bonus = DoubleBonusAward.Null;
         var dd = DoubleDoubleBonusAward.Null;
         if (award == PokersAward.FourOfAKind)

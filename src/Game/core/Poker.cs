@@ -59,11 +59,13 @@ public sealed class Poker : IEquatable<Poker>
         _ => throw new InvalidOperationException("Don't have color!"),
     };
 
-    /// <summary>The rank label on the card face; the sevens-wild tables swap the labels of twos and sevens.</summary>
-    public string GetAmityNumber()
+    /// <summary>The rank label on the card face in the running game's mode.</summary>
+    public string GetAmityNumber() => GetAmityNumber(GameManager.CurrentMode);
+
+    /// <summary>The rank label on the card face in <paramref name="mode"/>; the sevens-wild tables swap the labels of twos and sevens.</summary>
+    public string GetAmityNumber(GameMode mode)
     {
         var n = (int)Number;
-        var mode = GameManager.CurrentMode;
         if (mode is GameMode.SEVENswild or GameMode.TripleDeucesWild)
         {
             if (n == 7) return "2";
@@ -73,7 +75,9 @@ public sealed class Poker : IEquatable<Poker>
         return n switch { 11 => "J", 12 => "Q", 13 => "K", _ => "A" };
     }
 
-    public string GetPokerLoadSpriteMessage() => string.Format("{0}{1}", GetAmityNumber().ToLowerInvariant(), (int)Flower);
+    public string GetPokerLoadSpriteMessage() => GetPokerLoadSpriteMessage(GameManager.CurrentMode);
+
+    public string GetPokerLoadSpriteMessage(GameMode mode) => string.Format("{0}{1}", GetAmityNumber(mode).ToLowerInvariant(), (int)Flower);
 
     public override string ToString() => string.Format("{0} {1} ,", Flower, GetAmityNumber());
 

@@ -11,6 +11,9 @@ public abstract class PokerModeBase : Component
     public List<Poker> _classicalPool = new();
     public List<Poker> _classicalHand = new();
 
+    /// <summary>The mode this component deals; the rules it calls are told it rather than reading the game root.</summary>
+    public abstract GameMode Mode { get; }
+
     /// <summary>The round engine that owns this mode; it reaches the director, counters and record for it.</summary>
     internal Pokers? Owner { get; set; }
 

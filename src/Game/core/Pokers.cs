@@ -183,7 +183,7 @@ public partial class Pokers : Component
     /// </summary>
     public static List<Poker> GetBackingHolds(GameMode mode, List<Poker> hand) => PokerModeBase.IsWildFamily(mode)
         ? WildGetHightLightPokers(PokersAwardJudge.WildGetAward(hand), hand)
-        : GetHightLightPokers(PokersAwardJudge.GetAward(hand), hand);
+        : GetHightLightPokers(PokersAwardJudge.GetAward(hand, mode), hand);
 
     /// <summary>The cards of <paramref name="pisList"/> that make up the standard award.</summary>
     public static List<Poker> GetHightLightPokers(PokersAward pokersAward, List<Poker> pisList)

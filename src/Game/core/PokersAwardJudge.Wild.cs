@@ -45,7 +45,7 @@ public static partial class PokersAwardJudge
     internal static WildPokersAward WildGetAwardPlain(List<Poker> pokers)
     {
         var haveTwo = pokers.Where(p => p.Number == PokerNumber.Two).ToList();
-        if (haveTwo.Count == 0) return NaturalWildAward(GetAward(pokers));
+        if (haveTwo.Count == 0) return NaturalWildAward(Evaluate(pokers, tensCount: false));
 
         var catalogue = PokersCreateHelperNew.LoadedCatalogue;
         var allReal = pokers.All(p => CardMask.Bit(p) >= 0);

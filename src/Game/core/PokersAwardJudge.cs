@@ -3,7 +3,8 @@ namespace VideoPoker.Game;
 /// <summary>
 /// Names the category of a hand without wild cards, and refines a four of a kind for the bonus tables.
 /// Only aces-high straights count (A-2-3-4-5 is not a straight); a pair pays from jacks up, from tens up in
-/// <see cref="GameMode.TENorBetter"/>.
+/// <see cref="GameMode.TENorBetter"/>. Each operation comes in a form that names the mode, which the rules use, and
+/// one that reads the running game's mode.
 /// </summary>
 /// <remarks>
 /// A list of five distinct real cards is answered through the card-mask form (<see cref="GetAwardFast"/>);
@@ -13,10 +14,18 @@ namespace VideoPoker.Game;
 public static partial class PokersAwardJudge
 {
     /// <summary>Whether tens make a paying pair in the current mode.</summary>
-    public static bool TensCount => GameManager.CurrentMode == GameMode.TENorBetter;
+    public static bool TensCount => CountsTens(GameManager.CurrentMode);
 
-    public static PokersAward GetAward(List<Poker> pokers) =>
-        TryGetMask(pokers, 5, out var mask) ? GetAwardFast(mask, TensCount) : GetAwardPlain(pokers);
+    /// <summary>Whether tens make a paying pair in <paramref name="mode"/>.</summary>
+    public static bool CountsTens(GameMode mode) => mode == GameMode.TENorBetter;
+
+    /// <summary>The category in the current mode; the rules themselves call the form that names the mode.</summary>
+    public static PokersAward GetAward(List<Poker> pokers) => GetAward(pokers, GameManager.CurrentMode);
+
+    public static PokersAward GetAward(List<Poker> pokers, GameMode mode) => Evaluate(pokers, CountsTens(mode));
+
+    private static PokersAward Evaluate(List<Poker> pokers, bool tensCount) =>
+        TryGetMask(pokers, 5, out var mask) ? GetAwardFast(mask, tensCount) : GetAwardPlain(pokers, tensCount);
 
     public static DoubleBonusAward GetDoubleMinAward(List<Poker> pokers) =>
         TryGetMask(pokers, 5, out var mask) ? GetDoubleMinAwardFast(mask) : GetDoubleMinAwardPlain(pokers);
@@ -24,15 +33,19 @@ public static partial class PokersAwardJudge
     public static DoubleDoubleBonusAward DoubleGetDoubleMinAward(List<Poker> pokers) =>
         TryGetMask(pokers, 5, out var mask) ? DoubleGetDoubleMinAwardFast(mask) : DoubleGetDoubleMinAwardPlain(pokers);
 
-    /// <summary>What the held cards already make (straights and flushes aside): empty or one category.</summary>
-    public static List<PokersAward> HoldsJudge(List<Poker> holds)
+    /// <summary>What the held cards already make in the current mode (straights and flushes aside).</summary>
+    public static List<PokersAward> HoldsJudge(List<Poker> holds) => HoldsJudge(holds, GameManager.CurrentMode);
+
+    /// <summary>What the held cards already make in <paramref name="mode"/> (straights and flushes aside): empty or one category.</summary>
+    public static List<PokersAward> HoldsJudge(List<Poker> holds, GameMode mode)
     {
+        var tens = CountsTens(mode);
         if (holds.Count is >= 2 and <= 4 && TryGetMask(holds, holds.Count, out var mask))
         {
-            var award = HoldsJudgeFast(mask, TensCount);
+            var award = HoldsJudgeFast(mask, tens);
             return award == PokersAward.Null ? new List<PokersAward>() : new List<PokersAward> { award };
         }
-        return HoldsJudgePlain(holds);
+        return HoldsJudgePlain(holds, tens);
     }
 
     public static bool IsStraight(List<Poker> pokers)
@@ -65,7 +78,9 @@ public static partial class PokersAwardJudge
 
     // ---- The rule read step by step: reference for the mask form and the answer for unusual lists. ----
 
-    internal static PokersAward GetAwardPlain(List<Poker> pokers)
+    internal static PokersAward GetAwardPlain(List<Poker> pokers) => GetAwardPlain(pokers, TensCount);
+
+    internal static PokersAward GetAwardPlain(List<Poker> pokers, bool tensCount)
     {
         // Each building block once; the tests below are the rule's, in the rule's order.
         var flush = IsFlush(pokers);
@@ -81,7 +96,7 @@ public static partial class PokersAwardJudge
         if (straight) return PokersAward.Straight;
         if (OfAKind(3, 3)) return PokersAward.ThreeOfAKind;
         if (OfAKind(2, 3)) return PokersAward.TwoPair;
-        if (IsOnePairPart(pokers, 2) && OfAKind(2, 4)) return PokersAward.OnePair;
+        if (IsOnePairPart(pokers, 2, tensCount) && OfAKind(2, 4)) return PokersAward.OnePair;
         return PokersAward.Null;
     }
 
@@ -111,7 +126,9 @@ public static partial class PokersAwardJudge
         return DoubleDoubleBonusAward.Null;
     }
 
-    internal static List<PokersAward> HoldsJudgePlain(List<Poker> holds)
+    internal static List<PokersAward> HoldsJudgePlain(List<Poker> holds) => HoldsJudgePlain(holds, TensCount);
+
+    internal static List<PokersAward> HoldsJudgePlain(List<Poker> holds, bool tensCount)
     {
         var result = new List<PokersAward>();
         var groups = GetGroups(holds, out var max).Count;
@@ -120,7 +137,7 @@ public static partial class PokersAwardJudge
             case 2 when groups == 1:
             case 3 when groups == 2:
             case 4 when groups == 3:
-                if (IsOnePairPart(holds, 2)) result.Add(PokersAward.OnePair);
+                if (IsOnePairPart(holds, 2, tensCount)) result.Add(PokersAward.OnePair);
                 break;
             case 3 when groups == 1:
                 result.Add(PokersAward.ThreeOfAKind);
@@ -152,11 +169,10 @@ public static partial class PokersAwardJudge
         return 0;
     }
 
-    private static bool IsOnePairPart(List<Poker> pokers, int targetCount)
+    private static bool IsOnePairPart(List<Poker> pokers, int targetCount, bool tensCount)
     {
         for (var n = 11; n <= 14; n++)
             if (pokers.Count(p => p.GetDicimalNumber() == n) == targetCount) return true;
-        return GameManager.CurrentMode == GameMode.TENorBetter
-               && pokers.Count(p => p.GetDicimalNumber() == 10) == targetCount;
+        return tensCount && pokers.Count(p => p.GetDicimalNumber() == 10) == targetCount;
     }
 }

@@ -105,25 +105,16 @@ public static class PayoutSimulator
         var results = new List<SimulationResult>();
         var total = request.Rounds * request.Modes.Count * request.Levels.Count;
         long doneBefore = 0;
-        var previousRoot = GameManager.Instance;
-        try
+        // Each engine is told its mode and passes it to the rules, so the game root is left alone.
+        foreach (var mode in request.Modes)
         {
-            foreach (var mode in request.Modes)
+            foreach (var level in request.Levels)
             {
-                // The evaluator reads the current mode from the game root (tens count in one mode only).
-                GameManager.Instance = new GameManager { GMode = mode };
-                foreach (var level in request.Levels)
-                {
-                    var offset = doneBefore;
-                    results.Add(RunOne(mode, level, request, tables[mode].ratios,
-                        request.Progress == null ? null : done => request.Progress(offset + done, total)));
-                    doneBefore += request.Rounds;
-                }
+                var offset = doneBefore;
+                results.Add(RunOne(mode, level, request, tables[mode].ratios,
+                    request.Progress == null ? null : done => request.Progress(offset + done, total)));
+                doneBefore += request.Rounds;
             }
-        }
-        finally
-        {
-            GameManager.Instance = previousRoot;
         }
         return results;
     }

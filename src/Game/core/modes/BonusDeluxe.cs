@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class BonusDeluxe : JacksorBetter
 {
+    public override GameMode Mode => GameMode.BonusDeluxe;
     public override PokersAward GetPA() => Luck.BonusDeluxePokerAward();
 }

@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class DoubleBonus : JacksorBetter
 {
+    public override GameMode Mode => GameMode.DoubleBonus;
     public override PokersAward GetPA() => Luck.GetDoublePokerAward();
 }

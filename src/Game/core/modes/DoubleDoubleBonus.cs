@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class DoubleDoubleBonus : DoubleBonus
 {
+    public override GameMode Mode => GameMode.DoubleDoubleBonus;
     public override PokersAward GetPA() => Luck.GetDDBonusWeightAward();
 }

@@ -3,6 +3,8 @@ namespace VideoPoker.Game;
 /// <summary>Jacks or Better; every standard, bonus and double-double mode deals through these two operations.</summary>
 public class JacksorBetter : PokerModeBase
 {
+    public override GameMode Mode => GameMode.JacksorBetter;
+
     public virtual PokersAward GetPA() => Luck.GetPokerAward();
 
     public override void FirstDealDrawCard()
@@ -28,13 +30,13 @@ public class JacksorBetter : PokerModeBase
                 NearMissType.Flush => PokersAward.Flush,
                 NearMissType.StraightFlush => PokersAward.StraightFlush,
                 _ => PokersAward.RoyalFlush,
-            });
+            }, Mode);
             switch (n)
             {
-                case NearMissType.Straight: PokerNearMissHelper.CreateStraight(source, ref _classicalHand); break;
-                case NearMissType.Flush: PokerNearMissHelper.CreateFlush(source, ref _classicalHand); break;
-                case NearMissType.StraightFlush: PokerNearMissHelper.CreateStraightFlush(source, ref _classicalHand); break;
-                default: PokerNearMissHelper.CreateRoyalFlush(source, ref _classicalHand); break;
+                case NearMissType.Straight: PokerNearMissHelper.CreateStraight(source, ref _classicalHand, Mode); break;
+                case NearMissType.Flush: PokerNearMissHelper.CreateFlush(source, ref _classicalHand, Mode); break;
+                case NearMissType.StraightFlush: PokerNearMissHelper.CreateStraightFlush(source, ref _classicalHand, Mode); break;
+                default: PokerNearMissHelper.CreateRoyalFlush(source, ref _classicalHand, Mode); break;
             }
             RefillPool();
         }
@@ -51,7 +53,7 @@ public class JacksorBetter : PokerModeBase
             save.IsGetJackPot = true;
         }
         // The catalogue hands out a fresh list of its shared cards, so the hand is already our own copy.
-        _classicalHand = PokersCreateHelperNew.GetCreatePokers(a);
+        _classicalHand = PokersCreateHelperNew.GetCreatePokers(a, Mode);
         RefillPool();
     }
 
@@ -61,7 +63,7 @@ public class JacksorBetter : PokerModeBase
         var hold = HeldCards(second);
         // Every standard mode draws its second hand from the Jacks or Better table, not its own.
         var s = Luck.GetPokerAward();
-        PokersCreateHelperNew.CreatePokersFixed(s, hold, second, ref _classicalHand);
+        PokersCreateHelperNew.CreatePokersFixed(s, hold, second, ref _classicalHand, Mode);
         RefillPool();
         Owner!.Table?.RemoveDontNeedPoker();
         RandomHelper.Shuffle(_classicalHand);

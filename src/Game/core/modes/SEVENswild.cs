@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class SEVENswild : DeucesWild
 {
+    public override GameMode Mode => GameMode.SEVENswild;
     public override WildPokersAward GetPA() => Luck.SEVENswildWildGetPokerAward();
 }

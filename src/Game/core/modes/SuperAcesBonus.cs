@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class SuperAcesBonus : BonusVP
 {
+    public override GameMode Mode => GameMode.SuperAcesBonus;
     public override PokersAward GetPA() => Luck.DoulbleAcesFacesPokerAward();
 }

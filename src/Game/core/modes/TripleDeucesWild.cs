@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class TripleDeucesWild : DeucesWild
 {
+    public override GameMode Mode => GameMode.TripleDeucesWild;
     public override WildPokersAward GetPA() => Luck.DoubleJokerWildPokerAward();
 }

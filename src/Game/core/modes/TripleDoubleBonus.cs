@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class TripleDoubleBonus : DoubleDoubleBonus
 {
+    public override GameMode Mode => GameMode.TripleDoubleBonus;
     public override PokersAward GetPA() => Luck.GetTripleDoubleBonusAward();
 }

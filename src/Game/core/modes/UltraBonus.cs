@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class UltraBonus : DoubleBonus
 {
+    public override GameMode Mode => GameMode.UltraBonus;
     public override PokersAward GetPA() => Luck.GetSuperDoublePokerAward();
 }

@@ -2,5 +2,6 @@ namespace VideoPoker.Game;
 
 public class WHITEHOTACES : DoubleBonus
 {
+    public override GameMode Mode => GameMode.WHITEHOTACES;
     public override PokersAward GetPA() => Luck.WhiteGetDoublePokerAward();
 }
