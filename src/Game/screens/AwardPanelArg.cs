@@ -1,0 +1,20 @@
+namespace VideoPoker.Game;
+
+/// <summary>What the award presentation shows: the chips just credited and the category that won them.</summary>
+public sealed class AwardPanelArg : PanelArgs
+{
+    /// <summary>The chips credited for the hand (<see cref="Pokers.AddMoney"/>).</summary>
+    public int AddMoney;
+
+    /// <summary>The standard category; <c>Null</c> in the wild-card modes.</summary>
+    public PokersAward PokersAward = PokersAward.Null;
+
+    /// <summary>The wild category; <c>WildNull</c> in the standard modes.</summary>
+    public WildPokersAward WildPokersAward = WildPokersAward.WildNull;
+
+    /// <summary>The four-of-a-kind class in the bonus family; <c>Null</c> otherwise.</summary>
+    public DoubleBonusAward DoubleBonusAward = DoubleBonusAward.Null;
+
+    /// <summary>The four-of-a-kind class in the double-double family; <c>Null</c> otherwise.</summary>
+    public DoubleDoubleBonusAward DoubleDoubleBonusAward = DoubleDoubleBonusAward.Null;
+}
