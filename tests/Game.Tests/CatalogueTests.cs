@@ -40,7 +40,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void Every_hand_of_a_standard_file_is_that_category_in_every_mode_that_deals_it()
+    public void Every_hand_of_a_standard_file_is_that_category_under_the_standard_rules()
     {
         foreach (var award in HandCatalogue.StandardFiles)
         {
@@ -52,7 +52,8 @@ public class CatalogueTests
                     if (PokersAwardJudge.GetAward(h) != award)
                         Assert.Fail($"{Text(h)} in {award} is {PokersAwardJudge.GetAward(h)} in {mode}");
             }
-            // The wild modes deal natural hands from these files, never one holding a (wild) Two.
+            // The wild modes deal natural hands from these files too. One without a Two is its own category there;
+            // one with a Two may be worth more, where the Two is wild, but never less.
             var expectedWild = award switch
             {
                 PokersAward.RoyalFlush => WildPokersAward.WildRoyalFlush,
@@ -67,8 +68,12 @@ public class CatalogueTests
             foreach (var mode in WildModes)
             {
                 using var scope = new RulesScope(mode: mode);
-                foreach (var h in hands.Where(h => WildsHelper.WildsCount(h) == 0))
-                    Assert.Equal(expectedWild, PokersAwardJudge.WildGetAward(h));
+                foreach (var h in hands)
+                {
+                    var wild = PokersAwardJudge.WildGetAward(h);
+                    if (WildsHelper.WildsCount(h) == 0 ? wild != expectedWild : wild < expectedWild)
+                        Assert.Fail($"{Text(h)} in {award} is named {wild} in {mode}");
+                }
             }
         }
     }

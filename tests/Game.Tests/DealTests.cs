@@ -29,7 +29,14 @@ public class DealTests
             using var scope = Seeded((int)mode, mode);
             foreach (var award in Enum.GetValues<WildPokersAward>().Where(a => a != WildPokersAward.WildNull))
             for (var i = 0; i < 40; i++)
-                Assert.Equal(award, PokersAwardJudge.WildGetAward(PokersCreateHelperNew.WildGetCreatePokers(award)));
+            {
+                var hand = PokersCreateHelperNew.WildGetCreatePokers(award);
+                var named = PokersAwardJudge.WildGetAward(hand);
+                // A natural hand of the lower categories may hold a Two, which is wild here: worth as much or more.
+                if (award <= WildPokersAward.WildStraightFlush && WildsHelper.WildsCount(hand) > 0)
+                    Assert.True(named >= award, $"{Text(hand)} dealt for {award} is {named} in {mode}");
+                else Assert.Equal(award, named);
+            }
             Assert.Empty(PokersCreateHelperNew.WildGetCreatePokers((WildPokersAward)11));
         }
     }
@@ -48,16 +55,40 @@ public class DealTests
     }
 
     [Fact]
-    public void Wild_first_deals_of_the_lower_categories_hold_a_two_about_two_times_in_three()
+    public void Wild_first_deals_of_the_lower_categories_take_the_wild_list_about_two_times_in_three()
     {
+        // Every wild-list hand holds a Two, and so does a share of the standard list's natural hands.
+        var standard = Shipped.Standard(PokersAward.ThreeOfAKind).Masks;
+        var holdingTwo = 0;
+        foreach (var m in standard) if ((m & CardMask.Twos) != 0) holdingTwo++;
+        var naturalWithTwo = holdingTwo / (double)standard.Length;
         using var scope = Seeded(11, GameMode.DeucesWild);
         var withTwo = 0;
         for (var i = 0; i < 4000; i++)
         {
-            var hand = PokersCreateHelperNew.WildGetCreatePokers(WildPokersAward.WildStraight);
+            var hand = PokersCreateHelperNew.WildGetCreatePokers(WildPokersAward.WildThreeOfAkind);
             if (WildsHelper.WildsCount(hand) > 0) withTwo++;
         }
-        Assert.InRange(withTwo / 4000.0, 0.62, 0.68);
+        Assert.InRange(withTwo / 4000.0, 0.65 + 0.35 * naturalWithTwo - 0.03, 0.65 + 0.35 * naturalWithTwo + 0.03);
+    }
+
+    [Theory]
+    // Up to 0.65 the wild list; above it the standard list, whose hand here holds a Two and so is worth more.
+    [InlineData(0.65f, "2s 4s 9h 9c Kd", WildPokersAward.WildThreeOfAkind)]
+    [InlineData(0.66f, "9s 2h 9h Kc 9d", WildPokersAward.WildFourOfAKind)]
+    public void A_natural_wild_first_deal_is_any_hand_of_the_standard_list(float u, string dealt, WildPokersAward named)
+    {
+        var lists = new Dictionary<string, ulong[]>
+        {
+            ["WildThreeOfAkind"] = [Mask("2s 9h 9c Kd 4s")],
+            ["ThreeOfAKind"] = [Mask("2h 9s 9d 9h Kc")],
+        };
+        List<Poker> hand;
+        using (new CatalogueScope(new HandCatalogue(lists)))
+        using (new RulesScope(new ScriptedRandom(0) { Value = u }, GameMode.JacksorBetter))
+            hand = PokersCreateHelperNew.WildGetCreatePokers(WildPokersAward.WildThreeOfAkind, GameMode.DeucesWild);
+        Assert.Equal(dealt, Text(hand));
+        Assert.Equal(named, PokersAwardJudge.WildGetAward(hand));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal sealed class ScriptedRandom(params int[] ints) : IRandomSource
     }
 
     public float Range(float min, float max) => min;
-    public float Value => 0;
+    public float Value { get; init; }
 }
 
 /// <summary>Always draws the largest integer allowed.</summary>

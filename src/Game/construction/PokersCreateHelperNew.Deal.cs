@@ -29,9 +29,13 @@ public partial class PokersCreateHelperNew
 
     /// <summary>
     /// A hand for a first deal of the wild modes: for the six lower categories a hand with a Two from the wild
-    /// list about 65 % of the time, else a natural hand (one without a Two) from the standard list; for the four
-    /// top categories always the wild list; a completed losing hand for <c>WildNull</c>.
+    /// list about 65 % of the time, else a natural hand from the standard list of the same name; for the four top
+    /// categories always the wild list; a completed losing hand for <c>WildNull</c>.
     /// </summary>
+    /// <remarks>
+    /// A natural hand is any hand of the standard list, Twos included: such a hand can be worth more here, where
+    /// the Two is wild, than the category drawn. The records are calibrated with that in the returns.
+    /// </remarks>
     public static List<Poker> WildGetCreatePokers(WildPokersAward awardType, GameMode mode)
     {
         var u = RandomSource.Value;
@@ -41,7 +45,7 @@ public partial class PokersCreateHelperNew
             case WildPokersAward.WildNull:
                 return PokersCreateHelper.WildCreateBringSomeHoldsPokers(new List<Poker>(), awardType);
             case >= WildPokersAward.WildThreeOfAkind and <= WildPokersAward.WildStraightFlush:
-                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType), mode) : PickNatural(c.Standard(WildsHelper.NaturalAward(awardType)!.Value), mode));
+                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType), mode) : Pick(c.Standard(WildsHelper.NaturalAward(awardType)!.Value), mode));
             case >= WildPokersAward.WildFiveOfAKind and <= WildPokersAward.WildRoyalFlush:
                 return CardMask.ToList(Pick(c.Wild(awardType), mode));
             default:
@@ -87,21 +91,6 @@ public partial class PokersCreateHelperNew
 
     // In the two sevens tables a Seven wears the wild Two's label, so catalogue picks steer clear of Sevens.
     internal static bool AvoidsSevens(GameMode mode) => mode is GameMode.SEVENswild or GameMode.TripleDeucesWild;
-
-    /// <summary>
-    /// A catalogue pick for a natural hand of a wild mode: hands holding a Two are drawn again, since there the
-    /// Two is wild and such a hand would be worth more than the category asked for (a natural four Twos would
-    /// pay as four deuces).
-    /// </summary>
-    internal static ulong PickNatural(CatalogueList list, GameMode mode)
-    {
-        for (var attempt = 0; attempt < 10_000; attempt++)
-        {
-            var m = Pick(list, mode);
-            if ((m & CardMask.Twos) == 0) return m;
-        }
-        throw new InvalidOperationException($"The catalogue list {list.Name} has no hand without a Two.");
-    }
 
     // ---- The draw ----
 
