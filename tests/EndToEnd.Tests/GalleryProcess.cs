@@ -79,6 +79,15 @@ internal sealed class GalleryProcess : IDisposable
         return false;
     }
 
+    /// <summary>After the exit: every line not taken yet, joined; they are also added to <see cref="Seen"/>.</summary>
+    public string RemainingOutput()
+    {
+        var rest = new List<string>();
+        while (_lines.TryTake(out var line, TimeSpan.FromSeconds(5))) rest.Add(line);
+        _seen.AddRange(rest);
+        return string.Join("\n", rest);
+    }
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!_process.WaitForExit(timeout))
