@@ -15,7 +15,7 @@ public class ArtBenchmarks
 {
     private ArtBook _book = null!;
     private Sprite _king = null!;
-    private readonly NullRenderer _null = new();
+    private readonly CountingRenderer _null = new();
 
     [GlobalSetup]
     public void Setup()
@@ -50,26 +50,4 @@ public class ArtBenchmarks
 
     [Benchmark]
     public int SynthesiseMusic() => SoundBank.MakeMusic().Samples.Length;
-
-    private sealed class NullRenderer : IRenderer
-    {
-        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
-        public float LineHeight(float fontSize) => fontSize;
-        public void FillRect(Rect rect, Rgba color) { }
-        public void FillRoundedRect(Rect rect, float radius, int segments, Rgba color) { }
-        public void DrawRectOutline(Rect rect, float thickness, Rgba color) { }
-        public void DrawRoundedRectOutline(Rect rect, float radius, int segments, float thickness, Rgba color) { }
-        public void FillEllipse(Vector2 center, Vector2 radii, Rgba color) { }
-        public void DrawEllipseOutline(Vector2 center, Vector2 radii, float thickness, Rgba color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Rgba color) { }
-        public void FillGradientRect(Rect rect, Rgba from, Rgba to, bool vertical) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Rgba color) { }
-        public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint) { }
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
-        public void PushTransform(Matrix3x2 transform) { }
-        public void PopTransform() { }
-    }
 }

@@ -224,6 +224,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public float LineHeight(float fontSize) => Fonts.LineHeight(fontSize);
 
+    /// <summary>Advances and line heights are fractions of the size (see <see cref="FontLibrary"/>).</summary>
+    public bool ScalesLinearly => true;
+
     public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint)
     {
         if (tint.A <= 0 || dest.Width == 0 || dest.Height == 0) return;

@@ -65,6 +65,12 @@ public interface ITextMeasurer
 
     /// <summary>Distance between the tops of two successive lines.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// True when every metric is proportional to the font size (no hinting to whole pixels), so text laid out at
+    /// one scale fits at every other: a text that grows or shrinks in an animation keeps its layout.
+    /// </summary>
+    bool ScalesLinearly => false;
 }
 
 /// <summary>
@@ -83,6 +89,8 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public bool ScalesLinearly => true;
 
     private static float CharWidth(char ch)
     {

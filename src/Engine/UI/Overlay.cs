@@ -70,7 +70,7 @@ public static class Overlay
 
     public static void EndWindow() => EndArea();
 
-    public static void BeginArea(Rect rect) => State?.Areas.Push(new LayoutArea(rect));
+    public static void BeginArea(Rect rect) => State?.PushArea(rect);
 
     public static void EndArea()
     {
@@ -92,7 +92,7 @@ public static class Overlay
     {
         var s = State;
         if (s == null) return default;
-        if (width <= 0) width = TextMetrics.Current.MeasureText(RichTextParser.StripTags(text), FontSize).X + FontSize;
+        if (width <= 0) width = s.WidthOf(text, FontSize) + FontSize;
         return s.CurrentArea.Next(width, FontSize * LineFactor);
     }
 
@@ -110,59 +110,74 @@ public static class Overlay
     {
         var s = host.TryGetService<OverlayState>();
         if (s == null) return;
-        foreach (var c in s.Commands) DrawCommand(r, c);
+        var commands = s.Commands;
+        for (var i = 0; i < commands.Count; i++) DrawCommand(s, r, commands[i]);
     }
 
-    private static void DrawCommand(IRenderer r, in OverlayCommand c)
+    private static void DrawCommand(OverlayState s, IRenderer r, in OverlayCommand c)
     {
         switch (c.Kind)
         {
             case OverlayCommandKind.Label:
-                DrawRich(r, c.Rect, c.Text, c.Color, c.FontSize, TextAlign.UpperLeft, wrap: true);
+                DrawRich(s, r, c.Rect, c.Text, c.Color, c.FontSize, TextAlign.UpperLeft, wrap: true);
                 break;
             case OverlayCommandKind.Box:
                 r.FillRect(c.Rect, c.Color);
                 if (c.Text.Length > 0)
-                    DrawRich(r, new Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.FontSize * LineFactor), c.Text, Rgba.White, c.FontSize, TextAlign.MiddleCenter, false);
+                    DrawRich(s, r, new Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.FontSize * LineFactor), c.Text, Rgba.White, c.FontSize, TextAlign.MiddleCenter, false);
                 break;
             case OverlayCommandKind.Button:
                 r.FillRoundedRect(c.Rect, MathF.Min(6, c.Rect.Height / 4), 4, c.Color);
                 r.DrawRoundedRectOutline(c.Rect, MathF.Min(6, c.Rect.Height / 4), 4, 1, new Rgba(1, 1, 1, 0.35f));
-                DrawRich(r, c.Rect, c.Text, Rgba.White, c.FontSize, TextAlign.MiddleCenter, false);
+                DrawRich(s, r, c.Rect, c.Text, Rgba.White, c.FontSize, TextAlign.MiddleCenter, false);
                 break;
             case OverlayCommandKind.Toggle:
                 var box = new Rect(c.Rect.X, c.Rect.Y + (c.Rect.Height - c.FontSize) / 2, c.FontSize, c.FontSize);
                 r.FillRect(box, c.Color);
                 r.DrawRectOutline(box, 1, Rgba.White);
                 if (c.On) r.FillRect(box.Inflate(-c.FontSize * 0.25f, -c.FontSize * 0.25f), Rgba.White);
-                DrawRich(r, new Rect(box.XMax + c.FontSize * 0.4f, c.Rect.Y, c.Rect.Width - box.Width - c.FontSize * 0.4f, c.Rect.Height),
+                DrawRich(s, r, new Rect(box.XMax + c.FontSize * 0.4f, c.Rect.Y, c.Rect.Width - box.Width - c.FontSize * 0.4f, c.Rect.Height),
                     c.Text, Rgba.White, c.FontSize, TextAlign.MiddleLeft, false);
                 break;
         }
     }
 
-    private static void DrawRich(IRenderer r, Rect rect, string text, Rgba color, float size, TextAlign align, bool wrap)
+    private static void DrawRich(OverlayState s, IRenderer r, Rect rect, string text, Rgba color, float size, TextAlign align, bool wrap)
     {
         if (text.Length == 0) return;
-        var runs = RichTextParser.Parse(text, Rgba.White, size);
-        var block = TextLayout.Layout(runs, rect.Width, wrap, 1, size, r);
+        var block = s.LayoutOf(r, text, size, rect.Width, wrap);
         var origin = TextLayout.AlignOffset(align, rect.Size, block.Size);
-        foreach (var run in block.Runs)
+        var runs = block.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var lo = TextLayout.LineOffset(align, block.Size.X, block.LineWidths[run.Line]);
             r.DrawText(run.Text, new Vector2(rect.X + origin.X + lo + run.Position.X, rect.Y + origin.Y + run.Position.Y), run.Size, run.Color * color);
         }
     }
 
-    internal sealed class LayoutArea(Rect rect)
+    internal sealed class LayoutArea
     {
-        private float _x = rect.X, _y = rect.Y, _rowHeight;
+        private Rect _rect;
+        private float _x, _y, _rowHeight;
         private bool _inRow;
         private readonly float _gap = 4;
 
+        public LayoutArea(Rect area) => Reset(area);
+
+        /// <summary>Starts the area afresh over <paramref name="area"/> (areas are reused from frame to frame).</summary>
+        public void Reset(Rect area)
+        {
+            _rect = area;
+            _x = area.X;
+            _y = area.Y;
+            _rowHeight = 0;
+            _inRow = false;
+        }
+
         public Rect Next(float width, float height)
         {
-            var r = new Rect(_x, _y, MathF.Min(width, MathF.Max(0, rect.XMax - _x)), height);
+            var r = new Rect(_x, _y, MathF.Min(width, MathF.Max(0, _rect.XMax - _x)), height);
             if (_inRow)
             {
                 _x += r.Width + _gap;
@@ -182,7 +197,7 @@ public static class Overlay
         {
             if (!_inRow) return;
             _inRow = false;
-            _x = rect.X;
+            _x = _rect.X;
             _y += _rowHeight + _gap;
         }
     }
@@ -204,6 +219,28 @@ internal sealed class OverlayState : IFrameSystem
 
     private OverlayState(Host host) => _host = host;
 
+    // Layouts of the labels drawn this frame and the frame before, and the widths of labels placed without one:
+    // the same words in the same place are not parsed and laid out again every frame.
+    private readonly record struct LayoutKey(string Text, float Size, float Width, bool Wrap, ITextMeasurer Measurer);
+    private readonly record struct WidthKey(string Text, float Size, ITextMeasurer Measurer);
+    private readonly RecentCache<LayoutKey, TextBlock> _layouts = new();
+    private readonly RecentCache<WidthKey, float> _widths = new();
+
+    public TextBlock LayoutOf(IRenderer r, string text, float size, float width, bool wrap) =>
+        // The width only matters to wrapped text.
+        _layouts.Get(new LayoutKey(text, size, wrap ? width : 0, wrap, r),
+            static k => TextLayout.Layout(RichTextParser.Parse(k.Text, Rgba.White, k.Size), k.Width, k.Wrap, 1, k.Size, k.Measurer));
+
+    /// <summary>Width of a label's text without its markup, for automatically laid-out items.</summary>
+    public float WidthOf(string text, float size) =>
+        _widths.Get(new WidthKey(text, size, TextMetrics.Current), static k => k.Measurer.MeasureText(RichTextParser.StripTags(k.Text), k.Size).X);
+
+    public void EndLayoutFrame()
+    {
+        _layouts.EndFrame();
+        _widths.EndFrame();
+    }
+
     public static OverlayState Of(Host host) => host.GetService(static h =>
     {
         var s = new OverlayState(h);
@@ -212,7 +249,34 @@ internal sealed class OverlayState : IFrameSystem
         return s;
     });
 
-    public Overlay.LayoutArea CurrentArea => Areas.Count > 0 ? Areas.Peek() : _screenArea ??= new Overlay.LayoutArea(new Rect(0, 0, UiScreen.Size.X, UiScreen.Size.Y));
+    public Overlay.LayoutArea CurrentArea
+    {
+        get
+        {
+            if (Areas.Count > 0) return Areas.Peek();
+            if (!_screenAreaSet)
+            {
+                var screen = new Rect(0, 0, UiScreen.Size.X, UiScreen.Size.Y);
+                if (_screenArea == null) _screenArea = new Overlay.LayoutArea(screen);
+                else _screenArea.Reset(screen);
+                _screenAreaSet = true;
+            }
+            return _screenArea!;
+        }
+    }
+
+    // Areas by nesting depth, kept from frame to frame so that drawing a window allocates nothing.
+    private readonly List<Overlay.LayoutArea> _areaPool = new();
+    private bool _screenAreaSet;
+
+    public void PushArea(Rect rect)
+    {
+        var depth = Areas.Count;
+        if (depth == _areaPool.Count) _areaPool.Add(new Overlay.LayoutArea(rect));
+        var area = _areaPool[depth];
+        area.Reset(rect);
+        Areas.Push(area);
+    }
 
     public bool Clicked(Rect r)
     {
@@ -225,11 +289,15 @@ internal sealed class OverlayState : IFrameSystem
         (LastInteractive, Interactive) = (Interactive, LastInteractive);
         Interactive.Clear();
         Commands.Clear();
+        EndLayoutFrame();
         Areas.Clear();
-        _screenArea = null;
+        _screenAreaSet = false;
         _clicks.Clear();
-        foreach (var e in Input.FrameEvents)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var events = Input.FrameEvents;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Action == PointerAction.Down) _downAt = e.ScreenPosition;
             else if (e.Action == PointerAction.Up && _downAt is { } d)
             {
@@ -251,5 +319,28 @@ internal sealed class OverlayState : IFrameSystem
                 catch (Exception e) { PlatformLog.Error($"Overlay drawing of {g.GetType().Name} failed: {e}"); }
             }
         }
+    }
+}
+
+/// <summary>
+/// Values made from keys and kept while they are asked for: what was not asked for during a whole frame is
+/// forgotten at the end of the next, so changing labels do not pile up. Allocates nothing on a hit.
+/// </summary>
+internal sealed class RecentCache<TKey, TValue> where TKey : notnull
+{
+    private Dictionary<TKey, TValue> _current = new(), _previous = new();
+
+    public TValue Get(TKey key, Func<TKey, TValue> make)
+    {
+        if (_current.TryGetValue(key, out var value)) return value;
+        if (!_previous.Remove(key, out value!)) value = make(key);
+        _current[key] = value;
+        return value;
+    }
+
+    public void EndFrame()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
     }
 }

@@ -62,7 +62,7 @@ public sealed class PointerRouter : IFrameSystem
                 if (_down && Alive(_dragTarget))
                 {
                     _info.CurrentObject = _hoverHit;
-                    Dispatch<IDragHandler>(_dragTarget!, h => h.OnDrag(_info));
+                    Dispatch<IDragHandler>(_dragTarget!, static (h, i) => h.OnDrag(i));
                 }
                 break;
         }
@@ -87,16 +87,16 @@ public sealed class PointerRouter : IFrameSystem
         _pressTarget = UiRaycaster.FindHandler<IPressHandler>(hit);
         _clickTarget = UiRaycaster.FindHandler<IClickHandler>(hit);
         _dragTarget = UiRaycaster.FindHandler<IDragHandler>(hit);
-        if (_pressTarget != null) Dispatch<IPressHandler>(_pressTarget, h => h.OnPress(_info));
+        if (_pressTarget != null) Dispatch<IPressHandler>(_pressTarget, static (h, i) => h.OnPress(i));
     }
 
     private void Release(Vector2 p, bool allowClick)
     {
         var hit = HitObject(p);
         _info.CurrentObject = hit;
-        if (Alive(_pressTarget)) Dispatch<IPressHandler>(_pressTarget!, h => h.OnRelease(_info));
+        if (Alive(_pressTarget)) Dispatch<IPressHandler>(_pressTarget!, static (h, i) => h.OnRelease(i));
         if (allowClick && Alive(_clickTarget) && UiRaycaster.FindHandler<IClickHandler>(hit) == _clickTarget)
-            Dispatch<IClickHandler>(_clickTarget!, h => h.OnClick(_info));
+            Dispatch<IClickHandler>(_clickTarget!, static (h, i) => h.OnClick(i));
         _down = false;
         _pressTarget = _clickTarget = _dragTarget = _pressedObject = null;
         _info.PressedObject = null;
@@ -109,21 +109,39 @@ public sealed class PointerRouter : IFrameSystem
         var target = UiRaycaster.FindHandler<IHoverHandler>(hit);
         if (target == _hoverTarget) return;
         _info.CurrentObject = hit;
-        if (Alive(_hoverTarget)) Dispatch<IHoverHandler>(_hoverTarget!, h => h.OnPointerExit(_info));
+        if (Alive(_hoverTarget)) Dispatch<IHoverHandler>(_hoverTarget!, static (h, i) => h.OnPointerExit(i));
         _hoverTarget = target;
-        if (target != null) Dispatch<IHoverHandler>(target, h => h.OnPointerEnter(_info));
+        if (target != null) Dispatch<IHoverHandler>(target, static (h, i) => h.OnPointerEnter(i));
     }
 
     private static bool Alive(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    private static void Dispatch<T>(SceneObject target, Action<T> call) where T : class
+    // Handlers seen by the dispatches in progress, as a stack: a handler that routes an event of its own gets
+    // the space above, and nothing is allocated per event.
+    private readonly List<Component> _handlers = new(8);
+
+    private void Dispatch<T>(SceneObject target, Action<T, PointerInfo> call) where T : class
     {
         // Every handler of the kind on the object hears it, in component order; one failing does not stop the rest.
-        foreach (var c in target.Components.ToArray())
+        // They are copied first, as a handler may add or remove components.
+        var first = _handlers.Count;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T) _handlers.Add(comps[i]);
+        var end = _handlers.Count;
+        try
         {
-            if (c is not T h || !c.IsActiveAndEnabled) continue;
-            try { call(h); }
-            catch (Exception ex) { PlatformLog.Error($"Pointer handler {c.GetType().Name} at {target.Path} failed: {ex}", target.Path); }
+            for (var i = first; i < end; i++)
+            {
+                var c = _handlers[i];
+                if (c is not T h || !c.IsActiveAndEnabled) continue;
+                try { call(h, _info); }
+                catch (Exception ex) { PlatformLog.Error($"Pointer handler {c.GetType().Name} at {target.Path} failed: {ex}", target.Path); }
+            }
+        }
+        finally
+        {
+            _handlers.RemoveRange(first, _handlers.Count - first);
         }
     }
 }

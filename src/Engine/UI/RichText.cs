@@ -111,6 +111,10 @@ public static class RichTextParser
     public static string StripTags(string text)
     {
         var runs = Parse(text, Rgba.White, 1);
-        return runs.Count switch { 0 => "", 1 => runs[0].Text, _ => string.Concat(runs.Select(r => r.Text)) };
+        if (runs.Count == 0) return "";
+        if (runs.Count == 1) return runs[0].Text;
+        var parts = new string[runs.Count];
+        for (var i = 0; i < parts.Length; i++) parts[i] = runs[i].Text;
+        return string.Concat(parts);
     }
 }

@@ -52,7 +52,7 @@ public class Text : Graphic
     public TextBlock LayoutFor(Vector2 area, ITextMeasurer? measurer = null)
     {
         var m = measurer ?? TextMetrics.Current;
-        var key = new CacheKey(_content, FontSize, area, Wrap, LineSpacing, BestFit, MinFontSize, MaxFontSize, SupportRichText, m);
+        var key = new CacheKey(_content, FontSize, area, Wrap, LineSpacing, BestFit, MinFontSize, MaxFontSize, SupportRichText, Bold, m);
         if (_cached != null && key.Equals(_cacheKey)) return _cached;
         var baseRuns = Runs(FontSize);
         TextBlock block;
@@ -121,14 +121,23 @@ public class Text : Graphic
         var ppuX = ctx.PixelsPerUnitX;
         var ppuY = ctx.PixelsPerUnitY;
         if (ppuX <= 0 || ppuY <= 0) return;
-        // Layout in canvas units with the backend's own metrics, so wrapping and fitting agree with what is drawn.
-        var area = new Vector2(r.Width / ppuX, r.Height / ppuY);
-        if (_measurer == null || !_measurer.Matches(ctx.Renderer, ppuY)) _measurer = new ScaledMeasurer(ctx.Renderer, ppuY);
-        var measurer = _measurer;
+        // Layout in the object's own units with the backend's own metrics, so wrapping and fitting agree with what
+        // is drawn. Metrics proportional to the size are the same at every scale: the renderer measures directly and
+        // a scale animation keeps the cached layout. Others are measured at the pixel size drawn.
+        var area = ctx.LocalSize;
+        ITextMeasurer measurer;
+        if (ctx.Renderer.ScalesLinearly) measurer = ctx.Renderer;
+        else
+        {
+            if (_measurer == null || !_measurer.Matches(ctx.Renderer, ppuY)) _measurer = new ScaledMeasurer(ctx.Renderer, ppuY);
+            measurer = _measurer;
+        }
         var block = LayoutFor(area, measurer);
         var origin = TextLayout.AlignOffset(Alignment, area, block.Size);
-        foreach (var run in block.Runs)
+        var runs = block.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var lineOffset = TextLayout.LineOffset(Alignment, block.Size.X, block.LineWidths[run.Line]);
             var pos = new Vector2(r.X + (origin.X + lineOffset + run.Position.X) * ppuX + offset.X,
                                   r.Y + (origin.Y + run.Position.Y) * ppuY + offset.Y);
@@ -151,7 +160,7 @@ public class Text : Graphic
     }
 
     private readonly record struct CacheKey(string Content, int FontSize, Vector2 Area, bool Wrap, float LineSpacing, bool BestFit,
-        int Min, int Max, bool Rich, ITextMeasurer Measurer);
+        int Min, int Max, bool Rich, bool Bold, ITextMeasurer Measurer);
 }
 
 /// <summary>Text whose markup (&lt;color&gt;, &lt;size&gt;) is read.</summary>

@@ -19,6 +19,11 @@ public sealed class UiDrawContext
     public float PixelsPerUnitX { get; internal set; } = 1;
     public float PixelsPerUnitY { get; internal set; } = 1;
     public float PixelsPerUnit => PixelsPerUnitY;
+    /// <summary>
+    /// Size of the object's rectangle in its own units, before the scales above it: what text lays itself out in,
+    /// unchanged while a scale animation runs.
+    /// </summary>
+    public Vector2 LocalSize { get; internal set; }
     public CanvasMapping Mapping { get; internal set; } = CanvasMapping.Identity;
     /// <summary>From drawing space to window pixels (identity unless the object is rotated).</summary>
     public Matrix3x2 DrawToScreen { get; internal set; } = Matrix3x2.Identity;

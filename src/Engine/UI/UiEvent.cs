@@ -3,24 +3,26 @@ namespace VideoPoker.Engine;
 /// <summary>Listeners called in the order they were added; a failing listener is logged and the rest still run.</summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> _listeners = new();
+    // Replaced, never changed in place: a call walks the array it started with even when a listener adds or
+    // removes listeners, and invoking allocates nothing (a drag invokes on every move).
+    private Action[] _listeners = [];
 
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Length;
 
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
+        _listeners = [.. _listeners, listener];
     }
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener) => _listeners = ListenerArrays.Without(_listeners, listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners = [];
 
     public void Invoke()
     {
-        // Listeners may add or remove listeners; this call sees the list as it was.
-        foreach (var l in _listeners.ToArray())
+        var listeners = _listeners;
+        foreach (var l in listeners)
         {
             try { l(); }
             catch (Exception e) { PlatformLog.Error($"UI listener failed: {e}"); }
@@ -31,26 +33,41 @@ public sealed class UiEvent
 /// <summary>Listeners of a value, called in the order they were added.</summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> _listeners = new();
+    private Action<T>[] _listeners = [];
 
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Length;
 
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
+        _listeners = [.. _listeners, listener];
     }
 
-    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener) => _listeners = ListenerArrays.Without(_listeners, listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners() => _listeners = [];
 
     public void Invoke(T value)
     {
-        foreach (var l in _listeners.ToArray())
+        var listeners = _listeners;
+        foreach (var l in listeners)
         {
             try { l(value); }
             catch (Exception e) { PlatformLog.Error($"UI listener failed: {e}"); }
         }
+    }
+}
+
+internal static class ListenerArrays
+{
+    /// <summary>The array without the first listener equal to <paramref name="listener"/> (the same array when absent).</summary>
+    public static TDelegate[] Without<TDelegate>(TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate
+    {
+        var i = Array.IndexOf(listeners, listener);
+        if (i < 0) return listeners;
+        var rest = new TDelegate[listeners.Length - 1];
+        Array.Copy(listeners, 0, rest, 0, i);
+        Array.Copy(listeners, i + 1, rest, i, listeners.Length - i - 1);
+        return rest;
     }
 }

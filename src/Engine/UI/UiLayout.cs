@@ -82,30 +82,27 @@ public static class UiLayout
     /// <summary>Resolves the object's rectangle now. Outside a canvas the top ancestor stands for a zero-sized root.</summary>
     public static UiNode Resolve(SceneObject obj)
     {
-        var chain = new List<SceneObject>(16);
-        Canvas? canvas = null;
+        // The top-most enabled canvas is the root; without one, the top ancestor is placed in a zero-sized root.
         SceneObject? rootObj = null;
+        Canvas? canvas = null;
+        var top = obj;
         for (var o = obj; o != null; o = o.Parent)
         {
-            chain.Add(o);
+            top = o;
             if (o.GetComponent<Canvas>() is { Enabled: true } c) { canvas = c; rootObj = o; }
         }
-        UiNode node;
-        int start;
-        if (canvas != null)
-        {
-            node = CanvasRoot(canvas);
-            start = chain.IndexOf(rootObj!) - 1;
-        }
-        else
-        {
-            var top = chain[^1];
-            node = new UiNode(Matrix3x2.Identity, new Rect(0, 0, 0, 0), null);
-            node = Child(node, top);
-            start = chain.Count - 2;
-        }
-        for (var i = start; i >= 0; i--) node = Child(node, chain[i]);
-        return node;
+        return canvas != null ? ResolveBelow(obj, rootObj!, CanvasRoot(canvas)) : ResolveBelow(obj, null, Child(new UiNode(Matrix3x2.Identity, default, null), top));
+    }
+
+    /// <summary>
+    /// The node of <paramref name="obj"/> given the node of <paramref name="root"/> (or of the top ancestor when
+    /// null), composed top-down by recursion rather than through a list, so hit tests allocate nothing.
+    /// </summary>
+    private static UiNode ResolveBelow(SceneObject obj, SceneObject? root, in UiNode rootNode)
+    {
+        if (obj == root || obj.Parent == null) return rootNode;
+        var parent = ResolveBelow(obj.Parent, root, rootNode);
+        return Child(parent, obj);
     }
 
     /// <summary>Axis-aligned bounds in canvas units.</summary>

@@ -18,11 +18,21 @@ public static class UiRaycaster
     public static UiHit? Raycast(Host host, Vector2 screenPoint)
     {
         UiHit? best = null;
-        foreach (var canvas in UiTree.RootCanvases(host))
+        // A pooled list: a hit test runs for every pointer event and must not allocate.
+        var canvases = UiTree.Rent(host);
+        try
         {
-            var local = canvas.ScreenToCanvas(screenPoint);
-            var root = UiLayout.CanvasRoot(canvas);
-            Walk(canvas.SceneObject, root, local, screenPoint, true, canvas, ref best);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                var local = canvas.ScreenToCanvas(screenPoint);
+                var root = UiLayout.CanvasRoot(canvas);
+                Walk(canvas.SceneObject, root, local, screenPoint, true, canvas, ref best);
+            }
+        }
+        finally
+        {
+            UiTree.Return(host, canvases);
         }
         return best;
     }

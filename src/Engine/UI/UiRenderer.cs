@@ -10,7 +10,10 @@ namespace VideoPoker.Engine;
 public sealed class UiRenderer
 {
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Graphic> _graphics = new(4);
+    // Graphics of the objects being drawn, used as a stack: each object buffers its own above the others'.
+    private readonly List<Graphic> _graphics = new(16);
+    private UiDrawContext? _context;
+    private bool _drawing;
 
     /// <summary>Objects visited by the last draw (for diagnostics and benchmarks).</summary>
     public int LastVisited { get; private set; }
@@ -35,17 +38,35 @@ public sealed class UiRenderer
     public void Draw(Host host, IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        LastVisited = 0;
-        UiTree.RootCanvases(host, _canvases);
-        var ctx = new UiDrawContext(renderer);
-        foreach (var canvas in _canvases)
+        if (_drawing)
         {
-            ctx.ResetClips();
-            ctx.Mapping = canvas.Mapping;
-            var toScreen = ctx.Mapping.ToScreenMatrix;
-            Walk(ctx, canvas.SceneObject, UiLayout.CanvasRoot(canvas), 1f, toScreen);
+            // Drawn from inside a draw (a painter drawing a tree): a walker of its own keeps this one's state intact.
+            new UiRenderer().Draw(host, renderer);
+            return;
         }
-        Overlay.Draw(host, renderer);
+        _drawing = true;
+        try
+        {
+            LastVisited = 0;
+            UiTree.RootCanvases(host, _canvases);
+            // One context per renderer, kept: a frame allocates nothing.
+            if (_context == null || !ReferenceEquals(_context.Renderer, renderer)) _context = new UiDrawContext(renderer);
+            var ctx = _context;
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                ctx.ResetClips();
+                ctx.Mapping = canvas.Mapping;
+                var toScreen = ctx.Mapping.ToScreenMatrix;
+                Walk(ctx, canvas.SceneObject, UiLayout.CanvasRoot(canvas), 1f, toScreen);
+            }
+            Overlay.Draw(host, renderer);
+        }
+        finally
+        {
+            _drawing = false;
+            _graphics.Clear();
+        }
     }
 
     private void Walk(UiDrawContext ctx, SceneObject obj, UiNode node, float alpha, Matrix3x2 toScreen)
@@ -57,7 +78,7 @@ public sealed class UiRenderer
         Shine? shine = null;
         var masked = false;
         var visualScale = 1f;
-        _graphics.Clear();
+        var first = _graphics.Count;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -72,13 +93,13 @@ public sealed class UiRenderer
                 case Selectable sel: visualScale *= sel.VisualScale; break;
             }
         }
-        if (alpha <= 0) return;
+        if (alpha <= 0) { Truncate(first); return; }
         if (visualScale != 1f) node = node with { ToCanvas = Matrix3x2.CreateScale(visualScale) * node.ToCanvas };
 
         var m = node.ToCanvas * toScreen;
         var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        if (sx <= 1e-6f || sy <= 1e-6f) return; // scaled to nothing: neither it nor its children show
+        if (sx <= 1e-6f || sy <= 1e-6f) { Truncate(first); return; } // scaled to nothing: neither it nor its children show
         var r = node.LocalRect;
         var axisAligned = MathF.Abs(m.M12) <= 1e-4f * sx && MathF.Abs(m.M21) <= 1e-4f * sy && m.M11 > 0 && m.M22 < 0;
         Rect drawRect;
@@ -95,13 +116,12 @@ public sealed class UiRenderer
             drawToScreen = Matrix3x2.CreateScale(1 / sx, -1 / sy) * m;
         }
 
-        // Graphics first buffer a copy: drawing may run user code that touches the component list.
-        var graphicCount = _graphics.Count;
-        if (graphicCount > 0 || shine != null)
+        // The graphics were buffered first: drawing may run user code that touches the component list.
+        var end = _graphics.Count;
+        if (end > first || shine != null)
         {
-            var graphics = graphicCount == 1 ? null : _graphics.ToArray();
-            var single = graphicCount == 1 ? _graphics[0] : null;
             ctx.Rect = drawRect;
+            ctx.LocalSize = r.Size;
             ctx.Alpha = alpha;
             ctx.PixelsPerUnitX = sx;
             ctx.PixelsPerUnitY = sy;
@@ -109,8 +129,7 @@ public sealed class UiRenderer
             if (!axisAligned) ctx.Renderer.PushTransform(drawToScreen);
             try
             {
-                if (single != null) DrawGraphic(ctx, single, outline, sx, sy);
-                else if (graphics != null) foreach (var g in graphics) DrawGraphic(ctx, g, outline, sx, sy);
+                for (var i = first; i < end; i++) DrawGraphic(ctx, _graphics[i], outline, sx, sy);
                 shine?.Draw(ctx, drawRect);
             }
             finally
@@ -119,6 +138,7 @@ public sealed class UiRenderer
                 ctx.DrawToScreen = Matrix3x2.Identity;
             }
         }
+        Truncate(first);
 
         var children = obj.Children;
         if (children.Count == 0) return;
@@ -142,6 +162,8 @@ public sealed class UiRenderer
             if (masked) ctx.PopClip();
         }
     }
+
+    private void Truncate(int count) => _graphics.RemoveRange(count, _graphics.Count - count);
 
     private static void DrawGraphic(UiDrawContext ctx, Graphic g, Outline? outline, float sx, float sy)
     {

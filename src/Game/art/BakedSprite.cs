@@ -64,6 +64,20 @@ public sealed class BakedSprite
     /// <summary>The bitmap that serves a rectangle of this many pixels, painted on first use.</summary>
     public SpriteBitmap BitmapFor(float width, float height, bool silhouette = false, Material? material = null, float pixelsPerUnit = 1)
     {
+        // Most draws are at the size of the draw before: that answer is kept, sparing the size rounding and the
+        // look-up (one slot for the sprite, one for its outline silhouette). Plain fields, so a miss allocates nothing.
+        ref var memo = ref silhouette ? ref _lastSilhouette : ref _last;
+        if (memo.Bitmap != null && memo.Width == width && memo.Height == height) return memo.Bitmap;
+        var bitmap = Lookup(width, height, silhouette, material, pixelsPerUnit);
+        memo = new LastDrawn(width, height, bitmap);
+        return bitmap;
+    }
+
+    private record struct LastDrawn(float Width, float Height, SpriteBitmap? Bitmap);
+    private LastDrawn _last, _lastSilhouette;
+
+    private SpriteBitmap Lookup(float width, float height, bool silhouette, Material? material, float pixelsPerUnit)
+    {
         int w, h;
         if (Fit == BakeFit.Uniform)
         {

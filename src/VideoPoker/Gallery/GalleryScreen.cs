@@ -30,6 +30,7 @@ public sealed class GalleryScreen : Component
     private SceneObject _shakeCard = null!;
     private SceneObject _jellyStar = null!;
     private int _roundHits;
+    private readonly CachedLabel _groupLabel = new();
 
     public int Clicks { get; private set; }
 
@@ -305,7 +306,7 @@ public sealed class GalleryScreen : Component
             Console.Out.WriteLine("gallery: ready");
             Console.Out.Flush();
         }
-        _groupStatus.Content = $"group alpha {_group.Alpha:0.00}";
+        _groupStatus.Content = _groupLabel.For((long)MathF.Round(_group.Alpha * 100), static n => $"group alpha {n / 100.0:0.00}");
     }
 
     private static Rect Offset(Rect r, Vector2 origin) => new(r.X - origin.X, r.Y - origin.Y, r.Width, r.Height);
@@ -319,6 +320,8 @@ public sealed class GalleryOverlay : Component, IOverlayGui
     private double _fpsTime;
     private long _fpsFrames;
     private float _fps;
+    // Labels are rebuilt only when their numbers change, so the overlay does not allocate every frame.
+    private readonly CachedLabel _fpsLabel = new(), _tweenLabel = new(), _pingLabel = new();
 
     public void OnOverlayGui()
     {
@@ -337,11 +340,28 @@ public sealed class GalleryOverlay : Component, IOverlayGui
         Overlay.FontSize = MathF.Max(8, 24 * m.Scale);
         Overlay.BeginWindow(rect, "developer overlay \u00b7 \u8c03\u8bd5");
         Overlay.BeginRow();
-        Overlay.Label($"{_fps:0} fps", 90 * m.Scale);
+        Overlay.Label(_fpsLabel.For((long)MathF.Round(_fps), static n => $"{n} fps"), 90 * m.Scale);
         _details = Overlay.Toggle(_details, "tweens", 130 * m.Scale);
-        if (Overlay.Button(_pings == 0 ? "Ping" : $"Ping {_pings}", 120 * m.Scale)) _pings++;
-        if (_details) Overlay.Label($"{Tween.ActiveCount}", 60 * m.Scale);
+        if (Overlay.Button(_pingLabel.For(_pings, static n => n == 0 ? "Ping" : $"Ping {n}"), 120 * m.Scale)) _pings++;
+        if (_details) Overlay.Label(_tweenLabel.For(Tween.ActiveCount, static n => $"{n}"), 60 * m.Scale);
         Overlay.EndRow();
         Overlay.EndWindow();
+    }
+}
+
+/// <summary>A label's text for the last number shown, made again only when the number changes.</summary>
+internal sealed class CachedLabel
+{
+    private long _value = long.MinValue;
+    private string _text = "";
+
+    public string For(long value, Func<long, string> format)
+    {
+        if (value != _value || _text.Length == 0)
+        {
+            _value = value;
+            _text = format(value);
+        }
+        return _text;
     }
 }

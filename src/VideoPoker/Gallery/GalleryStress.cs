@@ -19,6 +19,9 @@ public sealed class GalleryStress
 
     private readonly Stopwatch _clock = new();
     private long _startFrame;
+    private long _startBytes;
+    private long _bytesFrame = -1;
+    private const int AllocationWarmUp = 30;
     private int _built;
     private int _tweens;
 
@@ -82,7 +85,13 @@ public sealed class GalleryStress
     {
         public void Tick(Host host)
         {
-            // Timing starts once the first frame (texture uploads, font atlases) is behind us.
+            // Timing starts once the first frame (texture uploads, font atlases) is behind us; counting
+            // allocations a little later, once every size has been baked and every text laid out.
+            if (host.FrameCount == AllocationWarmUp)
+            {
+                stress._bytesFrame = host.FrameCount;
+                stress._startBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (stress._clock.IsRunning) return;
             stress._clock.Start();
             stress._startFrame = host.FrameCount;
@@ -91,12 +100,16 @@ public sealed class GalleryStress
 
     public void Report(RaylibBackend backend)
     {
+        // The frame loop runs on this thread; what it allocated in steady state is what would feed the collector.
+        var bytesFrames = _bytesFrame < 0 ? 0 : backend.Frames - _bytesFrame;
+        var perFrame = bytesFrames > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _startBytes) / bytesFrames : 0;
+        var allocation = bytesFrames > 0 ? $", {perFrame} bytes allocated a frame" : "";
         var seconds = _clock.Elapsed.TotalSeconds;
         var frames = backend.Frames - _startFrame;
         var fps = seconds > 0 ? frames / seconds : 0;
         var n = Math.Max(1, backend.Frames);
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gallery: stress {_built} objects, {_tweens} tweens, {frames} frames, average {fps:0.0} fps; per frame {backend.AverageWorkMilliseconds:0.00} ms of work ({backend.DrawSeconds * 1000 / n:0.00} ms drawing the tree, {backend.PresentSeconds * 1000 / n:0.00} ms presenting)"));
+            $"gallery: stress {_built} objects, {_tweens} tweens, {frames} frames, average {fps:0.0} fps; per frame {backend.AverageWorkMilliseconds:0.00} ms of work ({backend.DrawSeconds * 1000 / n:0.00} ms drawing the tree, {backend.PresentSeconds * 1000 / n:0.00} ms presenting){allocation}"));
         Console.Out.Flush();
     }
 }
