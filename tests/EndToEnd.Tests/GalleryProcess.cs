@@ -15,6 +15,14 @@ internal sealed class GalleryProcess : IDisposable
     private GalleryProcess(Process process) => _process = process;
 
     public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Ends the program at once with SIGKILL: no clean-up of its own runs.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
     public IReadOnlyList<string> Seen => _seen;
     public string StandardError { get { lock (_stderr) return _stderr.ToString(); } }
 
@@ -59,24 +67,33 @@ internal sealed class GalleryProcess : IDisposable
     }
 
     /// <summary>Waits for a line of standard output equal to <paramref name="line"/>; false on timeout or exit.</summary>
-    public bool WaitForLine(string line, TimeSpan timeout)
+    public bool WaitForLine(string line, TimeSpan timeout) => WaitForLine(l => l == line, timeout) != null;
+
+    /// <summary>Waits for a line of standard output that <paramref name="match"/> accepts and returns it; null on timeout or exit.</summary>
+    public string? WaitForLine(Func<string, bool> match, TimeSpan timeout)
     {
-        if (_seen.Contains(line)) { _seen.Remove(line); return true; }
+        var earlier = _seen.FindIndex(l => match(l));
+        if (earlier >= 0)
+        {
+            var line = _seen[earlier];
+            _seen.RemoveAt(earlier);
+            return line;
+        }
         var deadline = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < deadline)
         {
             try
             {
-                if (!_lines.TryTake(out var got, deadline - DateTime.UtcNow)) return false;
-                if (got == line) return true;
+                if (!_lines.TryTake(out var got, deadline - DateTime.UtcNow)) return null;
+                if (match(got)) return got;
                 _seen.Add(got);
             }
             catch (InvalidOperationException)
             {
-                return false; // output ended
+                return null; // output ended
             }
         }
-        return false;
+        return null;
     }
 
     /// <summary>After the exit: every line not taken yet, joined; they are also added to <see cref="Seen"/>.</summary>

@@ -102,11 +102,16 @@ public static class PanelsCommand
             host.AddSystem(FramePhase.Animate, tour);
         }, _ => SaveManager.Instance?.Save());
         if (code != 0 || tour == null) return code == 0 ? 1 : code;
-        if (!tour.Finished) tour.Failures.Add(("tour", "the window closed before the tour ended"));
+        if (!tour.Finished)
+        {
+            Console.Error.WriteLine("panels: the window closed before the tour ended");
+            tour.Failures.Add(("tour", "the window closed before the tour ended"));
+        }
         Console.WriteLine($"panels: {tour.Written.Count} pictures written to {Path.GetFullPath(outDir)}");
-        foreach (var (scene, reason) in tour.Failures) Console.Error.WriteLine($"panels: FAILED {scene}: {reason}");
         if (tour.Failures.Count == 0) return 0;
-        Console.Error.WriteLine($"panels: {tour.Failures.Count} failed: {string.Join(", ", tour.Failures.Select(f => f.Scene).Distinct())}");
+        // Each failure was reported with its reason as it happened; the last line lists them.
+        var failed = tour.Failures.Select(f => f.Scene).Distinct().ToList();
+        Console.Error.WriteLine($"panels: {failed.Count} failed: {string.Join(", ", failed)}");
         return 1;
     }
 

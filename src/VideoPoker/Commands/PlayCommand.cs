@@ -67,26 +67,54 @@ public static class PlayCommand
 }
 
 /// <summary>
-/// One line on standard output per settled round, from the round engine's own counters: what was staked when
-/// the round was dealt, what the final hand paid and the balance after it. Tests and players' bug reports read it.
+/// Two lines on standard output per round, from what the round engine hands the table and from its counters:
+/// "deal: mode=… bet=… hand=…" when the first hand reaches the table, and "round: mode=… bet=… win=… chips=…
+/// held=… hand=…" when the round is settled (the stake, what the final hand paid, the balance after it, the
+/// card slots kept from the first hand). Tests and players' bug reports read them.
 /// </summary>
-internal sealed class RoundLog
+internal sealed class RoundLog : IRoundTable
 {
-    private long _pourAtDeal, _awardAtDeal;
     private readonly GameManager _game;
+    private readonly IRoundTable? _table;
+    private long _pourAtDeal, _awardAtDeal;
+    private List<Poker> _first = new();
 
-    private RoundLog(GameManager game) => _game = game;
+    private RoundLog(GameManager game, IRoundTable? table)
+    {
+        _game = game;
+        _table = table;
+    }
 
     public static void Attach(GameManager game)
     {
-        var log = new RoundLog(game);
         var stats = game.Statistics;
         if (stats == null) return;
+        var log = new RoundLog(game, game.Pokers?.Table);
+        // The table is wired by the main screen when it opens; the log listens in between when it can.
+        if (log._table != null) game.Pokers!.Table = log;
         log._pourAtDeal = stats.TotalPour.Value;
         log._awardAtDeal = stats.TotalAward.Value;
         stats.WinCount.SubscribeChanges(_ => log.Settled(true)).AddTo(game);
         stats.LoseCount.SubscribeChanges(_ => log.Settled(false)).AddTo(game);
     }
+
+    public void DrawingPoker(List<Poker> hand, bool isFirst)
+    {
+        if (isFirst)
+        {
+            _first = new List<Poker>(hand);
+            var bet = _game.Statistics.TotalPour.Value - _pourAtDeal;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"deal: mode={Mode} bet={bet} hand={Cards(hand)}"));
+        }
+        _table?.DrawingPoker(hand, isFirst);
+    }
+
+    public void RemoveDontNeedPoker() => _table?.RemoveDontNeedPoker();
+    public void UpdateMessage(int experience) => _table?.UpdateMessage(experience);
+    public void EndSecondDeal(float delaySeconds) => _table?.EndSecondDeal(delaySeconds);
+
+    private GameMode Mode => _game.Pokers?.CurrentGameMode ?? _game.GMode;
 
     private void Settled(bool won)
     {
@@ -96,8 +124,14 @@ internal sealed class RoundLog
         _pourAtDeal = stats.TotalPour.Value;
         _awardAtDeal = stats.TotalAward.Value;
         var chips = SaveManager.Instance?.SaveMap.Jetton.Value ?? 0;
-        var hand = string.Join(",", _game.Pokers?.GetClassicalHand().Select(p => p.GetAmityNumber(GameMode.JacksorBetter) + p.Flower.ToString()[0]) ?? []);
+        var hand = _game.Pokers?.GetClassicalHand() ?? [];
+        // A replacement never repeats a card of the first hand, so the cards in both are the held ones.
+        var held = Enumerable.Range(0, _first.Count).Where(i => hand.Contains(_first[i])).Select(i => i + 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"round: mode={_game.Pokers?.CurrentGameMode ?? _game.GMode} bet={bet} win={win} chips={chips} result={(won ? "won" : "lost")} hand={hand}"));
+            $"round: mode={Mode} bet={bet} win={win} chips={chips} result={(won ? "won" : "lost")} held={string.Join(",", held)} hand={Cards(hand)}"));
     }
+
+    // Natural ranks (the sevens-wild modes relabel twos and sevens on the faces), then the suit's initial.
+    private static string Cards(IEnumerable<Poker> cards) =>
+        string.Join(",", cards.Select(p => p.GetAmityNumber(GameMode.JacksorBetter) + p.Flower.ToString()[0]));
 }

@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using VideoPoker.Engine;
+using VideoPoker.Game;
+
+namespace VideoPoker.Benchmarks;
+
+/// <summary>
+/// The game's own share of the time from launch to the home screen, without the window: the whole start-up
+/// sequence on the headless host (art, scene, loading screen with the catalogue read, main and home screens),
+/// and the art book on its own. The music's synthesis, which <c>play</c> runs beside start-up, is
+/// <see cref="ArtBenchmarks.SynthesiseMusic"/>; the window's part (opening it, the fonts, the first frames) is what
+/// <c>videopoker play --timings</c> adds on top.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class StartupBenchmarks
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        Pokers.InitPokerDic();
+        Screen.Set(1920, 1080, 96);
+    }
+
+    /// <summary>From an empty scene to <c>GameManager.IsStarted</c>: every frame the start-up sequence needs.</summary>
+    [Benchmark]
+    public long StartUpToHome()
+    {
+        ResetSingletons();
+        PreferencesStore.Current = new MemoryPreferences();
+        using var host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
+        var game = GameScene.Build();
+        if (!host.TryRunUntil(() => game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
+        GameManager.Instance = null;
+        return host.FrameCount;
+    }
+
+    /// <summary>Registering every sprite of the art in a fresh registry (the scene does this first).</summary>
+    [Benchmark]
+    public int InstallArt() => GameArt.Install(new SpriteRegistry()).Names.Count;
+
+    private static void ResetSingletons()
+    {
+        MonoSingleton<SaveManager>.ResetForTests();
+        MonoSingleton<ResourcesManager>.ResetForTests();
+        MonoSingleton<PanelManager>.ResetForTests();
+        MonoSingleton<AudioManager>.ResetForTests();
+        MonoSingleton<ActivityManager>.ResetForTests();
+        MonoSingleton<LanguageManager>.ResetForTests();
+        MonoSingleton<PoolManager>.ResetForTests();
+        MonoSingleton<SceneryManager>.ResetForTests();
+        Incident.ResetForTests();
+    }
+}
