@@ -169,12 +169,18 @@ public partial class Pokers : Component
     public PayoutResult SettleRound(IReadOnlyList<int> ratios, Func<long>? jackpot = null)
     {
         var result = Payout.Settle(CurrentGameMode, GetClassicalHand(), CurrentBet.Value, ratios, jackpot);
-        Save.Jetton.Value += result.Win;
-        AddMoney = result.Win;
-        Statistics.TotalAward.Value += result.Win;
+        BookWin(result.Win);
         if (result.IsWon) Statistics.WinCount.Value += 1;
         else Statistics.LoseCount.Value += 1;
         return result;
+    }
+
+    /// <summary>Credits <paramref name="win"/> chips for the hand just finished and records the payout.</summary>
+    public void BookWin(long win)
+    {
+        Save.Jetton.Value += win;
+        AddMoney = win;
+        Statistics.TotalAward.Value += win;
     }
 
     /// <summary>

@@ -1,34 +1,384 @@
+using System.Collections;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
 
-/// <summary>The table every round is played on. (Skeleton: being built.)</summary>
-public partial class MainPanel : Panel, IRoundTable
+/// <summary>
+/// The table every round is played on: chip counter, bet selector, deal and draw, the card row, the pay table of
+/// the chosen mode with the jackpot, and the buttons that lead to the other screens. Opened once at the end of
+/// start-up and kept for the whole run; the home screen lies over it until a mode is picked.
+/// </summary>
+public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
 {
+    // Set by the template.
     public SceneObject? MiddleTopLeft, MiddleBottomImage2, RoyalTipImage, ImageContent, ImageContent2;
     public Button? LimitTimeButton, HappyHourBtn, AdventureButton;
     public Image? HomeButtonImage;
     public RightMainImage[] rightMainImages = new RightMainImage[12];
+
+    // Found by name below the screen.
     public Text? MoneyNumberText;
     public Button? SecondDrawButton;
 
-    public void ShowBigAwardText(string str) { }
-    public void SetHomeBtnImage(bool isHome) { }
-    public void ShowRightMainImageMessage() { }
-    public void ChangeMode(bool ShowCard) { }
-    public void DealButtonClick() { }
-    public void SecondDealButtonClick(bool isBaking) { }
-    public void AwardIntGo(int awardInt, DoubleBonusAward doubleBonusAward, DoubleDoubleBonusAward doubleDoubleBonusAward) { }
-    public bool IsImageContentShow() => ImageContent?.ActiveSelf ?? false;
-    public bool IsIsImageContent2Show() => ImageContent2?.ActiveSelf ?? false;
-    public void SetAdventureButton(bool show) { }
-    public void SetSecondDrawButtonInteraction(bool enable) { }
-    public void ShowAddMoneySounds(float total) { }
-    public void StartShowRoyalTipUI(int ratio, double money) { }
-    public void DoubleBet() { }
+    private Dropdown? _dropdown;
+    private GameManager? _game;
+    private MiddleBottomImage? _MiddleBottomImage;
+    private MiddleTopImage? _middleTopImage;
+    private SaveManager? _save;
+    private Text? _betPlate;
+    private Func<long>? _jackpot;
 
-    public void DrawingPoker(List<Poker> container, bool isFirst) { }
-    public void RemoveDontNeedPoker() { }
-    public void UpdateMessage(int experience) { }
-    public void EndSecondDeal(float delaySeconds) { }
+    /// <summary>Number of bet options the selector offers (bet positions 0 to 4).</summary>
+    public const int BetOptionCount = 5;
+
+    /// <summary>The line of keys shown on the table.</summary>
+    public const string KeysHint = "SPACE deal / draw    1-5 hold    UP / DOWN bet    D double    H home";
+
+    private static readonly string[] Titles =
+    [
+        "JACKS OR BETTER", "deuces wild", "all american", "SevenS WILD", "double bonus", "white hot aces",
+        "double double bonus", "TEN or Better", "Bonus Deluxe", "Double Joker Wild", "Aces Faces", "Double Aces Faces",
+        "SuperDoubleBonus", "TripleDoubleBonus",
+    ];
+
+    /// <summary>The title shown for <paramref name="mode"/>, upper case.</summary>
+    public static string TitleOf(GameMode mode) => Titles[(int)mode].ToUpperInvariant();
+
+    private Pokers Pokers => _game!.Pokers;
+    private GrabJackPot? JackPot => _game?.GrabJackPot ?? _game?.GetComponent<GrabJackPot>();
+    private SaveMap Save => _save!.SaveMap;
+
+    /// <summary>The card row.</summary>
+    public MiddleBottomImage? CardRow => _MiddleBottomImage;
+
+    /// <summary>The pay-table frame.</summary>
+    public MiddleTopImage? PayTable => _middleTopImage;
+
+    /// <summary>The bet selector.</summary>
+    public Dropdown? BetDropdown => _dropdown;
+
+    public override void OnInit(PanelArgs? arguments)
+    {
+        base.OnInit(arguments);
+        _game = GameManager.Instance ?? throw new InvalidOperationException("The main screen needs the game root.");
+        _save = SaveManager.Instance ?? throw new InvalidOperationException("The main screen needs the saved state.");
+        MoneyNumberText = SceneObject.FindRecursion("MoneyNumberText")?.GetComponent<Text>();
+        SecondDrawButton = SceneObject.FindRecursion("SecondDrawButton")?.GetComponent<Button>();
+        _jackpot = () => JackPot?.GetRoyalFlushTotalAward() ?? 0;
+
+        Save.Jetton.Subscribe(ShowChips).AddTo(this);
+        Save.Jetton.SubscribeChanges(_ => Sound("WIN total amount increase")).AddTo(this);
+        DropdownSet();
+        _MiddleBottomImage = SceneObject.GetComponentInChildren<MiddleBottomImage>(includeInactive: true);
+        // The level bar is set up here once it exists.
+        ButtonSet();
+        _middleTopImage = SceneObject.GetComponentInChildren<MiddleTopImage>(includeInactive: true);
+        _middleTopImage?.Init();
+        Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
+
+        Pokers.Table = this;
+        // Until the home screen picks a mode, the table shows the current one.
+        ShowRightMainImageMessage();
+        SetHomeBtnImage(false);
+    }
+
+    public override void OnRemove()
+    {
+        base.OnRemove();
+        Incident.DeleteEvent<TimerAbout>(TimeAboutCallback);
+        if (_game?.Pokers is { } pokers && ReferenceEquals(pokers.Table, this)) pokers.Table = null;
+    }
+
+    // ---- chips ----
+
+    /// <summary>
+    /// The counter rolls to every new balance. It counts in 64 bits: a balance above the 32-bit range is shown as
+    /// it is, not wrapped round to a negative number.
+    /// </summary>
+    private void ShowChips(long chips)
+    {
+        if (MoneyNumberText is CounterText counter)
+            counter.RollTo(chips, MoneyNumberText.GetComponent<NumberSlowMotion>()?.slowMotionTime ?? 0.13f);
+        else if (MoneyNumberText != null)
+            MoneyNumberText.Content = StringHelper.GetDollersFormat(chips, true);
+    }
+
+    private static void Sound(string name) => AudioManager.Instance?.PlaySound(name);
+
+    // ---- bet selection ----
+
+    public void DropdownSet()
+    {
+        _dropdown = SceneObject.GetComponentInChildren<Dropdown>(includeInactive: true);
+        SetCurrentBetDropDownValue();
+    }
+
+    /// <summary>The option the selector shows becomes the bet.</summary>
+    public void SetCurrentBetDropDownValue()
+    {
+        if (_dropdown == null) return;
+        SetDropDownLabel(Pokers.GetBetLevelValue(_dropdown.Value));
+    }
+
+    public void SetDropDownLabel(int val)
+    {
+        Pokers.CurrentBet.Value = val;
+        if (_dropdown?.CaptionText is { } caption) caption.Content = StringHelper.GetDollersFormat((long)Pokers.CurrentBet.Value, true);
+    }
+
+    /// <summary>The option texts follow the balance; the bet and the caption change only when the player picks.</summary>
+    public void UpdateDropDownOptionsNumber()
+    {
+        if (_dropdown == null) return;
+        for (var i = 0; i < _dropdown.Options.Count; i++)
+            _dropdown.Options[i].Text = StringHelper.GetDollersFormat((long)Pokers.GetBetLevelValue(i), true);
+    }
+
+    /// <summary>Twice the bet, as far as the chips go; the chosen option stays.</summary>
+    public void DoubleBet()
+    {
+        var doubled = Math.Min(Save.Jetton.Value, 2L * Pokers.CurrentBet.Value);
+        SetDropDownLabel((int)Math.Clamp(doubled, 0, int.MaxValue));
+    }
+
+    /// <summary>Moves the selector one option up or down, the way picking that option would.</summary>
+    public void StepBet(int delta)
+    {
+        if (_dropdown == null || _dropdown.Options.Count == 0) return;
+        _dropdown.Value = Math.Clamp(_dropdown.Value + delta, 0, _dropdown.Options.Count - 1);
+        SetCurrentBetDropDownValue();
+    }
+
+    // ---- buttons ----
+
+    private Button? FindButton(string name) => SceneObject.FindRecursion(name)?.GetComponent<Button>();
+
+    private void ButtonSet()
+    {
+        FindButton("DealButton")?.OnClick.AddListener(() =>
+        {
+            Sound("click the button");
+            DealButtonClick();
+        });
+        SecondDrawButton?.OnClick.AddListener(() =>
+        {
+            Sound("click the button");
+            SecondDealButtonClick(false);
+        });
+        // Free chips, gift tips and the shop take their arguments from their own panels once those are built.
+        OpensPanel(FindButton("FreeButton"), "WatchVedioPanel", PanelTier.PopUp);
+        OpensPanel(FindButton("GiftButton"), "GiftTipPanel", PanelTier.PopUp);
+        OpensPanel(FindButton("MoneyAddButton"), "ShopPanel", PanelTier.PopUp);
+        OpensPanel(FindButton("SetButton"), "PanelSet", PanelTier.PopUp);
+        FindButton("DoubleButton")?.OnClick.AddListener(DoubleBet);
+        OpensPanel(AdventureButton, "AdventurePanel", PanelTier.Default);
+        OpensPanel(HappyHourBtn, "HappyHourPanel", PanelTier.PopUp);
+        OpensPanel(LimitTimeButton, "LimitTimePanel", PanelTier.PopUp);
+
+        var doubleButton = FindButton("DoubleButton");
+        _betPlate = SceneObject.FindRecursion("BetPlateText")?.GetComponent<Text>();
+        Pokers.CurrentBet.Subscribe(bet =>
+        {
+            if (doubleButton != null) doubleButton.Interactable = Save.Jetton.Value - bet > 0;
+            if (_betPlate != null) _betPlate.Content = StringHelper.GetDollersFormat((long)bet, true);
+        }).AddTo(this);
+        Pokers.CurrentBet.SubscribeChanges(_ =>
+        {
+            if (JackPot is { } jackpot) StartShowRoyalTipUI(jackpot.GetBaseNum, jackpot.GetRoyalFlushTotalAward());
+        }).AddTo(this);
+        Save.Jetton.Subscribe(chips =>
+        {
+            if (doubleButton != null) doubleButton.Interactable = chips - Pokers.CurrentBet.Value > 0;
+            UpdateDropDownOptionsNumber();
+        }).AddTo(this);
+    }
+
+    /// <summary>Whether the panel named <paramref name="panelName"/> can be built in this game.</summary>
+    public static bool PanelExists(string panelName) => ResourcesManager.Instance?.GetPanel(panelName) != null;
+
+    // A button whose panel is not part of the game yet stays visible but cannot be pressed.
+    private static void OpensPanel(Button? button, string panelName, PanelTier tier)
+    {
+        if (button == null) return;
+        button.Interactable = PanelExists(panelName);
+        button.OnClick.AddListener(() => PanelManager.Instance?.OpenPanel(panelName, null, tier));
+    }
+
+    public void SetAdventureButton(bool show) => AdventureButton?.SceneObject.SetActive(show);
+
+    public void SetSecondDrawButtonInteraction(bool enable)
+    {
+        if (SecondDrawButton != null) SecondDrawButton.Interactable = enable;
+    }
+
+    /// <summary>The home button: "exit" (quit confirmation) while the home screen is open, "home" otherwise.</summary>
+    public void SetHomeBtnImage(bool isHome)
+    {
+        if (HomeButtonImage == null) return;
+        var button = HomeButtonImage.GetComponent<Button>();
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        HomeButtonImage.Sprite = ResourcesManager.Instance?.GetSprite(isHome ? "exit" : "home");
+        if (isHome)
+        {
+            button.Interactable = PanelExists(nameof(AffirmPanel));
+            button.OnClick.AddListener(() => PanelManager.Instance?.OpenPanel<AffirmPanel>(null, PanelTier.PopUp));
+        }
+        else
+        {
+            button.Interactable = PanelExists(nameof(HomePanel));
+            button.OnClick.AddListener(() =>
+            {
+                PanelManager.Instance?.OpenPanel<HomePanel>(null, PanelTier.Default);
+                ChangeMode(true);
+                // The interstitial advertisement is offered here once advertising exists.
+            });
+        }
+    }
+
+    // ---- pay table and mode ----
+
+    /// <summary>Fills the pay table for the current mode and lays it out.</summary>
+    public void ShowRightMainImageMessage()
+    {
+        SetTypeText();
+        SetRoyalImageActive(true);
+        for (var j = 8; j < 12; j++) rightMainImages[j]?.SceneObject.SetActive(false);
+        var jackpot = JackPot;
+        var names = jackpot?.GetNames() ?? GameManager.BuildPayTables()[CurrentMode].names;
+        var ratios = jackpot?.GetRatios() ?? GameManager.BuildPayTables()[CurrentMode].ratios;
+        for (var j = 0; j + 1 < ratios.Count - 1 && j < rightMainImages.Length; j++)
+            rightMainImages[j]?.ShowLabel(names[j + 1], string.Format("x{0}", ratios[j + 1]));
+
+        switch (CurrentMode)
+        {
+            case GameMode.JacksorBetter or GameMode.AllAmerican or GameMode.TENorBetter or GameMode.BonusDeluxe:
+                SetMiddleTopLeftPosY(-44);
+                break;
+            case GameMode.DeucesWild or GameMode.SEVENswild:
+                SetMiddleTopLeftPosY(-5);
+                break;
+            case GameMode.TripleDeucesWild:
+                SetMiddleTopLeftPosY(-5);
+                rightMainImages[8]?.SetLeftFontSize(32);
+                break;
+            case GameMode.DoubleBonus or GameMode.WHITEHOTACES or GameMode.BonusVP or GameMode.SuperAcesBonus or GameMode.UltraBonus:
+                SetMiddleTopLeftPosY(44);
+                rightMainImages[6]?.SetLeftFontSize(38);
+                break;
+            case GameMode.DoubleDoubleBonus or GameMode.TripleDoubleBonus:
+                SetMiddleTopLeftPosY(124.2f);
+                rightMainImages[6]?.SetLeftFontSize(38);
+                rightMainImages[9]?.SetLeftFontSize(24);
+                rightMainImages[10]?.SetLeftFontSize(24);
+                rightMainImages[10]?.SetRightFontSize(30);
+                rightMainImages[11]?.SetLeftFontSize(24);
+                rightMainImages[11]?.SetRightFontSize(30);
+                SetRoyalImageActive(false);
+                break;
+        }
+        SceneObject.GetComponentInChildren<PayTableFrame>(includeInactive: true)?.Fit();
+    }
+
+    private GameMode CurrentMode => _game?.GMode ?? GameManager.CurrentMode;
+
+    public void SetTypeText()
+    {
+        if (SceneObject.Find("MiddleImage/TypeText")?.GetComponent<Text>() is { } title) title.Content = TitleOf(CurrentMode);
+    }
+
+    public void SetRoyalImageActive(bool show) => MiddleTopLeft?.Find("RoyalImage")?.SetActive(show);
+
+    public void SetMiddleTopLeftPosY(float f)
+    {
+        if (MiddleTopLeft == null) return;
+        var p = MiddleTopLeft.Placement;
+        p.AnchoredPosition = new System.Numerics.Vector2(p.AnchoredPosition.X, f);
+    }
+
+    public void ShowBigAwardText(string str) => _middleTopImage?.ShowBigAwardText(str);
+
+    // ---- tips, ticks and timers ----
+
+    /// <summary>Shows the royal-flush tip for 0.8 s; every call hides it 0.8 s after its own start.</summary>
+    public void StartShowRoyalTipUI(int ratio, double money)
+    {
+        if (RoyalTipImage == null) return;
+        var ratioText = RoyalTipImage.FindRecursion("RatioText")?.GetComponent<Text>();
+        var moneyText = RoyalTipImage.FindRecursion("MoneyText")?.GetComponent<Text>();
+        this.StartTask(RoyalTip(ratioText, moneyText, ratio, money));
+    }
+
+    private IEnumerator RoyalTip(Text? ratioText, Text? moneyText, int ratio, double money)
+    {
+        RoyalTipImage!.SetActive(true);
+        if (ratioText != null) ratioText.Content = "x " + ratio;
+        if (moneyText != null) moneyText.Content = StringHelper.GetDollersFormat(money, true);
+        yield return Wait.Seconds(0.8f);
+        RoyalTipImage.SetActive(false);
+    }
+
+    /// <summary>20 coin ticks spread over <paramref name="total"/> seconds; the last sounds <paramref name="total"/> s after the call.</summary>
+    public void ShowAddMoneySounds(float total) => this.StartTask(CoinTicks(total));
+
+    private static IEnumerator CoinTicks(float total)
+    {
+        const int count = 20;
+        var step = total / count;
+        // Counted from the call, so twenty frame-length waits do not stretch the last tick.
+        var start = GameTime.Time;
+        for (var i = 1; i <= count; i++)
+        {
+            var due = start + i * (double)step;
+            while (GameTime.Time < due - 1e-5) yield return null;
+            AudioManager.Instance?.PlaySound("sfx_coin_single2", false, 1, true);
+        }
+    }
+
+    /// <summary>Once a second: the happy-hour button shows while a happy hour runs.</summary>
+    public void TimeAboutCallback(TimerAbout obj)
+    {
+        // The happy hour decides this once it exists; until then there is none to show.
+        HappyHourBtn?.SceneObject.SetActive(false);
+    }
+
+    // ---- keys ----
+
+    /// <summary>
+    /// Space or Enter deals or draws (whichever is shown), 1 to 5 hold a card, Up and Down step the bet, D doubles
+    /// it, H presses the home button. Keys reach the table only while no pop-up lies over it.
+    /// </summary>
+    public override bool OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Space or Key.Enter:
+                if (IsImageContentShow()) return Press(FindButton("DealButton"));
+                if (IsIsImageContent2Show()) return Press(SecondDrawButton);
+                return false;
+            case >= Key.D1 and <= Key.D5:
+                var images = _MiddleBottomImage?.GetPokerImages();
+                var slot = key - Key.D1;
+                if (images == null || slot >= images.Count) return false;
+                images[slot].ToggleHold();
+                return true;
+            case Key.Up or Key.Down:
+                if (_dropdown is not { IsInteractable: true }) return false;
+                StepBet(key == Key.Up ? 1 : -1);
+                return true;
+            case Key.D:
+                return Press(FindButton("DoubleButton"));
+            case Key.H:
+                return Press(HomeButtonImage?.GetComponent<Button>());
+        }
+        return base.OnKey(key);
+    }
+
+    // A key press is a click: the same reactions, the press effect included.
+    private static bool Press(Button? button)
+    {
+        if (button is not { IsInteractable: true }) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
 }

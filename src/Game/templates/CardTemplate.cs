@@ -1,0 +1,50 @@
+using System.Numerics;
+using VideoPoker.Engine;
+using static VideoPoker.Game.UiKit;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The card widget: the background on the root (with the win outline), the corner rank and suit, the big pip or
+/// court figure, the back over them, the glow and the hold tag under the card.
+/// </summary>
+public static class CardTemplate
+{
+    /// <summary>A card on the table, canvas units (poker proportions).</summary>
+    public static readonly Vector2 Size = new(230, 322);
+
+    private static Sprite? S(string name) => ResourcesManager.Instance?.GetSprite(name) ?? SpriteRegistry.Shared.GetOrPlaceholder(name);
+
+    public static SceneObject Build()
+    {
+        TableArt.Install();
+        var box = new Rect(0, 0, Size.X, Size.Y);
+        var root = new SceneObject("PokerImage");
+        Place(root, box);
+        var background = root.AddComponent<Image>();
+        background.Sprite = S("Di1");
+        background.ReceivesPointer = true;
+        var outline = root.AddComponent<Outline>();
+        outline.EffectColor = ArtPalette.Gold;
+        outline.EffectDistance = new Vector2(5, -5);
+        outline.Enabled = false;
+        var card = root.AddComponent<PokerImage>();
+
+        card.NumText = Bold(root, "NumText", CardLayout.Place(box, CardLayout.Index), "", (int)(Size.Y * CardLayout.IndexFontSize), Rgba.Black);
+        card.NumText.Wrap = false;
+        card.ColorImage = Picture(root, "ColorImage", CardLayout.Place(box, CardLayout.CornerSuit), S("p1"));
+        card.PipRect = CardLayout.Place(box, CardLayout.Pip);
+        card.FigureRect = CardLayout.Place(box, CardLayout.Figure);
+        card.FigureImage = Picture(root, "FigureImage", card.PipRect, S("p1"));
+        card.BackImage = Picture(root, "BackImage", box, S("back"));
+
+        var m = Size.X * 30f / 200f;
+        var glow = Picture(root, "CardglowType01", new Rect(-m, -m, Size.X + 2 * m, Size.Y + 2 * m), S("table_glow"));
+        glow.SceneObject.SetActive(false);
+        card.CardglowType01 = glow.SceneObject;
+
+        card.HoldImage = Picture(root, "HoldImage", new Rect(Size.X / 2 - 70, Size.Y + 8, 140, 40), S("held"));
+        card.HoldImage.SceneObject.SetActive(false);
+        return root;
+    }
+}
