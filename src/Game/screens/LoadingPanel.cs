@@ -9,11 +9,13 @@ public sealed class LoadingPanel : Panel
     public float currentStep;
     public const float stepTime = 0.05f;
     private Slider? _slider;
+    private Text? _percent;
 
     public override void OnInit(PanelArgs? arguments)
     {
         base.OnInit(arguments);
         _slider = SceneObject.GetComponentInChildren<Slider>(includeInactive: true);
+        _percent = SceneObject.FindRecursion("PercentText")?.GetComponent<Text>();
         if (Differences.Android() && GameManager.CurrentAndroidChannel == AndroidChannel.Amazon
             && SceneObject.Find("Image")?.GetComponent<Image>() is { } logo)
             logo.Sprite = ResourcesManager.Instance?.GetSprite("logo") ?? logo.Sprite;
@@ -37,5 +39,6 @@ public sealed class LoadingPanel : Panel
     {
         currentStep = f;
         if (_slider != null) _slider.Value = f / 100f;
+        if (_percent != null) _percent.Content = $"{f:0}%";
     }
 }

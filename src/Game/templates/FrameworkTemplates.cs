@@ -1,4 +1,5 @@
 using VideoPoker.Engine;
+using static VideoPoker.Game.LookKit;
 using static VideoPoker.Game.UiKit;
 
 namespace VideoPoker.Game;
@@ -11,12 +12,16 @@ internal static class FrameworkTemplates
     {
         var (root, _) = PanelRoot<PanelTip>();
         root.AddComponent<OpacityGroup>().BlocksRaycasts = false;
-        var plate = Picture(root, "Plate", new Rect(560, 440, 800, 200), Rounded(36), new Rgba(0.02f, 0.1f, 0.07f, 0.92f));
-        Picture(plate.SceneObject, "Rim", new Rect(6, 6, 788, 188), Rounded(31), ArtPalette.Gold.WithAlpha(0.9f));
-        Picture(plate.SceneObject, "Body", new Rect(10, 10, 780, 180), Rounded(28), Rgba.FromHex("0B2C20"));
-        var text = Label(plate.SceneObject, "Text", new Rect(30, 10, 740, 180), "", 56, ArtPalette.GoldLight, TextAlign.MiddleCenter);
-        text.Bold = true;
+        // Over the middle of the table, clear of the cards and of the buttons below them.
+        var rect = new Rect(510, 396, 900, 176);
+        Shadow(root, "Shadow", rect, 22);
+        var plate = Picture(root, "Plate", rect, S("dialog")).SceneObject;
+        Picture(plate, "Glow", new Rect(150, -40, 600, 256), S("award_glow"), Rgba.White.WithAlpha(0.25f));
+        Picture(plate, "SuitLeft", new Rect(44, 58, 60, 60), S("p1"), Rgba.White.WithAlpha(0.9f));
+        Picture(plate, "SuitRight", new Rect(796, 58, 60, 60), S("p2"), Rgba.White.WithAlpha(0.9f));
+        var text = Bold(plate, "Text", new Rect(124, 12, 652, 152), "", 54, GoldLight, TextAlign.MiddleCenter);
         text.Wrap = true;
+        Fit(text, 54, 26);
         return root;
     }
 
@@ -25,7 +30,8 @@ internal static class FrameworkTemplates
     {
         var (root, _) = PanelRoot<PanelCurtain>();
         var image = root.AddComponent<Image>();
-        image.Color = Rgba.FromHex("03140D");
+        image.Sprite = S("felt");
+        image.Color = Rgba.FromHex("7A8A80");
         image.ReceivesPointer = true;
         return root;
     }
@@ -34,8 +40,9 @@ internal static class FrameworkTemplates
     private static SceneObject PanelLogo()
     {
         var (root, _) = PanelRoot<PanelLogo>();
-        root.AddComponent<Image>().Sprite = ResourcesManager.Instance?.GetSprite("felt");
-        Picture(root, "Image", new Rect(600, 340, 720, 300), ResourcesManager.Instance?.GetSprite("logo"));
+        Felt(root);
+        Picture(root, "Glow", new Rect(460, 190, 1000, 700), S("award_glow"), Rgba.White.WithAlpha(0.35f));
+        Picture(root, "Image", new Rect(560, 340, 800, 333), S("logo"));
         return root;
     }
 
@@ -44,13 +51,13 @@ internal static class FrameworkTemplates
     {
         var (root, panel) = PanelRoot<AffirmPanel>();
         Backdrop(root);
-        var box = Picture(root, "Box", new Rect(560, 300, 800, 480), ResourcesManager.Instance?.GetSprite("panel")).SceneObject;
-        Bold(box, "Title", new Rect(40, 50, 720, 80), "LEAVE THE TABLE?", 54, ArtPalette.FeltDeep, TextAlign.MiddleCenter);
-        Label(box, "Message", new Rect(40, 140, 720, 120), "Your chips are saved.\nCome back any time.", 36, ArtPalette.InkSoft, TextAlign.MiddleCenter).Wrap = true;
-        panel.btnNo = Button(box, "NoButton", new Rect(60, 320, 320, 110), "STAY", ResourcesManager.Instance?.GetSprite("btn_blue"), ArtPalette.Cream, 44);
-        panel.btnYes = Button(box, "YesButton", new Rect(420, 320, 320, 110), "QUIT", ResourcesManager.Instance?.GetSprite("btn_gold"), ArtPalette.Ink, 44);
-        panel.btnClose = Button(box, "CloseButton", new Rect(716, -26, 84, 84), "X", ResourcesManager.Instance?.GetSprite("btn_blue"), ArtPalette.Cream, 40);
-        Label(box, "KeysHint", new Rect(40, 440, 720, 36), "Enter quits · Esc stays", 26, ArtPalette.InkSoft, TextAlign.MiddleCenter);
+        const float w = 820, h = 470;
+        var box = Dialog(root, new Rect((1920 - w) / 2, 300, w, h), "LEAVE THE TABLE?", 560);
+        Fit(Label(box, "Message", new Rect(60, 84, w - 120, 130), "Your chips are saved.\nCome back any time.", 38, Body, TextAlign.MiddleCenter), 38, 22);
+        panel.btnNo = FeltButton(box, "NoButton", new Rect(70, 250, 320, 110), "STAY", 46);
+        panel.btnYes = GoldButton(box, "YesButton", new Rect(w - 390, 250, 320, 110), "QUIT", 46);
+        panel.btnClose = CloseButton(box, "CloseButton", w);
+        KeyHints(box, new Rect(20, h - 90, w - 40, 64), (["ENTER"], "quit"), (["ESC"], "stay"));
         return root;
     }
 }

@@ -1,0 +1,130 @@
+using VideoPoker.Engine;
+using static VideoPoker.Game.LookKit;
+using static VideoPoker.Game.UiKit;
+
+namespace VideoPoker.Game;
+
+/// <summary>Templates of the lobby and the loading screen.</summary>
+internal static class HomeTemplates
+{
+    public const float TileW = 348, TileH = 262, TileGapX = 24, TileGapY = 20, GridTop = 166;
+
+    [PanelTemplate(nameof(HomePanel))]
+    private static SceneObject HomePanel()
+    {
+        var (root, _) = PanelRoot<HomePanel>();
+        Felt(root);
+        Picture(root, "TopBar", new Rect(0, 0, 1920, 138), null, new Rgba(0, 0, 0, 0.32f));
+        Picture(root, "TopBarEdge", new Rect(0, 138, 1920, 3), null, Gold.WithAlpha(0.45f));
+        Picture(root, "Logo", new Rect(26, 8, 290, 121), S("logo"));
+        var heading = Bold(root, "Heading", new Rect(360, 28, 760, 82), "CHOOSE YOUR GAME", 52, Gold, TextAlign.MiddleCenter);
+        Fit(heading, 52, 30);
+
+        // The balance, as on the table.
+        var purse = Picture(root, "Purse", new Rect(1130, 38, 336, 64), S("tiao1")).SceneObject;
+        Picture(purse, "Coin", new Rect(8, 7, 50, 50), S("coin"));
+        Fit(Bold(purse, "ChipsText", new Rect(68, 0, 256, 64), "1,000", 38, Cream, TextAlign.MiddleLeft), 38, 22);
+
+        var free = UiKit.Button(root, "FreeButton", new Rect(1490, 28, 190, 84), "", S("btn_blue"), Cream);
+        Picture(free.SceneObject, "Icon", new Rect(10, 11, 58, 58), S("icon_video"));
+        Fit(Bold(free.SceneObject, "Caption", new Rect(72, 0, 108, 78), "FREE", 34, Cream, TextAlign.MiddleCenter), 34, 20);
+
+        var offline = UiKit.Button(root, "OfflineButton", new Rect(1698, 28, 200, 84), "", S("btn_felt"), Cream);
+        Picture(offline.SceneObject, "Icon", new Rect(10, 11, 58, 58), S("icon_gift"));
+        Fit(Bold(offline.SceneObject, "Text", new Rect(72, 0, 120, 78), "--:--", 28, Cream, TextAlign.MiddleCenter), 28, 16).Wrap = false;
+
+        var grid = Node(root, "Modes", new Rect(0, GridTop, 1920, 3 * TileH + 2 * TileGapY));
+        for (var row = 0; row < Variants.LobbyRows.Length; row++)
+        {
+            var modes = Variants.LobbyRows[row];
+            var width = modes.Length * TileW + (modes.Length - 1) * TileGapX;
+            var x0 = (1920 - width) / 2;
+            for (var i = 0; i < modes.Length; i++)
+                Tile(grid, modes[i], new Rect(x0 + i * (TileW + TileGapX), row * (TileH + TileGapY), TileW, TileH));
+        }
+
+        Picture(root, "BottomBar", new Rect(0, 1010, 1920, 70), null, new Rgba(0, 0, 0, 0.32f));
+        KeyHints(root, new Rect(0, 1013, 1920, 64),
+            (["←", "→", "↑", "↓"], "choose a game"), (["ENTER"], "play"), (["ESC"], "quit"));
+        return root;
+    }
+
+    /// <summary>One variant's tile: its family tag, title and best pays; the tile is the mode's play button.</summary>
+    private static void Tile(SceneObject grid, GameMode mode, Rect rect)
+    {
+        var name = Variants.ButtonName(mode);
+        Shadow(grid, name + " Shadow", rect, 16);
+        var button = UiKit.Button(grid, name, rect, "", S("lobby_tile"), Cream);
+        var tile = button.SceneObject;
+
+        var focus = Picture(tile, "Focus", new Rect(-24, -24, TileW + 48, TileH + 48), S("lobby_focus")).SceneObject;
+        focus.SetActive(false);
+
+        var colour = Variants.Family(mode) switch
+        {
+            VariantFamily.Bonus => LobbyArt.Bonus,
+            VariantFamily.DoubleDouble => LobbyArt.DoubleDouble,
+            VariantFamily.Wild => LobbyArt.Wild,
+            _ => LobbyArt.Classic,
+        };
+        var tagText = Variants.Tag(mode);
+        var tagW = Math.Clamp(TextMetrics.Current.MeasureText(tagText, 19).X * 1.1f + 30, 96, 230);
+        var tag = Picture(tile, "Tag", new Rect(18, 16, tagW, 34), Rounded(17), colour).SceneObject;
+        Fit(Bold(tag, "Text", new Rect(8, 0, tagW - 16, 32), tagText, 19, Cream, TextAlign.MiddleCenter), 19, 12);
+
+        var title = Bold(tile, "Title", new Rect(18, 52, TileW - 36, 84), Variants.Title(mode), 34, GoldLight, TextAlign.MiddleLeft);
+        Fit(title, 34, 22);
+        Picture(tile, "Rule", new Rect(18, 142, TileW - 36, 2), null, Gold.WithAlpha(0.35f));
+
+        var rows = Variants.TopRows(mode);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 150 + i * 34;
+            var pay = Variants.PayText(mode, rows[i]);
+            var left = Label(tile, $"PayName{i}", new Rect(18, y, 204, 32), Variants.RowName(mode, rows[i]), 21, Body, TextAlign.MiddleLeft);
+            left.Wrap = false;
+            Fit(left, 21, 13);
+            var right = Bold(tile, $"Pay{i}", new Rect(222, y, TileW - 240, 32), pay, pay == "JACKPOT" ? 21 : 25,
+                pay == "JACKPOT" ? GoldLight : Gold, TextAlign.MiddleRight);
+            right.Wrap = false;
+            Fit(right, right.FontSize, 14);
+        }
+
+        // Shown with the focus: what Enter does.
+        var play = Picture(focus, "PlayTag", new Rect(24 + (TileW - 132) / 2, 24 + TileH - 20, 132, 42), S("btn_gold")).SceneObject;
+        Bold(play, "Text", new Rect(0, 0, 132, 38), "PLAY ▶", 24, Ink, TextAlign.MiddleCenter);
+    }
+
+    [PanelTemplate(nameof(LoadingPanel))]
+    private static SceneObject LoadingPanel()
+    {
+        var (root, _) = PanelRoot<LoadingPanel>();
+        Felt(root);
+        Picture(root, "Glow", new Rect(460, 60, 1000, 700), S("award_glow"), Rgba.White.WithAlpha(0.35f));
+        Picture(root, "Image", new Rect(520, 150, 880, 367), S("logo"));
+        // Four cards fanned below the logo, one per suit.
+        for (var i = 0; i < 4; i++)
+        {
+            var card = Picture(root, $"Suit{i + 1}", new Rect(760 + i * 104, 560, 88, 88), S($"p{i + 1}"));
+            card.Color = Rgba.White.WithAlpha(0.9f);
+        }
+
+        Bold(root, "LoadingText", new Rect(460, 690, 700, 50), "SHUFFLING THE DECK…", 32, GoldLight, TextAlign.MiddleLeft).Wrap = false;
+        Bold(root, "PercentText", new Rect(1160, 690, 300, 50), "0%", 32, GoldLight, TextAlign.MiddleRight).Wrap = false;
+        var track = Picture(root, "Slider", new Rect(460, 748, 1000, 48), S("bar_track"));
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Effect = PressEffect.None;
+        var area = Fill(track.SceneObject, "Fill Area");
+        var fill = Fill(area, "Fill");
+        fill.AddComponent<Image>().Sprite = S("bar_fill");
+        fill.GetComponent<Image>()!.ReceivesPointer = false;
+        track.ReceivesPointer = false;
+        slider.FillRect = fill;
+        slider.Value = 0;
+
+        Label(root, "TipText", new Rect(360, 830, 1200, 50), "Hold the cards you want to keep, then draw.", 28, Muted, TextAlign.MiddleCenter);
+        Label(root, "VerText", new Rect(1380, 1018, 520, 44), "Version", 24, Muted, TextAlign.MiddleRight).Wrap = false;
+        return root;
+    }
+}

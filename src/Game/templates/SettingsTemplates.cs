@@ -1,0 +1,94 @@
+using VideoPoker.Engine;
+using static VideoPoker.Game.LookKit;
+using static VideoPoker.Game.UiKit;
+
+namespace VideoPoker.Game;
+
+/// <summary>Templates of the settings pop-up and the rules pop-up.</summary>
+internal static class SettingsTemplates
+{
+    /// <summary>The tabs of the rules, in order; the tab objects are "ToggleHowTo", "ToggleHowTo (1)", ….</summary>
+    public static readonly string[] RuleTabs =
+        ["HOW TO PLAY", "HOLD & DRAW", "CLASSIC", "BONUS", "KICKERS", "WILD CARDS", "JACKPOT", "KEYS"];
+
+    /// <summary>A tab's label: large and white while chosen, half the size in light green otherwise.</summary>
+    public const int TabOnSize = 44, TabOffSize = 22;
+
+    public static string TabName(int i) => i == 0 ? "ToggleHowTo" : $"ToggleHowTo ({i})";
+
+    [PanelTemplate(nameof(PanelSet))]
+    private static SceneObject PanelSet()
+    {
+        var (root, _) = PanelRoot<PanelSet>();
+        Backdrop(root);
+        const float w = 640, h = 640;
+        var box = Dialog(root, new Rect((1920 - w) / 2, 230, w, h), "SETTINGS", 420);
+        var close = CloseButton(box, "CloseButton", w);
+        close.SceneObject.Name = "CloseButton";
+
+        SwitchRow(box, "ToggleMusic", "MUSIC", "icon_music", 96);
+        SwitchRow(box, "ToggleSound", "SOUND", "icon_sound", 226);
+        Picture(box, "Rule", new Rect(60, 360, w - 120, 2), null, Gold.WithAlpha(0.3f));
+
+        var rules = GoldButton(box, "HowToPlayButton", new Rect(110, 396, w - 220, 104), "HOW TO PLAY", 42);
+        rules.SceneObject.Name = "HowToPlayButton";
+        KeyHints(box, new Rect(20, 540, w - 40, 60), (["M"], "music"), (["S"], "sound"), (["ESC"], "close"));
+        return root;
+    }
+
+    /// <summary>An icon, a caption and a switch: the toggle with its "OnImage" and "OffImage".</summary>
+    private static void SwitchRow(SceneObject box, string name, string caption, string icon, float y)
+    {
+        Picture(box, caption + "Icon", new Rect(70, y, 96, 96), S(icon));
+        Bold(box, caption + "Label", new Rect(186, y, 220, 96), caption, 44, Cream, TextAlign.MiddleLeft).Wrap = false;
+        var hit = Picture(box, name, new Rect(392, y + 6, 184, 86), null, Rgba.Clear, touchable: true);
+        var toggle = hit.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.Effect = PressEffect.None;
+        var on = Picture(hit.SceneObject, "OnImage", new Rect(0, 0, 184, 86), S("switch_on")).SceneObject;
+        Bold(on, "Text", new Rect(22, 0, 90, 80), "ON", 30, Cream, TextAlign.MiddleCenter).Wrap = false;
+        var off = Picture(hit.SceneObject, "OffImage", new Rect(0, 0, 184, 86), S("switch_off")).SceneObject;
+        Bold(off, "Text", new Rect(76, 0, 90, 80), "OFF", 30, Muted, TextAlign.MiddleCenter).Wrap = false;
+        off.SetActive(false);
+    }
+
+    [PanelTemplate(nameof(HowToPlayPanel))]
+    private static SceneObject HowToPlayPanel()
+    {
+        var (root, _) = PanelRoot<HowToPlayPanel>();
+        Backdrop(root, 0.7f);
+        const float w = 1760, h = 940;
+        var box = Dialog(root, new Rect((1920 - w) / 2, 104, w, h), "GAME RULES", 520);
+
+        var tabs = Node(box, "Tabs", new Rect(34, 62, 430, RuleTabs.Length * 92));
+        var group = tabs.AddComponent<ToggleGroup>();
+        var pages = Node(box, "Pages", new Rect(494, 58, w - 528, 790));
+        Picture(box, "PageBack", new Rect(482, 50, w - 512, 806), Rounded(22), new Rgba(0, 0, 0, 0.22f)).SceneObject.MoveToBack();
+        for (var i = 0; i < RuleTabs.Length; i++)
+        {
+            var page = Node(pages, $"Page{i + 1}", new Rect(0, 0, w - 528, 790));
+            RulesPages.Build(i, page, new Rect(0, 0, w - 528, 790));
+            page.SetActive(i == 0);
+
+            var tabHit = Picture(tabs, TabName(i), new Rect(0, i * 92, 430, 86), S("tab_off"), touchable: true);
+            var toggle = tabHit.SceneObject.AddComponent<Toggle>();
+            toggle.TargetGraphic = tabHit;
+            toggle.Effect = PressEffect.None;
+            var mark = Picture(tabHit.SceneObject, "Checkmark", new Rect(0, 0, 430, 86), S("tab_on"));
+            toggle.Mark = mark;
+            var label = Bold(tabHit.SceneObject, "Label", new Rect(40, 0, 376, 84), RuleTabs[i], i == 0 ? TabOnSize : TabOffSize,
+                i == 0 ? Rgba.White : LobbyArt.Lime, TextAlign.MiddleLeft);
+            label.Wrap = false;
+            toggle.IsOn = i == 0;
+            toggle.Group = group;
+            // Which page a tab shows is part of the layout: its own page, while it is on.
+            var shown = page;
+            toggle.OnValueChanged.AddListener(on => shown.SetActive(on));
+        }
+
+        var back = FeltButton(box, "BackButton", new Rect(34, h - 84, 430, 70), "◀  BACK", 36);
+        back.SceneObject.Name = "BackButton";
+        KeyHints(box, new Rect(494, h - 84, w - 528, 70), (["←", "→"], "change page"), (["ESC"], "back"));
+        return root;
+    }
+}
