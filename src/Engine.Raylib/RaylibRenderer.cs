@@ -11,6 +11,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Matrix3x2> _transforms = new(16);
     private readonly List<(int X, int Y, int W, int H)> _clips = new(8);
     private readonly List<Texture2D> _uploaded = new();
+    private readonly BitmapAtlas _atlas = new();
     private readonly Vector2[] _fan = new Vector2[64];
 
     public RaylibRenderer(FontLibrary fonts) => Fonts = fonts;
@@ -38,6 +39,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _transforms.Clear();
         _clips.Clear();
+        _atlas.Refresh();
         RL.ClearBackground(ToColor(ClearColor));
     }
 
@@ -230,9 +232,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint)
     {
         if (tint.A <= 0 || dest.Width == 0 || dest.Height == 0) return;
-        if (bitmap.BackendHandle is AtlasSlot slot)
+        if (_atlas.TryGet(bitmap, out var slot))
         {
-            // Baked sprites share a page, so consecutive ones draw in one batch.
+            // Small bitmaps share atlas pages, so consecutive ones draw in one batch.
             var src = new Rectangle(slot.X + source.X, slot.Y + source.Y, source.Width, source.Height);
             RL.DrawTexturePro(slot.Texture, src, ToRect(dest), Vector2.Zero, 0, ToColor(tint));
             return;
@@ -242,10 +244,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.DrawTexturePro(texture, ToRect(source), ToRect(dest), Vector2.Zero, 0, ToColor(tint));
     }
 
-    /// <summary>The texture of a bitmap, uploaded on first use and again after <see cref="SpriteBitmap.MarkChanged"/>.</summary>
+    /// <summary>
+    /// The texture of a bitmap, uploaded on first use and again after <see cref="SpriteBitmap.MarkChanged"/>; for a
+    /// small bitmap drawn before, the atlas page that holds it.
+    /// </summary>
     public Texture2D TextureOf(SpriteBitmap bitmap)
     {
-        if (bitmap.BackendHandle is AtlasSlot slot) return slot.Texture;
+        if (bitmap.BackendHandle is BitmapAtlas.Slot slot) return slot.Texture;
         if (bitmap.BackendHandle is UploadedTexture held && held.Version == bitmap.Version) return held.Texture;
         fixed (byte* p = bitmap.Pixels)
         {
@@ -277,9 +282,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private sealed record UploadedTexture(Texture2D Texture, int Version);
 
-    /// <summary>Where a baked bitmap lives in a shared atlas page.</summary>
-    internal sealed record AtlasSlot(Texture2D Texture, int X, int Y);
-
     /// <summary>Corner segments: what the caller asked for, else enough to look round at this size.</summary>
     private int Segments(float radius, int requested)
     {
@@ -297,5 +299,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in _uploaded) RL.UnloadTexture(t);
         _uploaded.Clear();
+        _atlas.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VideoPoker.Engine;
 using VideoPoker.Engine.Raylib;
+using VideoPoker.Game;
 
 namespace VideoPoker.EndToEnd.Tests;
 
@@ -10,13 +11,12 @@ namespace VideoPoker.EndToEnd.Tests;
 /// </summary>
 public sealed class RendererPixelTests
 {
-    private static PngPixels Draw(Action<RaylibRenderer> draw, Action<RaylibWindow>? before = null)
+    private static PngPixels Draw(Action<RaylibRenderer> draw)
     {
         var path = Path.Combine(Path.GetTempPath(), $"videopoker-renderer-{Guid.NewGuid():N}.png");
         var window = RaylibWindow.Open(new WindowSettings { Width = 640, Height = 360 });
         try
         {
-            before?.Invoke(window);
             // A couple of frames so the window is mapped and sized before the one that is captured.
             for (var frame = 0; frame < 3; frame++)
             {
@@ -97,18 +97,17 @@ public sealed class RendererPixelTests
     [WindowFact]
     public void A_baked_sprite_keeps_its_colours_and_its_soft_edges()
     {
-        Sprite? baked = null;
-        var painted = Sprite.FromPainter("disc", new Vector2(100, 100), (r, in p) =>
+        // Baked as the game's art is (painted in software, uploaded as a straight-alpha bitmap) and drawn through
+        // the window's renderer at its own size.
+        var baked = new BakedSprite("disc", new Vector2(100, 100), (r, in p) =>
         {
             r.FillRect(p.Rect, new Rgba(0, 0, 1, 0.5f));
             r.FillEllipse(p.Rect.Center, p.Rect.Size / 2, p.Shade(new Rgba(1, 0.5f, 0)));
         });
-        var png = Draw(r =>
-        {
-            var bmp = baked!.Bitmap!;
-            r.DrawBitmap(bmp, new Rect(0, 0, bmp.Width, bmp.Height), new Rect(100, 100, 100, 100), Rgba.White);
-        }, w => baked = new SpriteBaker(w.Renderer).Bake(painted, 1));
-        var bitmap = baked!.Bitmap!;
+        var sprite = baked.ToSprite();
+        var png = Draw(r => r.DrawSprite(sprite, new Rect(100, 100, 100, 100), Rgba.White));
+        var bitmap = baked.BitmapFor(100, 100);
+        Assert.Equal(1, baked.BakedCount);
         Assert.Equal(100, bitmap.Width);
         // The half-transparent corner keeps half its alpha (not a quarter) and its straight colour.
         var corner = bitmap.Pixels.AsSpan(0, 4).ToArray();

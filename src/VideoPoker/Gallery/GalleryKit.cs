@@ -1,7 +1,6 @@
 using System.Numerics;
 using VideoPoker.Engine;
 using VideoPoker.Game;
-using VideoPoker.Engine.Raylib;
 
 namespace VideoPoker.App;
 
@@ -23,15 +22,6 @@ internal static class GalleryArt
     public static readonly Rgba Navy = Rgba.FromBytes(22, 44, 84);
 
     private static readonly Dictionary<string, Sprite> Cache = new();
-
-    /// <summary>Turns a painted sprite drawn many times into a bitmap (the window backend's baker).</summary>
-    private static Func<Sprite, Sprite> Bake { get; set; } = s => s;
-
-    public static void UseBaker(SpriteBaker baker)
-    {
-        Bake = s => baker.Bake(s);
-        Cache.Clear();
-    }
 
     private static Sprite Cached(string name, Func<Sprite> make)
     {
@@ -96,52 +86,72 @@ internal static class GalleryArt
             r.FillRoundedRect(top, MathF.Min(top.Height / 2, radius), 0, p.Shade(light.WithAlpha(0.45f)));
         });
 
-    /// <summary>A casino chip, with notches so its turning shows.</summary>
-    public static Sprite Chip => Cached("chip", () => Bake(
-        Sprite.FromPainter("chip", new Vector2(120, 120), (r, in p) =>
+    /// <summary>
+    /// A casino chip, with notches so its turning shows. Drawn many times (the stress screen has hundreds), so its
+    /// shapes are baked into bitmaps as the game's art is; the "$" is drawn live on top, in the window's font.
+    /// </summary>
+    public static Sprite Chip => Cached("chip", () =>
+        new BakedSprite("chip", new Vector2(120, 120), ChipShapes, overlay: (r, in p) =>
         {
-            var c = p.Rect.Center;
             var rad = MathF.Min(p.Rect.Width, p.Rect.Height) / 2;
-            r.FillEllipse(c, new Vector2(rad), p.Shade(SuitRed));
-            for (var i = 0; i < 8; i++)
-            {
-                var a0 = i * MathF.Tau / 8 - 0.17f;
-                var a1 = i * MathF.Tau / 8 + 0.17f;
-                Span<Vector2> notch =
-                [
-                    c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * rad * 0.72f,
-                    c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * rad,
-                    c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rad,
-                    c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rad * 0.72f,
-                ];
-                r.FillPolygon(notch, p.Shade(Cream));
-            }
-            r.FillEllipse(c, new Vector2(rad * 0.62f), p.Shade(Rgba.FromBytes(170, 20, 28)));
-            r.DrawEllipseOutline(c, new Vector2(rad * 0.58f), MathF.Max(1, rad * 0.05f), p.Shade(Cream));
             var label = "$";
             var size = rad * 0.7f;
             var m = r.MeasureText(label, size);
-            r.DrawText(label, c - m / 2, size, p.Shade(Cream));
-        })));
+            r.DrawText(label, p.Rect.Center - m / 2, size, p.Shade(Cream));
+        }).ToSprite());
 
-    /// <summary>A playing card face with corner index and a big pip.</summary>
-    public static Sprite Card(string rank, string suit, bool red) => Cached($"card{rank}{suit}", () => Bake(
-        Sprite.FromPainter($"card{rank}{suit}", new Vector2(150, 210), (r, in p) =>
+    private static void ChipShapes(IRenderer r, in SpritePaint p)
+    {
+        var c = p.Rect.Center;
+        var rad = MathF.Min(p.Rect.Width, p.Rect.Height) / 2;
+        r.FillEllipse(c, new Vector2(rad), p.Shade(SuitRed));
+        for (var i = 0; i < 8; i++)
+        {
+            var a0 = i * MathF.Tau / 8 - 0.17f;
+            var a1 = i * MathF.Tau / 8 + 0.17f;
+            Span<Vector2> notch =
+            [
+                c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * rad * 0.72f,
+                c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * rad,
+                c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rad,
+                c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * rad * 0.72f,
+            ];
+            r.FillPolygon(notch, p.Shade(Cream));
+        }
+        r.FillEllipse(c, new Vector2(rad * 0.62f), p.Shade(Rgba.FromBytes(170, 20, 28)));
+        r.DrawEllipseOutline(c, new Vector2(rad * 0.58f), MathF.Max(1, rad * 0.05f), p.Shade(Cream));
+    }
+
+    /// <summary>A playing card face with corner index and a big pip: baked paper, live indices.</summary>
+    public static Sprite Card(string rank, string suit, bool red) => Cached($"card{rank}{suit}", () =>
+        new BakedSprite($"card{rank}{suit}", new Vector2(150, 210), CardPaper, overlay: (r, in p) =>
         {
             var k = p.Rect.Width / 150f;
-            // The shadow stays inside the sprite's own rectangle, so the card can be baked into a bitmap.
-            var shadow = new Rect(p.Rect.X + 4 * k, p.Rect.Y + 8 * k, p.Rect.Width - 4 * k, p.Rect.Height - 8 * k);
-            var rect = new Rect(p.Rect.X, p.Rect.Y, p.Rect.Width - 4 * k, p.Rect.Height - 8 * k);
+            var rect = CardFace(p);
             var ink = p.Shade(red ? SuitRed : Ink);
-            r.FillRoundedRect(shadow, 14 * k, 0, p.Shade(Rgba.Black.WithAlpha(0.3f)));
-            r.FillRoundedRect(rect, 14 * k, 0, p.Shade(Rgba.FromBytes(200, 190, 170)));
-            r.FillRoundedRect(rect.Inflate(-2 * k, -2 * k), 12 * k, 0, p.Shade(Cream));
             r.DrawText(rank, new Vector2(rect.X + 14 * k, rect.Y + 8 * k), 44 * k, ink);
             r.DrawText(suit, new Vector2(rect.X + 16 * k, rect.Y + 58 * k), 34 * k, ink);
             var big = 96 * k;
             var m = r.MeasureText(suit, big);
             r.DrawText(suit, new Vector2(rect.Center.X - m.X / 2 + 10 * k, rect.Center.Y - m.Y / 2 + 18 * k), big, ink);
-        })));
+        }).ToSprite());
+
+    /// <summary>The card without its shadow, which stays inside the sprite's own rectangle so the card bakes whole.</summary>
+    private static Rect CardFace(in SpritePaint p)
+    {
+        var k = p.Rect.Width / 150f;
+        return new Rect(p.Rect.X, p.Rect.Y, p.Rect.Width - 4 * k, p.Rect.Height - 8 * k);
+    }
+
+    private static void CardPaper(IRenderer r, in SpritePaint p)
+    {
+        var k = p.Rect.Width / 150f;
+        var shadow = new Rect(p.Rect.X + 4 * k, p.Rect.Y + 8 * k, p.Rect.Width - 4 * k, p.Rect.Height - 8 * k);
+        var rect = CardFace(p);
+        r.FillRoundedRect(shadow, 14 * k, 0, p.Shade(Rgba.Black.WithAlpha(0.3f)));
+        r.FillRoundedRect(rect, 14 * k, 0, p.Shade(Rgba.FromBytes(200, 190, 170)));
+        r.FillRoundedRect(rect.Inflate(-2 * k, -2 * k), 12 * k, 0, p.Shade(Cream));
+    }
 }
 
 /// <summary>The gallery's one composite of its own: a titled cream panel.</summary>

@@ -36,7 +36,6 @@ public sealed class GalleryScreen : Component
 
     public static GalleryScreen Build(Host host, RaylibBackend backend)
     {
-        GalleryArt.UseBaker(new SpriteBaker(backend.Renderer));
         var root = new SceneObject("Gallery");
         var canvas = root.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Letterbox;

@@ -28,7 +28,6 @@ public sealed class GalleryStress
     public static GalleryStress Build(Host host, RaylibBackend backend)
     {
         var stress = new GalleryStress();
-        GalleryArt.UseBaker(new SpriteBaker(backend.Renderer));
         var root = new SceneObject("Stress");
         var canvas = root.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Letterbox;
