@@ -240,50 +240,54 @@ internal static class RulesPages
     private static void Keys(SceneObject page, Rect area)
     {
         Heading(page, area, "KEYS", "Everything can be played with the mouse or the keyboard.");
-        (string Group, (string[] Keys, string Does)[] Rows)[] columns =
+        (int Column, string Group, (string[] Keys, string Does)[] Rows)[] groups =
         [
-            ("AT THE TABLE", [
+            (0, "AT THE TABLE", [
                 (["1", "2", "3", "4", "5"], "hold or release a card"),
-                (["SPACE"], "deal, then draw"),
-                (["ENTER"], "deal, then draw"),
+                (["SPACE", "ENTER"], "deal, then draw"),
+                (["↑", "↓"], "change the bet"),
+                (["D"], "double the bet"),
+                (["H"], "back to the lobby"),
             ]),
-            ("IN THE LOBBY", [
-                (["←", "→", "↑", "↓"], "choose a game"),
-                (["ENTER"], "play it"),
-                (["ESC"], "quit the game"),
-            ]),
-            ("SETTINGS", [
+            (0, "SETTINGS", [
                 (["M"], "music on or off"),
                 (["S"], "sound on or off"),
-                (["ESC"], "close"),
             ]),
-            ("RULES AND WINS", [
+            (1, "IN THE LOBBY", [
+                (["←", "→", "↑", "↓"], "choose a game"),
+                (["ENTER", "SPACE"], "play it"),
+                (["ESC"], "quit the game"),
+            ]),
+            (1, "RULES AND WINS", [
                 (["←", "→"], "change page"),
                 (["ENTER"], "collect a jackpot"),
                 (["ESC"], "close a window"),
             ]),
         ];
+        const float rowH = 62, capH = 50;
         var colW = (area.Width - 60) / 2;
-        for (var c = 0; c < columns.Length; c++)
+        float[] next = [130, 130];
+        for (var g = 0; g < groups.Length; g++)
         {
-            var x = (c % 2) * (colW + 60);
-            var y = 140 + (c / 2) * 320;
-            var group = Node(page, $"KeyGroup{c + 1}", new Rect(x, y, colW, 300));
-            Fit(Bold(group, "Title", new Rect(0, 0, colW, 48), columns[c].Group, 30, Gold, TextAlign.MiddleLeft), 30, 20).Wrap = false;
-            Picture(group, "Rule", new Rect(0, 50, colW, 2), null, Gold.WithAlpha(0.3f));
-            for (var r = 0; r < columns[c].Rows.Length; r++)
+            var (column, title, rows) = groups[g];
+            var height = 62 + rows.Length * rowH;
+            var group = Node(page, $"KeyGroup{g + 1}", new Rect(column * (colW + 60), next[column], colW, height));
+            next[column] += height + 30;
+            Fit(Bold(group, "Title", new Rect(0, 0, colW, 46), title, 30, Gold, TextAlign.MiddleLeft), 30, 20).Wrap = false;
+            Picture(group, "Rule", new Rect(0, 48, colW, 2), null, Gold.WithAlpha(0.3f));
+            for (var r = 0; r < rows.Length; r++)
             {
-                var (keys, does) = columns[c].Rows[r];
-                var ry = 66 + r * 74;
+                var (keys, does) = rows[r];
+                var ry = 60 + r * rowH;
                 float kx = 0;
                 for (var k = 0; k < keys.Length; k++)
                 {
-                    var kw = keys[k].Length > 1 && keys[k] is not ("←" or "→" or "↑" or "↓") ? 112f : 50f;
-                    var cap = Picture(group, $"Cap{r}_{k}", new Rect(kx, ry, kw, 54), S("key_cap")).SceneObject;
-                    Bold(cap, "Label", new Rect(0, 0, kw, 50), keys[k], 24, Ink, TextAlign.MiddleCenter).Wrap = false;
+                    var kw = keys[k].Length > 1 && keys[k] is not ("←" or "→" or "↑" or "↓") ? 104f : 48f;
+                    var cap = Picture(group, $"Cap{r}_{k}", new Rect(kx, ry, kw, capH), S("key_cap")).SceneObject;
+                    Bold(cap, "Label", new Rect(0, 0, kw, capH - 4), keys[k], 22, Ink, TextAlign.MiddleCenter).Wrap = false;
                     kx += kw + 6;
                 }
-                var text = Label(group, $"Does{r}", new Rect(310, ry, colW - 310, 54), does, 27, Body, TextAlign.MiddleLeft);
+                var text = Label(group, $"Does{r}", new Rect(290, ry, colW - 290, capH), does, 27, Body, TextAlign.MiddleLeft);
                 text.Wrap = false;
                 Fit(text, 27, 16);
             }
