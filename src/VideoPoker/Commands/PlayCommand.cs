@@ -50,6 +50,8 @@ public static class PlayCommand
         return WindowProgram.Run(window, (host, backend) =>
         {
             timings.Mark("window");
+            // Esc belongs to the game (pop-ups close on it, at home it asks before quitting), not to the window.
+            Raylib_cs.Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             var root = GameScene.Build();
             timings.Mark("scene");
@@ -67,17 +69,18 @@ public static class PlayCommand
 }
 
 /// <summary>
-/// Two lines on standard output per round, from what the round engine hands the table and from its counters:
-/// "deal: mode=… bet=… hand=…" when the first hand reaches the table, and "round: mode=… bet=… win=… chips=…
-/// held=… hand=…" when the round is settled (the stake, what the final hand paid, the balance after it, the
-/// card slots kept from the first hand). Tests and players' bug reports read them.
+/// Lines on standard output as the player goes: "home: open" and "home: closed" as the home screen comes and
+/// goes; per round, from what the round engine hands the table and from its counters, "deal: mode=… bet=… hand=…"
+/// when the first hand reaches the table and "round: mode=… bet=… win=… chips=… held=… hand=…" when it is settled
+/// (the stake, what the final hand paid, the balance after it, the card slots the player held, "?" when the table
+/// did not say). Tests and players' bug reports read them.
 /// </summary>
 internal sealed class RoundLog : IRoundTable
 {
     private readonly GameManager _game;
     private readonly IRoundTable? _table;
     private long _pourAtDeal, _awardAtDeal;
-    private List<Poker> _first = new();
+    private List<int>? _held;
 
     private RoundLog(GameManager game, IRoundTable? table)
     {
@@ -96,13 +99,15 @@ internal sealed class RoundLog : IRoundTable
         log._awardAtDeal = stats.TotalAward.Value;
         stats.WinCount.SubscribeChanges(_ => log.Settled(true)).AddTo(game);
         stats.LoseCount.SubscribeChanges(_ => log.Settled(false)).AddTo(game);
+        PanelManager.Instance?.GetPanel<HomePanel>()?.IsHomeBtn
+            .SubscribeChanges(open => Console.WriteLine(open ? "home: open" : "home: closed")).AddTo(game);
     }
 
     public void DrawingPoker(List<Poker> hand, bool isFirst)
     {
         if (isFirst)
         {
-            _first = new List<Poker>(hand);
+            _held = null;
             var bet = _game.Statistics.TotalPour.Value - _pourAtDeal;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"deal: mode={Mode} bet={bet} hand={Cards(hand)}"));
@@ -110,7 +115,13 @@ internal sealed class RoundLog : IRoundTable
         _table?.DrawingPoker(hand, isFirst);
     }
 
-    public void RemoveDontNeedPoker() => _table?.RemoveDontNeedPoker();
+    public void RemoveDontNeedPoker()
+    {
+        // The draw starts here, while the card row still shows which cards the player held.
+        var row = PanelManager.Instance?.GetPanel<MainPanel>()?.SceneObject.GetComponentInChildren<MiddleBottomImage>();
+        _held = row?.GetPokerImages().Select((card, i) => card.IsHold.Value ? i + 1 : 0).Where(i => i > 0).ToList();
+        _table?.RemoveDontNeedPoker();
+    }
     public void UpdateMessage(int experience) => _table?.UpdateMessage(experience);
     public void EndSecondDeal(float delaySeconds) => _table?.EndSecondDeal(delaySeconds);
 
@@ -125,10 +136,9 @@ internal sealed class RoundLog : IRoundTable
         _awardAtDeal = stats.TotalAward.Value;
         var chips = SaveManager.Instance?.SaveMap.Jetton.Value ?? 0;
         var hand = _game.Pokers?.GetClassicalHand() ?? [];
-        // A replacement never repeats a card of the first hand, so the cards in both are the held ones.
-        var held = Enumerable.Range(0, _first.Count).Where(i => hand.Contains(_first[i])).Select(i => i + 1);
+        var held = _held == null ? "?" : string.Join(",", _held);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"round: mode={Mode} bet={bet} win={win} chips={chips} result={(won ? "won" : "lost")} held={string.Join(",", held)} hand={Cards(hand)}"));
+            $"round: mode={Mode} bet={bet} win={win} chips={chips} result={(won ? "won" : "lost")} held={held} hand={Cards(hand)}"));
     }
 
     // Natural ranks (the sevens-wild modes relabel twos and sevens on the faces), then the suit's initial.

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace VideoPoker.EndToEnd.Tests;
+
+/// <summary>
+/// <c>videopoker play</c> in its own window on a data folder of the test's, driven through the X pointer and
+/// keyboard as a person would: clicks on canvas points (mapped into the window as it lies now), key presses.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public static readonly TimeSpan Startup = TimeSpan.FromSeconds(30);
+
+    private GameWindow(GalleryProcess process, string window, long chips)
+    {
+        Process = process;
+        Window = window;
+        ChipsAtStart = chips;
+    }
+
+    public GalleryProcess Process { get; }
+    public string Window { get; }
+    /// <summary>The balance the game reported when its home screen became ready.</summary>
+    public long ChipsAtStart { get; }
+
+    /// <summary>Starts the game and waits until its home screen takes input.</summary>
+    public static GameWindow Start(string dataDir, params string[] extra)
+    {
+        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. extra]);
+        try
+        {
+            var window = process.FindWindow(Startup);
+            var ready = process.WaitForLine(l => l.StartsWith("play: ready chips="), Startup)
+                        ?? throw new InvalidOperationException("the game never said it was ready; stderr: " + process.StandardError);
+            var chips = long.Parse(ready["play: ready chips=".Length..], CultureInfo.InvariantCulture);
+            return new GameWindow(process, window, chips);
+        }
+        catch
+        {
+            process.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A click of the left button, held across a few frames, on canvas point <paramref name="canvas"/>.</summary>
+    public void Click(Vector2 canvas)
+    {
+        var (position, size) = GalleryProcess.Geometry(Window);
+        var p = GameLayout.ToScreen(canvas, position, size);
+        var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
+        // "mousemove --sync" waits for a motion that never comes when the pointer is already there.
+        var at = Tools.Run("xdotool", "getmouselocation", "--shell");
+        if (!at.Contains($"X={x}\n") || !at.Contains($"Y={y}\n")) Tools.Run("xdotool", "mousemove", "--sync", x, y);
+        Tools.Run("xdotool", "mousedown", "1");
+        Thread.Sleep(120);
+        Tools.Run("xdotool", "mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Presses and releases keys (X key names: Return, space, Escape, 1, h) with the window focused.</summary>
+    public void Press(params string[] keys)
+    {
+        Tools.Run("xdotool", "windowfocus", "--sync", Window);
+        foreach (var key in keys)
+        {
+            Tools.Run("xdotool", "key", "--delay", "120", key);
+            Thread.Sleep(150);
+        }
+    }
+
+    /// <summary>Waits for the line "home: open" or "home: closed".</summary>
+    public void WaitForHome(bool open)
+    {
+        var line = open ? "home: open" : "home: closed";
+        if (!Process.WaitForLine(line, TimeSpan.FromSeconds(10)))
+            throw new InvalidOperationException($"no \"{line}\"; output: " + string.Join(" | ", Process.Seen) + "; stderr: " + Process.StandardError);
+    }
+
+    /// <summary>The next "deal:" line: the first hand as it reached the table.</summary>
+    public RoundLine WaitForDeal(TimeSpan? timeout = null) =>
+        RoundLine.Parse(Process.WaitForLine(l => l.StartsWith("deal: "), timeout ?? TimeSpan.FromSeconds(10))
+                        ?? throw new InvalidOperationException("no round was dealt; output: " + string.Join(" | ", Process.Seen) + "; stderr: " + Process.StandardError));
+
+    /// <summary>The next "round:" line: the settled round.</summary>
+    public RoundLine WaitForRound(TimeSpan? timeout = null) =>
+        RoundLine.Parse(Process.WaitForLine(l => l.StartsWith("round: "), timeout ?? TimeSpan.FromSeconds(10))
+                        ?? throw new InvalidOperationException("no round was settled; output: " + string.Join(" | ", Process.Seen) + "; stderr: " + Process.StandardError));
+
+    public bool HasExited => Process.HasExited;
+
+    public void Dispose() => Process.Dispose();
+}
+
+/// <summary>One "deal:" or "round:" line of the game's output, by field: "round: mode=… bet=20 win=0 chips=980 …".</summary>
+internal sealed record RoundLine(string Kind, IReadOnlyDictionary<string, string> Fields)
+{
+    public static RoundLine Parse(string line)
+    {
+        var colon = line.IndexOf(':');
+        var fields = line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(f => f.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+        return new RoundLine(line[..colon], fields);
+    }
+
+    public long Number(string field) => long.Parse(Fields[field], CultureInfo.InvariantCulture);
+    public long Bet => Number("bet");
+    public long Win => Number("win");
+    public long Chips => Number("chips");
+    public string[] Hand => Fields["hand"].Split(',', StringSplitOptions.RemoveEmptyEntries);
+    public int[] Held => Fields.TryGetValue("held", out var h)
+        ? h.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray() : [];
+}

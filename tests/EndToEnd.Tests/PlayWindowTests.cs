@@ -1,0 +1,153 @@
+namespace VideoPoker.EndToEnd.Tests;
+
+/// <summary>
+/// The game in its real window, played through the X pointer and keyboard on an empty data folder: what the
+/// screen pays is what the saved record holds, a killed game comes back from its last save, and every key of the
+/// table and the home screen does its job.
+/// </summary>
+public sealed class PlayWindowTests : IDisposable
+{
+    // The longest a table stays busy after a round is settled (a big win's presentation and the cards' glow).
+    private static readonly TimeSpan RoundSettles = TimeSpan.FromSeconds(4);
+    // Five cards turn over 0.12 s apart, then the draw button wakes.
+    private static readonly TimeSpan Reveal = TimeSpan.FromSeconds(1.2);
+    private static readonly TimeSpan Quit = TimeSpan.FromSeconds(20);
+
+    // Keeps the X server from resetting between the programs these tests start.
+    private readonly IDisposable? _serverHold =
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : VideoPoker.Engine.Raylib.NativeDisplay.Hold();
+
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("videopoker-play-").FullName;
+
+    public void Dispose()
+    {
+        _serverHold?.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_round_played_with_the_pointer_pays_into_the_saved_record()
+    {
+        var layout = GameLayout.Get();
+        using var game = GameWindow.Start(_dataDir, "--seed", "11");
+        Assert.Equal(1000, game.ChipsAtStart);
+
+        game.Click(layout.PlayButton);
+        game.WaitForHome(open: false);
+        game.Click(layout.DealButton);
+        var deal = game.WaitForDeal();
+        Assert.Equal("JacksorBetter", deal.Fields["mode"]);
+        Thread.Sleep(Reveal);
+        game.Click(layout.Cards[0]);
+        game.Click(layout.Cards[1]);
+        game.Click(layout.DrawButton);
+        var round = game.WaitForRound();
+
+        Assert.Equal([1, 2], round.Held);
+        Assert.Subset(round.Hand.ToHashSet(), deal.Hand[..2].ToHashSet());
+        Assert.Equal(deal.Bet, round.Bet);
+        Assert.Equal(game.ChipsAtStart - round.Bet + round.Win, round.Chips);
+
+        Thread.Sleep(RoundSettles);
+        QuitThroughTheConfirmation(game, fromTable: true, confirm: () => game.Click(layout.YesButton));
+        var saved = SavedRecord.Read(_dataDir);
+        Assert.Equal(round.Chips, saved.Chips);
+    }
+
+    [WindowFact]
+    public void Killed_in_the_middle_of_a_round_the_game_starts_again_from_its_last_save()
+    {
+        long lastSaved;
+        using (var game = GameWindow.Start(_dataDir))
+        {
+            game.Press("Return");
+            game.WaitForHome(open: false);
+            game.Press("space");
+            game.WaitForDeal();
+            Thread.Sleep(Reveal);
+            game.Press("Return");
+            var round = game.WaitForRound();
+            Thread.Sleep(RoundSettles);
+            // The presentation or the toast has closed, and every closing saves.
+            Assert.Equal(round.Chips, SavedRecord.Read(_dataDir).Chips);
+
+            game.Press("space");
+            var second = game.WaitForDeal();
+            Thread.Sleep(300);
+            game.Process.Kill();
+            lastSaved = SavedRecord.Read(_dataDir).Chips;
+            // Nothing is saved between a deal and its settlement; the stake comes back with the last save.
+            Assert.Contains(lastSaved, new[] { round.Chips, round.Chips - second.Bet });
+        }
+        Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.tmp-*"));
+
+        using var again = GameWindow.Start(_dataDir);
+        Assert.Equal(lastSaved, again.ChipsAtStart);
+        Assert.DoesNotContain("could not be read", again.Process.StandardError);
+        Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.corrupt-*"));
+        QuitThroughTheConfirmation(again, fromTable: false);
+        Assert.Equal(lastSaved, SavedRecord.Read(_dataDir).Chips);
+    }
+
+    [WindowFact]
+    public void The_keyboard_alone_plays_rounds_and_Esc_at_home_asks_before_quitting()
+    {
+        using var game = GameWindow.Start(_dataDir);
+        // Esc at home opens the quit confirmation, and Esc closes it again; the game goes on.
+        game.Press("Escape");
+        Thread.Sleep(600);
+        Assert.False(game.HasExited, "Esc at home closed the game instead of asking");
+        game.Press("Escape");
+        Thread.Sleep(400);
+
+        // Enter picks the focused tile (Jacks or Better); Space deals; 1–5 hold; Enter draws.
+        game.Press("Return");
+        game.WaitForHome(open: false);
+        game.Press("space");
+        var deal = game.WaitForDeal();
+        Assert.Equal("JacksorBetter", deal.Fields["mode"]);
+        Thread.Sleep(Reveal);
+        game.Press("1", "3");
+        game.Press("Return");
+        var first = game.WaitForRound();
+        Assert.Equal([1, 3], first.Held);
+        Assert.Subset(first.Hand.ToHashSet(), new[] { deal.Hand[0], deal.Hand[2] }.ToHashSet());
+
+        // Up raises the bet; Space deals; Space draws with nothing held.
+        Thread.Sleep(RoundSettles);
+        game.Press("Up");
+        game.Press("space");
+        var raised = game.WaitForDeal();
+        Assert.True(raised.Bet > first.Bet, $"Up did not raise the bet: {first.Bet} then {raised.Bet}");
+        Thread.Sleep(Reveal);
+        game.Press("space");
+        var second = game.WaitForRound();
+        Assert.Empty(second.Held);
+        Assert.Equal(first.Chips - second.Bet + second.Win, second.Chips);
+
+        // H goes home; there Esc asks and Enter confirms.
+        Thread.Sleep(RoundSettles);
+        QuitThroughTheConfirmation(game, fromTable: true);
+        Assert.Equal(second.Chips, SavedRecord.Read(_dataDir).Chips);
+    }
+
+    /// <summary>
+    /// H (from the table), Esc, then Enter (or <paramref name="confirm"/>) on the confirmation: the game must still
+    /// run after Esc, and end cleanly on the confirmation.
+    /// </summary>
+    private static void QuitThroughTheConfirmation(GameWindow game, bool fromTable, Action? confirm = null)
+    {
+        if (fromTable)
+        {
+            game.Press("h");
+            game.WaitForHome(open: true);
+        }
+        game.Press("Escape");
+        Thread.Sleep(600);
+        Assert.False(game.HasExited, "Esc at home closed the game instead of asking");
+        if (confirm != null) confirm();
+        else game.Press("Return");
+        Assert.Equal(0, game.Process.WaitForExit(Quit));
+    }
+}
