@@ -32,7 +32,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     public const int BetOptionCount = 5;
 
     /// <summary>The line of keys shown on the table.</summary>
-    public const string KeysHint = "SPACE deal / draw    1-5 hold    UP / DOWN bet    D double    H home";
+    public const string KeysHint = "SPACE deal / draw   1-5 hold   UP / DOWN bet   D double   H home";
 
     private static readonly string[] Titles =
     [

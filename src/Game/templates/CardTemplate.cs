@@ -30,7 +30,11 @@ public static class CardTemplate
         outline.Enabled = false;
         var card = root.AddComponent<PokerImage>();
 
-        card.NumText = Bold(root, "NumText", CardLayout.Place(box, CardLayout.Index), "", (int)(Size.Y * CardLayout.IndexFontSize), Rgba.Black);
+        // The corner index keeps the art's place; its box is one full line tall about that place's middle.
+        var indexSize = (int)(Size.Y * CardLayout.IndexFontSize);
+        var index = CardLayout.Place(box, CardLayout.Index);
+        var line = indexSize * 1.2f;
+        card.NumText = Bold(root, "NumText", new Rect(index.X, index.Center.Y - line / 2, index.Width, line), "", indexSize, Rgba.Black);
         card.NumText.Wrap = false;
         card.ColorImage = Picture(root, "ColorImage", CardLayout.Place(box, CardLayout.CornerSuit), S("p1"));
         card.PipRect = CardLayout.Place(box, CardLayout.Pip);

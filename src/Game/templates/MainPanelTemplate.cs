@@ -64,11 +64,11 @@ public static class MainPanelTemplate
         var chips = Label<CounterText>(purse, "MoneyNumberText", new Rect(70, 2, 366, 60), "", 42, Cream, TextAlign.MiddleLeft, bold: true);
         chips.Wrap = false;
         chips.SceneObject.AddComponent<NumberSlowMotion>();
-        Button(purse, "MoneyAddButton", new Rect(446, 5, 56, 54), "+", S("btn_green"), Cream, 44);
+        Button(purse, "MoneyAddButton", new Rect(446, 5, 56, 54), "+", S("btn_green"), Cream, 36);
 
         // The title lies over the bar; the screen finds it as "MiddleImage/TypeText".
         var title = Node(root, "MiddleImage", new Rect(720, 0, 660, TopBarHeight));
-        Bold(title, "TypeText", new Rect(0, 0, 660, TopBarHeight), "", 50, Gold, TextAlign.MiddleCenter).Wrap = false;
+        Bold(title, "TypeText", new Rect(0, 0, 660, TopBarHeight), "", 46, Gold, TextAlign.MiddleCenter).Wrap = false;
     }
 
     private static Button TimerButton(SceneObject parent, string name, Rect rect, string caption, string face)
@@ -130,7 +130,7 @@ public static class MainPanelTemplate
         var tip = Picture(middle, "RoyalTipImage", new Rect(928, 308, 956, 84), S("table_tip")).SceneObject;
         Bold(tip, "TipTitle", new Rect(40, 0, 420, 84), "ROYAL FLUSH PAYS", 32, ArtPalette.Ink, TextAlign.MiddleLeft).Wrap = false;
         Bold(tip, "RatioText", new Rect(460, 0, 170, 84), "", 38, TableArt.WineDeep, TextAlign.MiddleCenter).Wrap = false;
-        Bold(tip, "MoneyText", new Rect(630, 0, 290, 84), "", 40, ArtPalette.Ink, TextAlign.MiddleRight).Wrap = false;
+        Label<CounterText>(tip, "MoneyText", new Rect(630, 0, 290, 84), "", 40, ArtPalette.Ink, TextAlign.MiddleRight, bold: true);
         tip.SetActive(false);
         panel.RoyalTipImage = tip;
 
@@ -203,12 +203,12 @@ public static class MainPanelTemplate
         panel.ImageContent2 = during;
         var plate = Picture(during, "BetPlate", new Rect(36, 9, 300, 68), S("table_plate")).SceneObject;
         Label(plate, "BetTitle", new Rect(18, 0, 64, 68), "BET", 22, Gold, TextAlign.MiddleLeft).Wrap = false;
-        Bold(plate, "BetPlateText", new Rect(76, 0, 196, 68), "", 36, Cream, TextAlign.MiddleCenter).Wrap = false;
+        Label<CounterText>(plate, "BetPlateText", new Rect(76, 0, 196, 68), "", 36, Cream, TextAlign.MiddleCenter, bold: true);
         var draw = Button(during, "SecondDrawButton", new Rect(1530, 5, 354, 76), "DRAW", S("btn_gold"), ArtPalette.Ink, 46);
         draw.Interactable = false;
         during.SetActive(false);
 
-        var hint = Label(root, "KeysHint", new Rect(808, BottomBarTop, 700, 1080 - BottomBarTop), MainPanel.KeysHint, 23, Cream.WithAlpha(0.72f), TextAlign.MiddleCenter);
+        var hint = Label(root, "KeysHint", new Rect(808, BottomBarTop, 700, 1080 - BottomBarTop), MainPanel.KeysHint, 21, Cream.WithAlpha(0.72f), TextAlign.MiddleCenter);
         hint.Wrap = false;
     }
 
@@ -217,7 +217,7 @@ public static class MainPanelTemplate
         var face = Picture(parent, "BetDropdown", new Rect(36, 9, 300, 68), S("table_plate"), touchable: true);
         var o = face.SceneObject;
         Label(o, "BetTitle", new Rect(18, 0, 64, 68), "BET", 22, Gold, TextAlign.MiddleLeft).Wrap = false;
-        Bold(o, "Label", new Rect(76, 0, 180, 68), "", 36, Cream, TextAlign.MiddleCenter).Wrap = false;
+        Label<CounterText>(o, "Label", new Rect(76, 0, 180, 68), "", 36, Cream, TextAlign.MiddleCenter, bold: true);
         Picture(o, "Arrow", new Rect(258, 25, 24, 17), S("table_arrow"));
         var dropdown = o.AddComponent<Dropdown>();
         dropdown.TargetGraphic = face;
