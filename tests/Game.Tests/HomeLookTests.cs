@@ -5,17 +5,17 @@ namespace VideoPoker.Game.Tests;
 
 /// <summary>
 /// Every text of the screens around the table fits its box, filled with the longest thing it will ever show.
-/// Layout is in canvas units, so what fits here fits at every window size; the widths are taken a tenth wider
-/// than the plain estimate, as the bold face runs.
+/// Layout is in canvas units, so what fits here fits at every window size; the widths are taken wider
+/// than the plain estimate (the bold face by a fifth), as the game's typeface runs.
 /// </summary>
 public class HomeLookTests : IDisposable
 {
-    private sealed class BoldEstimate : ITextMeasurer
+    private sealed class BoldEstimate(float wider) : ITextMeasurer
     {
         public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
         {
             var m = ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
-            return m with { X = m.X * 1.1f };
+            return m with { X = m.X * wider };
         }
 
         public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
@@ -80,7 +80,8 @@ public class HomeLookTests : IDisposable
 
     private static void AssertAllFit(SceneObject root)
     {
-        var measurer = new BoldEstimate();
+        var regular = new BoldEstimate(1.06f);
+        var bold = new BoldEstimate(1.18f);
         var misfits = new List<string>();
         foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
         {
@@ -89,7 +90,7 @@ public class HomeLookTests : IDisposable
             if (text.SceneObject.Name == "Label" && text.SceneObject.Parent?.GetComponent<Toggle>() != null)
                 text.FontSize = SettingsTemplates.TabOnSize;
             var box = UiLayout.GetCanvasRect(text.SceneObject).Size;
-            var block = text.LayoutFor(box, measurer);
+            var block = text.LayoutFor(box, text.Bold ? bold : regular);
             // One line needs the height of its letters; the leading below them may run past the box.
             var height = block.LineWidths.Count <= 1 ? text.ShownFontSize : block.Size.Y;
             if (block.Size.X > box.X + 0.5f || height > box.Y + 0.5f)
