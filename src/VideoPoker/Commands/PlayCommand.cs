@@ -42,7 +42,7 @@ public static class PlayCommand
 
         // The sounds are synthesised beside the window's start; whatever asks for a clip before then waits for
         // that one clip only.
-        var sounds = Task.Run(() =>
+        _ = Task.Run(() =>
         {
             SoundBank.LoadAll();
             timings.MarkBeside("sounds");
@@ -55,6 +55,8 @@ public static class PlayCommand
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             var root = GameScene.Build();
             timings.Mark("scene");
+            // The probes run after the frame's drawing, just before it is presented.
+            FrameProbe.Once(host, () => timings.Mark("first frame"));
             root.Started += () =>
             {
                 var ready = timings.Elapsed;
@@ -62,9 +64,30 @@ public static class PlayCommand
                 RoundLog.Attach(root);
                 var chips = SaveManager.Instance?.SaveMap.Jetton.Value ?? 0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play: ready chips={chips}"));
-                if (showTimings) Console.WriteLine(timings.Report("home ready", ready));
+                FrameProbe.Once(host, () =>
+                {
+                    var drawn = timings.Elapsed;
+                    timings.Mark("home's first frame");
+                    if (showTimings) Console.WriteLine(timings.Report(ready, drawn));
+                });
             };
         }, _ => SaveManager.Instance?.Save());
+    }
+}
+
+/// <summary>Runs an action once, in the next render phase after the window has drawn the frame's UI.</summary>
+internal sealed class FrameProbe(Action action) : IFrameSystem
+{
+    private bool _done;
+
+    public static void Once(Host host, Action action) => host.AddSystem(FramePhase.Render, new FrameProbe(action));
+
+    // It stays registered, idle: leaving the list while the host walks it would make the host skip a neighbour.
+    public void Tick(Host host)
+    {
+        if (_done) return;
+        _done = true;
+        action();
     }
 }
 

@@ -6,7 +6,9 @@ namespace VideoPoker.App;
 
 /// <summary>
 /// Milestones of start-up measured from the moment the process was created (so the runtime's own start counts),
-/// printed as one line: <c>timings: home ready after 812 ms (runtime 95, window 240, …)</c>.
+/// printed as one line: <c>timings: home ready after 812 ms, drawn after 990 ms (runtime 35, window 240, …)</c>:
+/// ready when the start-up sequence has ended and the home screen takes input, drawn when its first frame has
+/// been drawn.
 /// </summary>
 public sealed class StartupTimings
 {
@@ -50,10 +52,10 @@ public sealed class StartupTimings
     /// The line for <c>--timings</c>: the total, how long each step took after the one before, and when the work
     /// beside it finished.
     /// </summary>
-    public string Report(string finalName, TimeSpan total)
+    public string Report(TimeSpan ready, TimeSpan drawn)
     {
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"timings: {finalName} after {Ms(total)} ms (");
+        sb.Append(CultureInfo.InvariantCulture, $"timings: home ready after {Ms(ready)} ms, drawn after {Ms(drawn)} ms (");
         var previous = TimeSpan.Zero;
         lock (_marks)
         {
