@@ -26,6 +26,7 @@ public sealed class InputSampler : IDisposable
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.Raylib, p => p.Engine);
 
     private readonly List<(KeyboardKey Raylib, Key Engine)> _held = new();
+    private bool _fullScreenToggle;
     private bool _buttonDown;
     private Vector2 _lastPosition = new(float.NaN);
     private Vector2? _firstReported;
@@ -63,6 +64,7 @@ public sealed class InputSampler : IDisposable
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
+            if (key == KeyboardKey.F11) _fullScreenToggle = true;
             if (!KeyLookup.TryGetValue(key, out var engineKey)) continue;
             Input.FeedKey(engineKey, true);
             if (!_held.Exists(h => h.Raylib == key)) _held.Add((key, engineKey));
@@ -73,6 +75,14 @@ public sealed class InputSampler : IDisposable
             Input.FeedKey(_held[i].Engine, false);
             _held.RemoveAt(i);
         }
+    }
+
+    /// <summary>Whether F11 was pressed since the last call: the window toggles full screen for every command.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        var asked = _fullScreenToggle;
+        _fullScreenToggle = false;
+        return asked;
     }
 
     /// <summary>

@@ -62,6 +62,8 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     public float BeginFrame()
     {
         _work.Restart();
+        // Outside of drawing, before the size is read: the window's own keys may change it.
+        Window.HandleWindowKeys();
         Window.Fonts.Refresh();
         Window.UpdateAudio();
         UiScreen.Size = new Vector2(Window.Width, Window.Height);

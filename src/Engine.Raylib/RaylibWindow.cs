@@ -52,7 +52,9 @@ public sealed class RaylibWindow : IDisposable
         {
             if (hold == null) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
             RaylibLog.Install();
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // Always run: Raylib would otherwise stop inside its event poll while the window is minimised, and a
+            // quit asked for then (a signal, the session ending) could not be carried out.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
             if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
         }
@@ -69,6 +71,24 @@ public sealed class RaylibWindow : IDisposable
     public bool IsMinimised => RL.IsWindowMinimized();
     public bool CloseRequested => _closed || RL.WindowShouldClose();
 
+    /// <summary>Frames a second while minimised: nothing shows, but tweens, sounds and quits still run.</summary>
+    public const int MinimisedFps = 10;
+
+    /// <summary>True while the window covers its monitor without borders (F11).</summary>
+    public bool IsFullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Switches between the window and a borderless window covering the monitor, which keeps the desktop's video
+    /// mode (a real full-screen mode change fails on some X servers, and alt-tab is kinder this way).
+    /// </summary>
+    public void ToggleFullScreen() => RL.ToggleBorderlessWindowed();
+
+    /// <summary>Carries out the window's own keys seen since the last frame (F11: full screen).</summary>
+    public void HandleWindowKeys()
+    {
+        if (Input.TakeFullScreenToggle()) ToggleFullScreen();
+    }
+
     /// <summary>Seconds since the previous call (the real delta of the frame about to run).</summary>
     public float BeginFrameTiming()
     {
@@ -84,6 +104,7 @@ public sealed class RaylibWindow : IDisposable
         Input.Sample();
         var fps = Settings.TargetFps;
         if (fps <= 0) return;
+        if (IsMinimised) fps = Math.Min(fps, MinimisedFps);
         var period = 1.0 / fps;
         _nextFrame += period;
         var now = _clock.Elapsed.TotalSeconds;

@@ -59,7 +59,10 @@ public class Host : IDisposable
     public float TimeScale { get; set; } = 1f;
     /// <summary>Largest delta one frame may carry (a long stall does not make time jump).</summary>
     public float MaxDeltaTime { get; set; } = 0.25f;
-    public bool QuitRequested { get; private set; }
+    // Volatile: a quit may be asked for from another thread (a signal handler) while the loop runs.
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised when a component's life-cycle step throws; the loop goes on.</summary>
     public event Action<Component, Exception>? ComponentFaulted;
@@ -112,7 +115,8 @@ public class Host : IDisposable
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Ends <see cref="Run"/> after the current frame. Safe to call from any thread.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of unscaled time.</summary>
     public void Step(float deltaSeconds)

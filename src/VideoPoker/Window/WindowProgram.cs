@@ -5,7 +5,9 @@ namespace VideoPoker.App;
 
 /// <summary>
 /// Runs a window command: opens the window, lets the command build its scene on a fresh host, runs the frames
-/// and saves the screenshot when asked. A missing display is a clear message and exit code 1.
+/// and saves the screenshot when asked. A missing display is a clear message and exit code 1. However the loop
+/// ends (the window closed, Ctrl+C, SIGTERM, the last frame, a failure inside it), the command's <c>finished</c>
+/// runs before the process does, so what it saves is saved.
 /// </summary>
 public static class WindowProgram
 {
@@ -24,11 +26,15 @@ public static class WindowProgram
 
         using (window)
         using (var host = new Host())
+        // A signal asks the loop to stop after its frame; the normal way out below then runs.
+        using (QuitSignals.Install(host))
         {
             var backend = new RaylibBackend(host, window);
+            // A scene that failed to build has nothing worth finishing (saving it could overwrite a good record).
             setup(host, backend);
             backend.MaxFrames = options.Frames;
             if (options.ScreenshotPath != null) backend.CaptureAt(options.Frames, options.ScreenshotPath);
+            var code = 0;
             try
             {
                 host.Run(backend);
@@ -36,9 +42,16 @@ public static class WindowProgram
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine(e.Message);
-                return 1;
+                code = 1;
             }
-            finished?.Invoke(backend);
+            catch
+            {
+                // Whatever broke, keep what can be kept before the failure goes on.
+                Finish(finished, backend, rethrowing: true);
+                throw;
+            }
+            Finish(finished, backend, rethrowing: false);
+            if (code != 0) return code;
             if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
             {
                 // The window was closed before the last frame.
@@ -47,5 +60,18 @@ public static class WindowProgram
             }
         }
         return 0;
+    }
+
+    private static void Finish(Action<RaylibBackend>? finished, RaylibBackend backend, bool rethrowing)
+    {
+        if (finished == null) return;
+        if (!rethrowing)
+        {
+            finished(backend);
+            return;
+        }
+        // The first failure is the one to report; one from the clean-up is only logged.
+        try { finished(backend); }
+        catch (Exception e) { PlatformLog.Error($"finishing after a failure failed too: {e}"); }
     }
 }
