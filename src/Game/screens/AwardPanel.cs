@@ -268,8 +268,8 @@ internal static class AwardCelebration
         // Where the template put it: a coin stopped in mid-flight must start from there again next time.
         var home = Homes.GetValue(coin, c => new StrongBox<Vector2>(c.Placement.AnchoredPosition)).Value;
         // Spread evenly over a fan, each coin on its own beat.
-        var angle = -MathF.PI / 2 + (i % 2 == 0 ? 1 : -1) * (0.25f + 0.11f * (i / 2));
-        var reach = 300f + 40 * (i % 3);
+        var angle = -MathF.PI / 2 + (i % 2 == 0 ? 1 : -1) * (0.55f + 0.1f * (i / 2));
+        var reach = 340f + 50 * (i % 3);
         var peak = home + new Vector2(MathF.Cos(angle) * reach, -MathF.Sin(angle) * reach);
         var land = new Vector2(peak.X + (peak.X - home.X) * 0.35f, home.Y - 160);
         var flight = 1.05f + 0.08f * (i % 4);

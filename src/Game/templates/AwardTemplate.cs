@@ -45,6 +45,8 @@ internal static class AwardTemplate
     {
         const float w = 1240, h = 520;
         var big = Node(root, "Image2", new Rect((1920 - w) / 2, 50, w, h));
+        // A soft dark pool under the words, so they read over the busy table.
+        Picture(big, "Shade", new Rect(-60, -70, w + 120, h + 80), S("soft_shadow"), Rgba.White.WithAlpha(0.9f));
         Picture(big, "RaysBack", new Rect(w / 2 - 520, h / 2 - 520, 1040, 1040), S("award_rays"), Rgba.White.WithAlpha(0.5f));
         Picture(big, "Rays", new Rect(w / 2 - 420, h / 2 - 420, 840, 840), S("award_rays"));
         Picture(big, "Glow", new Rect(w / 2 - 420, h / 2 - 300, 840, 600), S("award_glow"), Rgba.White.WithAlpha(0.8f));

@@ -93,7 +93,7 @@ public static class LobbyArt
         {
             var g = m * 0.1f + i * step;
             var fade = 1 - i / (float)rings;
-            r.DrawRoundedRectOutline(tile.Inflate(g, g), rad + g, 0, step * 1.15f, p.Shade(ArtPalette.GoldLight.WithAlpha(0.42f * fade * fade)));
+            r.DrawRoundedRectOutline(tile.Inflate(g, g), rad + g, 0, step * 1.15f, p.Shade(ArtPalette.GoldLight.WithAlpha(0.6f * fade * fade)));
         }
         r.DrawRoundedRectOutline(tile.Inflate(m * 0.12f, m * 0.12f), rad + m * 0.12f, 0, m * 0.3f, p.Shade(ArtPalette.GoldLight));
         r.DrawRoundedRectOutline(tile.Inflate(m * 0.05f, m * 0.05f), rad + m * 0.05f, 0, m * 0.12f, p.Shade(Rgba.White.WithAlpha(0.9f)));
