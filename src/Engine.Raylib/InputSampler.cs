@@ -24,8 +24,9 @@ public sealed class InputSampler : IDisposable
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyLookup = KeyMap.ToDictionary(p => p.Raylib, p => p.Engine);
+    private static readonly Func<KeyboardKey, bool> IsKeyDown = static k => RL.IsKeyDown(k);
 
-    private readonly List<(KeyboardKey Raylib, Key Engine)> _held = new();
+    private readonly PolledKeyboard<KeyboardKey> _keys = new(KeyMap);
     private bool _fullScreenToggle;
     private bool _buttonDown;
     private Vector2 _lastPosition = new(float.NaN);
@@ -60,21 +61,15 @@ public sealed class InputSampler : IDisposable
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) Input.FeedPointer(new PointerEvent(PointerAction.Scroll, position, wheel));
 
-        // Keys: the pressed queue keeps presses even when the key was already let go again by this poll.
+        // Keys: Raylib's pressed queue keeps presses even when the key was let go again by this poll; it is
+        // emptied at every poll, so it is drained after each one.
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
             if (key == KeyboardKey.F11) _fullScreenToggle = true;
-            if (!KeyLookup.TryGetValue(key, out var engineKey)) continue;
-            Input.FeedKey(engineKey, true);
-            if (!_held.Exists(h => h.Raylib == key)) _held.Add((key, engineKey));
+            _keys.Pressed(key);
         }
-        for (var i = _held.Count - 1; i >= 0; i--)
-        {
-            if (RL.IsKeyDown(_held[i].Raylib)) continue;
-            Input.FeedKey(_held[i].Engine, false);
-            _held.RemoveAt(i);
-        }
+        _keys.ReleaseUnheld(IsKeyDown);
     }
 
     /// <summary>Whether F11 was pressed since the last call: the window toggles full screen for every command.</summary>
