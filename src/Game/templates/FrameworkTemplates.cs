@@ -40,9 +40,7 @@ internal static class FrameworkTemplates
     private static SceneObject PanelLogo()
     {
         var (root, _) = PanelRoot<PanelLogo>();
-        Felt(root);
-        Picture(root, "Glow", new Rect(460, 190, 1000, 700), S("award_glow"), Rgba.White.WithAlpha(0.35f));
-        Picture(root, "Image", new Rect(560, 340, 800, 333), S("logo"));
+        LogoOnFelt(root, new Rect(560, 340, 800, 333));
         return root;
     }
 

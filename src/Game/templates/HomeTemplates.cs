@@ -99,9 +99,7 @@ internal static class HomeTemplates
     private static SceneObject LoadingPanel()
     {
         var (root, _) = PanelRoot<LoadingPanel>();
-        Felt(root);
-        Picture(root, "Glow", new Rect(460, 60, 1000, 700), S("award_glow"), Rgba.White.WithAlpha(0.35f));
-        Picture(root, "Image", new Rect(520, 150, 880, 367), S("logo"));
+        LogoOnFelt(root, new Rect(520, 150, 880, 367));
         // Four cards fanned below the logo, one per suit.
         for (var i = 0; i < 4; i++)
         {

@@ -33,6 +33,17 @@ internal static class LookKit
         return felt;
     }
 
+    /// <summary>
+    /// The logo lit from behind on the felt, as the screens before the table show it; the logo is the child "Image".
+    /// </summary>
+    public static Image LogoOnFelt(SceneObject root, Rect logo)
+    {
+        Felt(root);
+        var glow = new Rect(logo.Center.X - 500, logo.Center.Y - 350, 1000, 700);
+        Picture(root, "Glow", glow, S("award_glow"), Rgba.White.WithAlpha(0.35f));
+        return Picture(root, "Image", logo, S("logo"));
+    }
+
     /// <summary>A soft shadow under <paramref name="rect"/>, as if the thing lay a little above the cloth.</summary>
     public static Image Shadow(SceneObject parent, string name, Rect rect, float spread = 18)
     {
