@@ -23,15 +23,13 @@ internal static class SettingsTemplates
         Backdrop(root);
         const float w = 640, h = 640;
         var box = Dialog(root, new Rect((1920 - w) / 2, 230, w, h), "SETTINGS", 420);
-        var close = CloseButton(box, "CloseButton", w);
-        close.SceneObject.Name = "CloseButton";
+        CloseButton(box, "CloseButton", w);
 
         SwitchRow(box, "ToggleMusic", "MUSIC", "icon_music", 96);
         SwitchRow(box, "ToggleSound", "SOUND", "icon_sound", 226);
         Picture(box, "Rule", new Rect(60, 360, w - 120, 2), null, Gold.WithAlpha(0.3f));
 
-        var rules = GoldButton(box, "HowToPlayButton", new Rect(110, 396, w - 220, 104), "HOW TO PLAY", 42);
-        rules.SceneObject.Name = "HowToPlayButton";
+        GoldButton(box, "HowToPlayButton", new Rect(110, 396, w - 220, 104), "HOW TO PLAY", 42);
         KeyHints(box, new Rect(20, 540, w - 40, 60), (["M"], "music"), (["S"], "sound"), (["ESC"], "close"));
         return root;
     }
@@ -86,8 +84,7 @@ internal static class SettingsTemplates
             toggle.OnValueChanged.AddListener(on => shown.SetActive(on));
         }
 
-        var back = FeltButton(box, "BackButton", new Rect(34, h - 84, 430, 70), "◀  BACK", 36);
-        back.SceneObject.Name = "BackButton";
+        FeltButton(box, "BackButton", new Rect(34, h - 84, 430, 70), "◀  BACK", 36);
         KeyHints(box, new Rect(494, h - 84, w - 528, 70), (["←", "→"], "change page"), (["ESC"], "back"));
         return root;
     }
