@@ -132,6 +132,28 @@ public sealed class PlayWindowTests : IDisposable
         Assert.Equal(second.Chips, SavedRecord.Read(_dataDir).Chips);
     }
 
+    [WindowFact]
+    public void The_same_seed_deals_the_same_hands()
+    {
+        var hands = new List<string>();
+        for (var run = 0; run < 2; run++)
+        {
+            var dir = Path.Combine(_dataDir, $"run{run}");
+            using var game = GameWindow.Start(dir, "--seed", "5");
+            game.Press("Return");
+            game.WaitForHome(open: false);
+            game.Press("space");
+            var first = game.WaitForDeal();
+            Thread.Sleep(Reveal);
+            game.Press("1");
+            game.Press("space");
+            var round = game.WaitForRound();
+            hands.Add($"{string.Join(",", first.Hand)} then {string.Join(",", round.Hand)}");
+            game.Process.Kill();
+        }
+        Assert.Equal(hands[0], hands[1]);
+    }
+
     /// <summary>
     /// H (from the table), Esc, then Enter (or <paramref name="confirm"/>) on the confirmation: the game must still
     /// run after Esc, and end cleanly on the confirmation.
