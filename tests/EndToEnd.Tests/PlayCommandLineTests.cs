@@ -57,6 +57,29 @@ public sealed class PlayCommandLineTests
     }
 
     [WindowFact]
+    public void A_saved_record_that_cannot_be_read_is_kept_under_its_own_key_and_the_game_starts_fresh()
+    {
+        var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
+        try
+        {
+            const string record = "{\"Jetton\": {\"value\": 777";
+            File.WriteAllText(Path.Combine(dir, "prefs.json"),
+                System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["SaveKey"] = record }));
+            using var p = GalleryProcess.Start(["play", "--data-dir", dir, "--frames", "90"]);
+            Assert.Equal(0, p.WaitForExit(Exit));
+            Assert.Contains("A new record is started", p.StandardError);
+            Assert.Equal(1000, SavedRecord.Read(dir).Chips);
+            using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            var kept = file.RootElement.EnumerateObject().Single(e => e.Name.StartsWith("SaveKey.unreadable."));
+            Assert.Equal(record, kept.Value.GetString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void Timings_are_printed_once_the_home_screen_is_ready_and_frames_still_end_the_run()
     {
         var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
