@@ -26,12 +26,21 @@ public sealed class PlayWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    [WindowFact]
-    public void A_round_played_with_the_pointer_pays_into_the_saved_record()
+    [WindowTheory]
+    [InlineData(0, 0)]
+    [InlineData(1000, 900)]
+    public void A_round_played_with_the_pointer_pays_into_the_saved_record(int width, int height)
     {
         var layout = GameLayout.Get();
         using var game = GameWindow.Start(_dataDir, "--seed", "11");
         Assert.Equal(1000, game.ChipsAtStart);
+        if (width > 0)
+        {
+            // A window taller than the canvas's shape: bars above and below, every point moved and scaled.
+            Tools.Run("xdotool", "windowsize", "--sync", game.Window, width.ToString(), height.ToString());
+            Thread.Sleep(300);
+            Assert.Equal(new System.Numerics.Vector2(width, height), GalleryProcess.Geometry(game.Window).Size);
+        }
 
         game.Click(layout.PlayButton);
         game.WaitForHome(open: false);
