@@ -11,7 +11,8 @@ namespace VideoPoker.App;
 public sealed record GameOptions
 {
     public const string Help = """
-          --data-dir DIR         folder of the saved record prefs.json (created when missing)
+          --data-dir DIR         folder of the saved record prefs.json (default: the user's data folder;
+                                 created when missing)
           --clock TIME           start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on
           --seed N               seed the game's random source (a whole number), for a repeatable run
         """;

@@ -174,7 +174,7 @@ public sealed class PanelTour : IFrameSystem
         catch (Exception e)
         {
             Fail($"{e.GetType().Name}: {e.Message}");
-            return _index + 1 <= _scenes.Count && NextScene();
+            return NextScene();
         }
         Console.WriteLine($"panels: {scene.Name}");
         return true;

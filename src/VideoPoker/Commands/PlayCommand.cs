@@ -11,11 +11,7 @@ namespace VideoPoker.App;
 /// </summary>
 public static class PlayCommand
 {
-    public const string Help = """
-        usage: videopoker play [options]
-          --data-dir DIR         folder of the saved record prefs.json (default: the user's data folder)
-          --clock TIME           start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on
-          --seed N               seed the game's random source (a whole number), for a repeatable run
+    public const string Help = "usage: videopoker play [options]\n" + GameOptions.Help + "\n" + """
           --timings              print the time from process start to the home screen taking input
           --screenshot FILE      save a PNG of the window after the last frame
           --frames N             stop after N frames (with --screenshot: 30 by default)
