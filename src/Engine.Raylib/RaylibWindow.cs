@@ -8,6 +8,8 @@ public sealed record WindowSettings
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "VideoPoker";
     public int TargetFps { get; init; } = 60;
+    /// <summary>Esc closes the window, as the close button does; a game that uses Esc for itself turns this off.</summary>
+    public bool EscapeCloses { get; init; } = true;
 }
 
 /// <summary>
@@ -60,8 +62,7 @@ public sealed class RaylibWindow : IDisposable
         }
         // Frames are paced here rather than inside EndDrawing (see the class summary).
         RL.SetTargetFPS(0);
-        // Esc closes the window, as the close button does.
-        RL.SetExitKey(KeyboardKey.Escape);
+        RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
         return new RaylibWindow(settings);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using VideoPoker.Engine;
+using VideoPoker.Engine.Raylib;
 using VideoPoker.Game;
 using static VideoPoker.App.PanelTour;
 
@@ -100,7 +101,7 @@ public static class PanelsCommand
             GameScene.Build();
             tour = new PanelTour(host, backend, outDir, scenes) { Recover = Steps.Recover };
             host.AddSystem(FramePhase.Animate, tour);
-        }, _ => SaveManager.Instance?.Save());
+        }, _ => SaveManager.Instance?.Save(), new WindowSettings { EscapeCloses = false });
         if (code != 0 || tour == null) return code == 0 ? 1 : code;
         if (!tour.Finished)
         {

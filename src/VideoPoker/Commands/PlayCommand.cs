@@ -1,5 +1,6 @@
 using System.Globalization;
 using VideoPoker.Engine;
+using VideoPoker.Engine.Raylib;
 using VideoPoker.Game;
 
 namespace VideoPoker.App;
@@ -46,8 +47,6 @@ public static class PlayCommand
         return WindowProgram.Run(window, (host, backend) =>
         {
             timings.Mark("window");
-            // Esc belongs to the game (pop-ups close on it, at home it asks before quitting), not to the window.
-            Raylib_cs.Raylib.SetExitKey(Raylib_cs.KeyboardKey.Null);
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             var root = GameScene.Build();
             timings.Mark("scene");
@@ -67,7 +66,9 @@ public static class PlayCommand
                     if (showTimings) Console.WriteLine(timings.Report(ready, drawn));
                 });
             };
-        }, _ => SaveManager.Instance?.Save());
+        }, _ => SaveManager.Instance?.Save(),
+            // Esc belongs to the game (pop-ups close on it, at home it asks before quitting), not to the window.
+            new WindowSettings { EscapeCloses = false });
     }
 }
 

@@ -11,12 +11,13 @@ namespace VideoPoker.App;
 /// </summary>
 public static class WindowProgram
 {
-    public static int Run(WindowOptions options, Action<Host, RaylibBackend> setup, Action<RaylibBackend>? finished = null)
+    public static int Run(WindowOptions options, Action<Host, RaylibBackend> setup, Action<RaylibBackend>? finished = null,
+        WindowSettings? settings = null)
     {
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open();
+            window = RaylibWindow.Open(settings);
         }
         catch (NoDisplayException e)
         {
