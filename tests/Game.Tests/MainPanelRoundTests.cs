@@ -231,4 +231,27 @@ public class MainPanelRoundTests
         Assert.Equal((won + 1, lost + 1), (t.Statistics.WinCount.Value, t.Statistics.LoseCount.Value));
         Assert.Equal(20, t.Statistics.TotalAward.Value);
     }
+
+    [Fact]
+    public void The_status_line_says_what_the_table_waits_for_and_what_the_last_hand_paid()
+    {
+        using var t = new TableHost(chips: 1000);
+        Assert.Equal(MainPanel.StatusIdle, t.Table.Status);
+        t.PlayHeld("9h 9d 9c 5s 5h");
+        Assert.Equal("FULL HOUSE  WINS 180", t.Table.Status);
+        t.StepUntil(() => t.Shown("ImageContent"));
+        t.Press(Key.Space);
+        Assert.Equal(MainPanel.StatusHolding, t.Table.Status);
+        t.StepUntil(() => t.SecondDraw.Interactable);
+        t.ForceHand("2h 7d 9c Js 4s");
+        foreach (var c in t.Cards) c.ToggleHold();
+        var rounds = t.Rounds;
+        t.Table.SecondDealButtonClick(false);
+        t.StepUntil(() => t.Rounds != rounds);
+        Assert.Equal(MainPanel.StatusNoWin, t.Table.Status);
+        t.StepUntil(() => t.Shown("ImageContent"));
+        t.Table.SetDropDownLabel(5000);
+        t.Press(Key.Space);
+        Assert.Equal(MainPanel.StatusNoChips, t.Table.Status);
+    }
 }

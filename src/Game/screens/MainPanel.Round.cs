@@ -24,6 +24,7 @@ public partial class MainPanel
         if (Save.Jetton.Value - Pokers.CurrentBet.Value < 0)
         {
             Toast(OutOfChips);
+            SetStatus(StatusNoChips);
             // The shop offers the free-chips video here once it exists.
             this.Delay(PanelManager.PanelDelay, () =>
             {
@@ -35,6 +36,7 @@ public partial class MainPanel
         ImageContent?.SetActive(false);
         HomeButtonImage?.SceneObject.SetActive(false);
         ImageContent2?.SetActive(true);
+        SetStatus(StatusHolding);
         _game!.ClassicalFirstDeal();
     }
 
@@ -42,6 +44,7 @@ public partial class MainPanel
     public void ChangeMode(bool ShowCard)
     {
         MiddleBottomImage2?.SetActive(ShowCard);
+        if (ShowCard) SetStatus(StatusIdle);
         _middleTopImage?.HideSelect();
         SetAdventureButton(false);
         Pokers.ClassicsRelease();
@@ -87,12 +90,14 @@ public partial class MainPanel
                 DoubleBonusAward = result.BonusAward,
                 DoubleDoubleBonusAward = result.DoubleAward,
             }, wild ? PanelTier.Default : PanelTier.PopUp, result);
+            SetStatus($"{RowName(result).ToUpperInvariant()}  WINS {StringHelper.GetDollersFormat(result.Win, true)}");
             var small = GameManager.IsSamllLevel(wild ? (int)result.WildAward : (int)result.Award);
             delay = (small ? PanelManager.PanelDelay : PanelManager.PanelDelay + 2) + MiddleBottomImage.PssTime;
         }
         else
         {
             Toast(TryAgain);
+            SetStatus(StatusNoWin);
             delay = PanelManager.PanelDelay;
         }
         this.Delay(delay + 0.01f, FreeTable);
@@ -126,9 +131,14 @@ public partial class MainPanel
             return;
         }
         // Without the presentation the player still learns what was won.
+        Toast($"{RowName(result)}\r\n+ {StringHelper.GetDollersFormat(result.Win, true)}");
+    }
+
+    /// <summary>The pay-table name of the row a hand was paid from.</summary>
+    private string RowName(PayoutResult result)
+    {
         var names = JackPot?.GetNames();
-        var name = names != null && result.Row < names.Count ? names[result.Row] : "";
-        Toast($"{name}\r\n+ {StringHelper.GetDollersFormat(result.Win, true)}");
+        return names != null && (uint)result.Row < (uint)names.Count ? names[result.Row] : "";
     }
 
     private static void Toast(string text) =>

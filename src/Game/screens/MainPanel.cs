@@ -26,6 +26,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     private MiddleTopImage? _middleTopImage;
     private SaveManager? _save;
     private Text? _betPlate;
+    private Text? _status;
     private Func<long>? _jackpot;
 
     /// <summary>Number of bet options the selector offers (bet positions 0 to 4).</summary>
@@ -76,6 +77,9 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         _middleTopImage?.Init();
         Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
 
+        _status = SceneObject.FindRecursion("StatusText")?.GetComponent<Text>();
+        SetStatus(StatusIdle);
+
         Pokers.Table = this;
         // Until the home screen picks a mode, the table shows the current one.
         ShowRightMainImageMessage();
@@ -104,6 +108,21 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     }
 
     private static void Sound(string name) => AudioManager.Instance?.PlaySound(name);
+
+    // ---- the status line ----
+
+    public const string StatusIdle = "PLACE YOUR BET, THEN DEAL";
+    public const string StatusHolding = "HOLD CARDS, THEN DRAW";
+    public const string StatusNoWin = "NO WIN - DEAL AGAIN";
+    public const string StatusNoChips = "NOT ENOUGH CHIPS FOR THIS BET";
+
+    /// <summary>The line under the jackpot: what the table waits for, or what the last hand paid.</summary>
+    public string Status => _status?.Content ?? "";
+
+    private void SetStatus(string text)
+    {
+        if (_status != null) _status.Content = text;
+    }
 
     // ---- bet selection ----
 

@@ -34,8 +34,9 @@ public static class CardTemplate
         var indexSize = (int)(Size.Y * CardLayout.IndexFontSize);
         var index = CardLayout.Place(box, CardLayout.Index);
         var line = indexSize * 1.2f;
-        card.NumText = Bold(root, "NumText", new Rect(index.X, index.Center.Y - line / 2, index.Width, line), "", indexSize, Rgba.Black);
-        card.NumText.Wrap = false;
+        // Drawn glyph by glyph: a new card's index lays nothing out on its first frame.
+        card.NumText = Label<CounterText>(root, "NumText", new Rect(index.X, index.Center.Y - line / 2, index.Width, line), "", indexSize, Rgba.Black,
+            TextAlign.MiddleLeft, bold: true);
         card.ColorImage = Picture(root, "ColorImage", CardLayout.Place(box, CardLayout.CornerSuit), S("p1"));
         card.PipRect = CardLayout.Place(box, CardLayout.Pip);
         card.FigureRect = CardLayout.Place(box, CardLayout.Figure);

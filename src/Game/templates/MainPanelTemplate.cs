@@ -127,6 +127,10 @@ public static class MainPanelTemplate
         var gift = Button(middle, "GiftButton", new Rect(1700, 228, 184, 64), "GIFT", S("btn_gold"), ArtPalette.Ink, 32);
         gift.SceneObject.FindRecursion("Caption")!.GetComponent<Text>()!.Wrap = false;
 
+        // What the table waits for, or what the last hand paid.
+        var status = Picture(middle, "StatusPlate", new Rect(928, 310, 956, 80), S("table_plate")).SceneObject;
+        Label<CounterText>(status, "StatusText", new Rect(30, 0, 896, 80), "", 34, ArtPalette.GoldLight, TextAlign.MiddleCenter, bold: true);
+
         var tip = Picture(middle, "RoyalTipImage", new Rect(928, 308, 956, 84), S("table_tip")).SceneObject;
         Bold(tip, "TipTitle", new Rect(40, 0, 420, 84), "ROYAL FLUSH PAYS", 32, ArtPalette.Ink, TextAlign.MiddleLeft).Wrap = false;
         Bold(tip, "RatioText", new Rect(460, 0, 170, 84), "", 38, TableArt.WineDeep, TextAlign.MiddleCenter).Wrap = false;
@@ -134,7 +138,7 @@ public static class MainPanelTemplate
         tip.SetActive(false);
         panel.RoyalTipImage = tip;
 
-        panel.AdventureButton = Button(middle, "AdventureButton", new Rect(1560, 420, 324, 76), "DOUBLE UP", S("btn_gold"), ArtPalette.Ink, 38);
+        panel.AdventureButton = Button(middle, "AdventureButton", new Rect(1560, 410, 324, 76), "DOUBLE UP", S("btn_gold"), ArtPalette.Ink, 38);
         panel.AdventureButton.SceneObject.SetActive(false);
     }
 
