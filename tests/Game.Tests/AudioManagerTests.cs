@@ -5,34 +5,12 @@ namespace VideoPoker.Game.Tests;
 /// <summary>Music and sounds follow the player's switches; a sound keeps the set-up of its first playing.</summary>
 public class AudioManagerTests : IDisposable
 {
-    private sealed class RecordingBackend : IAudioBackend
-    {
-        public readonly List<(string Clip, float Volume, bool Loop)> Started = new();
-        private readonly HashSet<int> _live = new();
-        private int _next;
-        public bool IsAvailable => true;
-        public void Load(AudioClip clip) { }
-        public void Unload(AudioClip clip) { }
-        public int Play(AudioClip clip, float volume, bool loop)
-        {
-            Started.Add((clip.Name, volume, loop));
-            _live.Add(++_next);
-            return _next;
-        }
-        public void Stop(int voice) => _live.Remove(voice);
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => _live.Contains(voice);
-    }
-
-    private readonly IAudioBackend _previous = Audio.Backend;
-    private readonly RecordingBackend _backend = new();
+    private readonly RecordingAudio.Scope _audio = RecordingAudio.Install();
     private readonly GameHost _game;
+    private RecordingAudio _backend => _audio.Recorder;
 
     public AudioManagerTests()
     {
-        Audio.Backend = _backend;
         _game = new GameHost();
         _backend.Started.Clear();
     }
@@ -40,7 +18,7 @@ public class AudioManagerTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        Audio.Backend = _previous;
+        _audio.Dispose();
     }
 
     private static AudioManager Manager => AudioManager.Instance!;

@@ -2,33 +2,6 @@ using VideoPoker.Engine;
 
 namespace VideoPoker.Game.Tests;
 
-/// <summary>Records every sound the game starts, by clip name, in the order started.</summary>
-internal sealed class RecordingAudio : IAudioBackend
-{
-    public readonly List<(string Clip, float Volume, bool Loop)> Started = new();
-    private readonly HashSet<int> _live = new();
-    private int _next;
-
-    public bool IsAvailable => true;
-    public void Load(AudioClip clip) { }
-    public void Unload(AudioClip clip) { }
-
-    public int Play(AudioClip clip, float volume, bool loop)
-    {
-        Started.Add((clip.Name, volume, loop));
-        _live.Add(++_next);
-        return _next;
-    }
-
-    public void Stop(int voice) => _live.Remove(voice);
-    public void Pause(int voice) { }
-    public void Resume(int voice) { }
-    public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => _live.Contains(voice);
-
-    public int Count(string clip) => Started.Count(s => s.Clip == clip);
-}
-
 /// <summary>The whole game up to the home screen, with every sound it starts recorded.</summary>
 internal sealed class ScreenHost : IDisposable
 {
