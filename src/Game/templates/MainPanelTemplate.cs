@@ -231,6 +231,39 @@ public static class MainPanelTemplate
         dropdown.ItemTextColor = Cream;
         dropdown.SelectedItemColor = Gold.WithAlpha(0.28f);
         for (var i = 0; i < MainPanel.BetOptionCount; i++) dropdown.Options.Add(new DropdownOption(""));
+        dropdown.ItemBuilder = (list, index, option) => BetItem(dropdown, list, index, option);
         dropdown.ItemCreated += (item, _) => item.AddComponent<DropdownItem>();
+    }
+
+    // One stake in the open list: bold chips on a dark rounded list, the chosen one on a gold band.
+    private static SceneObject BetItem(Dropdown dropdown, SceneObject list, int index, DropdownOption option)
+    {
+        if (index == 0 && list.GetComponent<Image>() is { } plate)
+        {
+            plate.Sprite = Rounded(16);
+            plate.Color = Rgba.FromHex("071B36").WithAlpha(0.97f);
+        }
+        var item = new SceneObject($"Item {index}", list);
+        item.AddComponent<Image>().Color = Rgba.Clear;
+        var chosen = index == dropdown.Value;
+        if (chosen)
+        {
+            var band = new SceneObject("Band", item);
+            band.Placement.Stretch(8, 4, 8, 4);
+            var image = band.AddComponent<Image>();
+            image.Sprite = Rounded(12);
+            image.Color = Gold.WithAlpha(0.28f);
+            image.ReceivesPointer = false;
+        }
+        var label = new SceneObject("Item Label", item);
+        label.Placement.Stretch(12, 4, 12, 4);
+        var text = label.AddComponent<CounterText>();
+        text.Bold = true;
+        text.Content = option.Text;
+        text.FontSize = 34;
+        text.Color = chosen ? ArtPalette.GoldLight : Cream;
+        text.Alignment = TextAlign.MiddleCenter;
+        text.ReceivesPointer = false;
+        return item;
     }
 }
