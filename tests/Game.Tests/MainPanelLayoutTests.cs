@@ -51,6 +51,7 @@ public class MainPanelLayoutTests
         }
         Assert.Equal(badgeY, t.Table.MiddleTopLeft!.Placement.AnchoredPosition.Y);
         Assert.Equal(royal, t.Shown("MiddleTopLeft/RoyalImage"));
+        Assert.Equal(table.names[^1].ToUpperInvariant(), t.Text("MiddleTopLeft/RoyalImage/NameText").Content);
 
         // Drawn, the table stays between the top bar and the cards, and the badge stands clear of the top row.
         var frame = UiLayout.GetCanvasRect(t.Find("PayTableArea/Frame"));

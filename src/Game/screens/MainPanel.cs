@@ -268,6 +268,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         var ratios = jackpot?.GetRatios() ?? GameManager.BuildPayTables()[CurrentMode].ratios;
         for (var j = 0; j + 1 < ratios.Count - 1 && j < rightMainImages.Length; j++)
             rightMainImages[j]?.ShowLabel(names[j + 1], string.Format("x{0}", ratios[j + 1]));
+        // The badge names the hand the jackpot pays ("Natural Royal Flush" in the wild-card modes).
+        if (MiddleTopLeft?.FindRecursion("NameText")?.GetComponent<Text>() is { } royalName) royalName.Content = names[^1].ToUpperInvariant();
 
         switch (CurrentMode)
         {
