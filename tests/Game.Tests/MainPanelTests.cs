@@ -8,40 +8,16 @@ namespace VideoPoker.Game.Tests;
 /// </summary>
 internal sealed class TableHost : IDisposable
 {
-    /// <summary>The silent backend's voices, with a note of what started when.</summary>
-    public sealed class RecordingBackend(Func<double> now) : IAudioBackend
-    {
-        private readonly SilentAudioBackend _voices = new();
-        public readonly List<(string Clip, float Volume, double Time)> Started = new();
-        public bool IsAvailable => true;
-        public int Count(string clip) => Started.Count(s => s.Clip == clip);
-
-        public int Play(AudioClip clip, float volume, bool loop)
-        {
-            Started.Add((clip.Name, volume, now()));
-            return _voices.Play(clip, volume, loop);
-        }
-
-        public void Load(AudioClip clip) { }
-        public void Unload(AudioClip clip) { }
-        public void Stop(int voice) => _voices.Stop(voice);
-        public void Pause(int voice) => _voices.Pause(voice);
-        public void Resume(int voice) => _voices.Resume(voice);
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => _voices.IsPlaying(voice);
-    }
-
     /// <summary>Frames this short give timings to better than a hundredth of a second.</summary>
     public const float Fine = 0.004f;
 
-    private readonly IAudioBackend _previousAudio = Audio.Backend;
+    private readonly RecordingAudio.Scope _audio;
     public GameHost Game { get; }
-    public RecordingBackend Sounds { get; }
+    public RecordingAudio Sounds => _audio.Recorder;
 
     public TableHost(GameMode mode = GameMode.JacksorBetter, long chips = 1000, DateTime? now = null)
     {
-        Sounds = new RecordingBackend(() => VideoPoker.Engine.Host.Current?.Time ?? 0);
-        Audio.Backend = Sounds;
+        _audio = RecordingAudio.Install();
         Game = new GameHost(now);
         Game.Save.Jetton.Value = chips;
         Game.Panel<HomePanel>().ModeCommom(mode);
@@ -52,7 +28,7 @@ internal sealed class TableHost : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        Audio.Backend = _previousAudio;
+        _audio.Dispose();
     }
 
     public HeadlessHost Host => Game.Host;
