@@ -60,4 +60,23 @@ public class ObservableValueTests
         Assert.Equal(1, calls);
         Assert.Equal(0, cell.SubscriberCount);
     }
+
+    [Fact]
+    public void Changing_the_value_allocates_nothing_while_nobody_subscribes_or_leaves()
+    {
+        var cell = new ObservableValue<int>(0);
+        var sum = 0;
+        using var a = cell.Subscribe(v => sum += v);
+        using var b = cell.SubscribeChanges(v => sum -= v);
+        cell.Value = 1;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < 102; i++) cell.Value = i;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A subscriber joining mid-way is heard from at once and the earlier ones still are.
+        var late = 0;
+        using var c = cell.SubscribeChanges(v => late = v);
+        cell.Value = 500;
+        Assert.Equal(500, late);
+    }
 }

@@ -137,10 +137,12 @@ public class JackpotTests
     }
 
     [Fact]
-    public void A_huge_bet_holds_the_jackpot_at_the_largest_chip_count_shown()
+    public void A_huge_bet_makes_a_jackpot_beyond_32_bits_not_a_wrapped_one()
     {
         using var game = new GameHost();
+        var jackpot = game.Game.GrabJackPot;
+        jackpot.RoyalFlushVariableBonus.Value = 1000;
         game.Game.Pokers.CurrentBet.Value = int.MaxValue;
-        Assert.Equal(int.MaxValue, game.Game.GrabJackPot.GetRoyalFlushTotalAward());
+        Assert.Equal(1000 + 800L * int.MaxValue, jackpot.GetRoyalFlushTotalAward());
     }
 }

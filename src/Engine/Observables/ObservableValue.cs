@@ -8,6 +8,9 @@ public sealed class ObservableValue<T>
 {
     private T _value;
     private readonly List<Subscription> _subscribers = new();
+    // The subscribers as one notification round sees them; rebuilt only after the list changes, so setting a
+    // value allocates nothing while nobody (un)subscribes.
+    private Subscription[]? _snapshot;
     private int _version;
 
     public ObservableValue(T value = default!) => _value = value;
@@ -22,7 +25,7 @@ public sealed class ObservableValue<T>
             var version = ++_version;
             if (_subscribers.Count == 0) return;
             // A snapshot, so subscribers that (un)subscribe while being notified do not disturb this round.
-            var snapshot = _subscribers.ToArray();
+            var snapshot = _snapshot ??= _subscribers.ToArray();
             foreach (var s in snapshot)
             {
                 // A subscriber stored a newer value and every subscriber has heard it: the rest must not be
@@ -41,6 +44,7 @@ public sealed class ObservableValue<T>
         ArgumentNullException.ThrowIfNull(onValue);
         var s = new Subscription(this, onValue);
         _subscribers.Add(s);
+        _snapshot = null;
         try
         {
             onValue(_value);
@@ -60,6 +64,7 @@ public sealed class ObservableValue<T>
         ArgumentNullException.ThrowIfNull(onChange);
         var s = new Subscription(this, onChange);
         _subscribers.Add(s);
+        _snapshot = null;
         return s;
     }
 
@@ -75,6 +80,7 @@ public sealed class ObservableValue<T>
             if (Disposed) return;
             Disposed = true;
             owner._subscribers.Remove(this);
+            owner._snapshot = null;
         }
     }
 }

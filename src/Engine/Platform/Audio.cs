@@ -167,7 +167,10 @@ public sealed class AudioChannel
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!_enabled) return;
-        _oneShots.RemoveAll(v => !Backend.IsPlaying(v));
+        // Finished overlays go; a plain loop, since a predicate capturing this channel would allocate every call.
+        var backend = Backend;
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+            if (!backend.IsPlaying(_oneShots[i])) _oneShots.RemoveAt(i);
         _oneShots.Add(Backend.Play(clip, Math.Clamp(_volume * volumeScale, 0f, 1f), false));
     }
 

@@ -52,13 +52,15 @@ public sealed class GrabJackPot : Component
 
     public List<string> GetNames() => msg.names;
 
-    /// <summary>The jackpot for the current bet; 0 in backing mode. Held to 32 bits, with a saturating product.</summary>
-    public int GetRoyalFlushTotalAward()
+    /// <summary>
+    /// The jackpot for the current bet; 0 in backing mode. In 64 bits: a large bet times the top ratio passes the
+    /// 32-bit range, and a jackpot cut short there would pay less than the table promises.
+    /// </summary>
+    public long GetRoyalFlushTotalAward()
     {
         if (GameManager.IsBackingMode) return 0;
         var bet = (_game ?? GameManager.Instance)?.Pokers?.CurrentBet.Value ?? 0;
-        var total = RoyalFlushVariableBonus.Value + (long)bet * GetBaseNum;
-        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+        return RoyalFlushVariableBonus.Value + (long)bet * GetBaseNum;
     }
 
     public IEnumerator RoyalFlushAwardAdd()
