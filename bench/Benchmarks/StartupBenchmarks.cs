@@ -26,7 +26,7 @@ public class StartupBenchmarks
     [Benchmark]
     public long StartUpToHome()
     {
-        ResetSingletons();
+        GameScene.ResetRunState();
         PreferencesStore.Current = new MemoryPreferences();
         using var host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
         var game = GameScene.Build();
@@ -39,16 +39,4 @@ public class StartupBenchmarks
     [Benchmark]
     public int InstallArt() => GameArt.Install(new SpriteRegistry()).Names.Count;
 
-    private static void ResetSingletons()
-    {
-        MonoSingleton<SaveManager>.ResetForTests();
-        MonoSingleton<ResourcesManager>.ResetForTests();
-        MonoSingleton<PanelManager>.ResetForTests();
-        MonoSingleton<AudioManager>.ResetForTests();
-        MonoSingleton<ActivityManager>.ResetForTests();
-        MonoSingleton<LanguageManager>.ResetForTests();
-        MonoSingleton<PoolManager>.ResetForTests();
-        MonoSingleton<SceneryManager>.ResetForTests();
-        Incident.ResetForTests();
-    }
 }

@@ -17,8 +17,7 @@ public sealed class GameHost : IDisposable
     public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null)
     {
         PayoutSimulator.EnsureGameData();
-        ResetSingletons();
-        Incident.ResetForTests();
+        GameScene.ResetRunState();
         AutoRunAction.ResetForTests();
         GameManager.Switches = switches ?? new TestMode { androidChannel = AndroidChannel.Google };
         Preferences = new MemoryPreferences();
@@ -50,19 +49,7 @@ public sealed class GameHost : IDisposable
         WallClock.Clock = _previousClock;
         GameManager.Instance = null;
         GameManager.Switches = null!;
-        ResetSingletons();
-        Incident.ResetForTests();
+        GameScene.ResetRunState();
     }
 
-    private static void ResetSingletons()
-    {
-        MonoSingleton<SaveManager>.ResetForTests();
-        MonoSingleton<ResourcesManager>.ResetForTests();
-        MonoSingleton<PanelManager>.ResetForTests();
-        MonoSingleton<AudioManager>.ResetForTests();
-        MonoSingleton<ActivityManager>.ResetForTests();
-        MonoSingleton<LanguageManager>.ResetForTests();
-        MonoSingleton<PoolManager>.ResetForTests();
-        MonoSingleton<SceneryManager>.ResetForTests();
-    }
 }

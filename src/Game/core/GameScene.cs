@@ -38,4 +38,21 @@ public static class GameScene
         root.AddComponent<Statistics>();
         return game;
     }
+
+    /// <summary>
+    /// Forgets the run-wide managers and the event bus's subscribers, so tests and benchmarks can start the game
+    /// afresh on a new host in one process.
+    /// </summary>
+    internal static void ResetRunState()
+    {
+        MonoSingleton<SaveManager>.ResetForTests();
+        MonoSingleton<ResourcesManager>.ResetForTests();
+        MonoSingleton<PanelManager>.ResetForTests();
+        MonoSingleton<AudioManager>.ResetForTests();
+        MonoSingleton<ActivityManager>.ResetForTests();
+        MonoSingleton<LanguageManager>.ResetForTests();
+        MonoSingleton<PoolManager>.ResetForTests();
+        MonoSingleton<SceneryManager>.ResetForTests();
+        Incident.ResetForTests();
+    }
 }
