@@ -27,7 +27,7 @@ public class AwardPanelTests : IDisposable
     public void Dispose() => _screen.Dispose();
 
     public record Win(GameMode Mode, string Cards, PokersAward Standard, WildPokersAward Wild, DoubleBonusAward Bonus,
-        DoubleDoubleBonusAward DoubleDouble, int AddMoney)
+        DoubleDoubleBonusAward DoubleDouble, long AddMoney)
     {
         public AwardPanelArg Arg() => new()
         {
@@ -37,7 +37,7 @@ public class AwardPanelTests : IDisposable
         public override string ToString() => $"{Mode} {Cards}";
     }
 
-    private static Win Standard(GameMode mode, string cards, PokersAward award, int money,
+    private static Win Standard(GameMode mode, string cards, PokersAward award, long money,
         DoubleBonusAward bonus = DoubleBonusAward.Null, DoubleDoubleBonusAward dd = DoubleDoubleBonusAward.Null) =>
         new(mode, cards, award, WildPokersAward.WildNull, bonus, dd, money);
 
@@ -137,7 +137,9 @@ public class AwardPanelTests : IDisposable
     [Theory]
     [InlineData(GameMode.JacksorBetter, "KS KH KD 4C 4S", PokersAward.FullHouse, 1800, "big win_1")]
     [InlineData(GameMode.JacksorBetter, "10H JH QH KH AH", PokersAward.RoyalFlush, 1234567, "jackpot")]
-    public void A_big_presentation_counts_to_the_chips_won_over_twenty_coin_ticks(GameMode mode, string cards, PokersAward award, int money, string sound)
+    // Beyond 32 bits: what a big bet on a big balance pays, shown as paid.
+    [InlineData(GameMode.JacksorBetter, "9S 9H 9D 9C 4S", PokersAward.FourOfAKind, 5_000_000_000L, "big win_1")]
+    public void A_big_presentation_counts_to_the_chips_won_over_twenty_coin_ticks(GameMode mode, string cards, PokersAward award, long money, string sound)
     {
         Table(mode, cards);
         var panel = Open(Standard(mode, cards, award, money));

@@ -178,7 +178,7 @@ public sealed class AwardPanel : Panel
     /// Counts the chips up on the presentation's counter over the coin ticks, then pauses; a big win closes at the
     /// end of the pause. The count runs on after an early close, as the ticks do.
     /// </summary>
-    private void CountUp(SceneObject? presentation, int addMoney, bool closeAtEnd)
+    private void CountUp(SceneObject? presentation, long addMoney, bool closeAtEnd)
     {
         var countTime = totalSaveTime - totalSaveTimeReduce;
         _mainPanel?.ShowAddMoneySounds(countTime);

@@ -3,8 +3,11 @@ namespace VideoPoker.Game;
 /// <summary>What the award presentation shows: the chips just credited and the category that won them.</summary>
 public sealed class AwardPanelArg : PanelArgs
 {
-    /// <summary>The chips credited for the hand (<see cref="Pokers.AddMoney"/>).</summary>
-    public int AddMoney;
+    /// <summary>
+    /// The chips credited for the hand (<see cref="Pokers.AddMoney"/>), in 64 bits like the balance: a big bet on
+    /// a big balance wins more than 32 bits hold, and the presentation must show what was really paid.
+    /// </summary>
+    public long AddMoney;
 
     /// <summary>The standard category; <c>Null</c> in the wild-card modes.</summary>
     public PokersAward PokersAward = PokersAward.Null;

@@ -84,7 +84,7 @@ public partial class MainPanel
             var wild = PokerModeBase.IsWildFamily(Pokers.CurrentGameMode);
             OpenAward(new AwardPanelArg
             {
-                AddMoney = (int)Math.Clamp(Pokers.AddMoney, int.MinValue, int.MaxValue),
+                AddMoney = Pokers.AddMoney,
                 PokersAward = result.Award,
                 WildPokersAward = result.WildAward,
                 DoubleBonusAward = result.BonusAward,
