@@ -15,6 +15,9 @@ public partial class GameManager : Component
     public static GameMode CurrentMode => Instance?.GMode ?? GameMode.JacksorBetter;
 
     public Pokers Pokers { get; private set; } = null!;
+    public HappyHour HappyHour { get; private set; } = null!;
+    public OfflineSystem OfflineSystem { get; private set; } = null!;
+    public Evaluate Evaluate { get; private set; } = null!;
     public GrabJackPot GrabJackPot { get; private set; } = null!;
     public LuckBuff LuckBuff { get; private set; } = null!;
     public Statistics Statistics { get; private set; } = null!;
@@ -63,12 +66,15 @@ public partial class GameManager : Component
 
         Pokers = GetComponent<Pokers>()!;
         Pokers.Init();
-        // Happy hour joins here.
+        HappyHour = GetComponent<HappyHour>()!;
+        HappyHour.Init();
+        Pokers.HappyHourRatio = () => HappyHour.GetRatioCtrl();
         yield return Wait.Until(() => IsPlayInserSuccess);
 
         panels.RemovePanel<LoadingPanel>();
         panels.OpenPanel<MainPanel>(null, PanelTier.Default);
-        // The offline award joins here.
+        OfflineSystem = GetComponent<OfflineSystem>()!;
+        OfflineSystem.Init();
         panels.OpenPanel<HomePanel>(null, PanelTier.Default);
         GrabJackPot = GetComponent<GrabJackPot>()!;
         GrabJackPot.Init();
@@ -76,7 +82,8 @@ public partial class GameManager : Component
         LuckBuff.Init();
         Statistics = GetComponent<Statistics>()!;
         Statistics.Init();
-        // The rating prompt, promotions and purchases join here.
+        Evaluate = GetComponent<Evaluate>()!;
+        // Promotions and purchases join here.
         if (IsTestMode) OtherTest();
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
         IsStarted = true;

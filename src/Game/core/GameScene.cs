@@ -33,9 +33,12 @@ public static class GameScene
         // The services are components of the game root's object; start-up fetches them from it in its order.
         var game = root.AddComponent<GameManager>();
         root.AddComponent<Pokers>();
+        root.AddComponent<HappyHour>();
+        root.AddComponent<OfflineSystem>();
         root.AddComponent<GrabJackPot>();
         root.AddComponent<LuckBuff>();
         root.AddComponent<Statistics>();
+        root.AddComponent<Evaluate>();
         return game;
     }
 

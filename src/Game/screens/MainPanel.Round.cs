@@ -154,8 +154,8 @@ public partial class MainPanel
 
     public void RemoveDontNeedPoker() => _MiddleBottomImage?.RemoveDontNeedPoker();
 
-    /// <summary>The round's experience; the level bar takes it once it is on the table.</summary>
-    public void UpdateMessage(int experience) { }
+    /// <summary>The round's experience, for the level bar.</summary>
+    public void UpdateMessage(int experience) => _levelSlider?.UpdateMessage(experience);
 
     /// <summary>The round engine's end of the draw: <see cref="EndSecondDeal()"/> after <paramref name="delaySeconds"/>.</summary>
     public void EndSecondDeal(float delaySeconds)

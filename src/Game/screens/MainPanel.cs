@@ -71,7 +71,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         Save.Jetton.SubscribeChanges(_ => Sound("WIN total amount increase")).AddTo(this);
         DropdownSet();
         _MiddleBottomImage = SceneObject.GetComponentInChildren<MiddleBottomImage>(includeInactive: true);
-        // The level bar is set up here once it exists.
+        _levelSlider = SceneObject.GetComponentInChildren<LevelSlider>(includeInactive: true);
+        _levelSlider?.Init();
         ButtonSet();
         _middleTopImage = SceneObject.GetComponentInChildren<MiddleTopImage>(includeInactive: true);
         _middleTopImage?.Init();
@@ -186,7 +187,14 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         });
         // Free chips, gift tips and the shop take their arguments from their own panels once those are built.
         OpensPanel(FindButton("FreeButton"), "WatchVedioPanel", PanelTier.PopUp);
-        OpensPanel(FindButton("GiftButton"), "GiftTipPanel", PanelTier.PopUp);
+        var gift = FindButton("GiftButton");
+        if (gift != null)
+        {
+            gift.Interactable = PanelExists("GiftTipPanel");
+            // The next gift level, as the level bar writes it on the button.
+            gift.OnClick.AddListener(() => PanelManager.Instance?.OpenPanel("GiftTipPanel",
+                new GiftTipPanelArgs { level = gift.SceneObject.GetComponentInChildren<Text>()?.Content ?? "" }, PanelTier.PopUp));
+        }
         OpensPanel(FindButton("MoneyAddButton"), "ShopPanel", PanelTier.PopUp);
         OpensPanel(FindButton("SetButton"), "PanelSet", PanelTier.PopUp);
         FindButton("DoubleButton")?.OnClick.AddListener(DoubleBet);
@@ -359,9 +367,25 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     /// <summary>Once a second: the happy-hour button shows while a happy hour runs.</summary>
     public void TimeAboutCallback(TimerAbout obj)
     {
-        // The happy hour decides this once it exists; until then there is none to show.
-        HappyHourBtn?.SceneObject.SetActive(false);
+        if (HappyHourBtn == null) return;
+        var happyHour = _game?.HappyHour;
+        if (happyHour == null || !happyHour.IsHappyHourTime())
+        {
+            HappyHourBtn.SceneObject.SetActive(false);
+            return;
+        }
+        HappyHourBtn.SceneObject.SetActive(true);
+        var residue = happyHour.GetResidueTime();
+        // Once a second: written only when the seconds changed, so an idle table formats nothing.
+        if (residue != _happyHourShown && HappyHourBtn.SceneObject.FindRecursion("TimeText")?.GetComponent<Text>() is { } time)
+        {
+            _happyHourShown = residue;
+            time.Content = TimeHelper.GetTimeSpanFormat(residue);
+        }
     }
+
+    private int _happyHourShown = int.MinValue;
+    private LevelSlider? _levelSlider;
 
     // ---- keys ----
 
