@@ -9,7 +9,7 @@ namespace VideoPoker.App;
 /// The steps of the panel tour: how a player reaches each panel, done through the same buttons and keys. Panels
 /// are looked up by name, so a panel that does not exist yet fails its own scene and nothing else.
 /// </summary>
-internal static class Steps
+internal static partial class Steps
 {
     private static PanelManager Panels => PanelManager.Instance ?? throw new TourException("the game has no panel manager");
 
