@@ -128,6 +128,9 @@ public static class PanelsCommand
         new("AwardPanel-JackPot", t => Steps.Award(t, "AwardPanel-JackPot", "10H JH QH KH AH", 2.6)),
         new("PanelSet", Steps.Settings),
         new("HowToPlayPanel", Steps.Rules),
+        new("LevelSlider-LevelUp", Steps.LevelUp),
+        new("LevelSlider-Gift", Steps.LevelGift),
+        new("GiftTipPanel", Steps.GiftTip),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
