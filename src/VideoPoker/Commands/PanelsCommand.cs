@@ -131,6 +131,7 @@ public static class PanelsCommand
         new("LevelSlider-LevelUp", Steps.LevelUp),
         new("LevelSlider-Gift", Steps.LevelGift),
         new("GiftTipPanel", Steps.GiftTip),
+        new("HappyHourPanel", Steps.HappyHourWeek),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
