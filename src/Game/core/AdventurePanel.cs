@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Numerics;
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The double-up game after a win: the whole win rides on the next card of the double-up deck. A right colour
+/// doubles it, a right suit quadruples it, a wrong guess loses it; collect banks what has been reached. The panel
+/// and its history of the last five cards live for the whole run.
+/// </summary>
+public sealed class AdventurePanel : Panel
+{
+    /// <summary>Seconds from a guess to its result (the card turns at <see cref="delayOpenReduce"/>).</summary>
+    public const float delayOpen = 0.5f;
+    public const float delayOpenReduce = 0.11f;
+
+    /// <summary>Seconds the "Too bad ..." tip shows before a lost game closes.</summary>
+    public const float LossCloseDelay = 1.75f;
+
+    public const string TooBad = "Too bad ...";
+
+    /// <summary>
+    /// Right guesses one game allows; then only collect is left. Four suits in a row already pay 1,024 times the
+    /// win, and the limit keeps every prize far inside the chips' 64 bits and the deck's 52 cards.
+    /// </summary>
+    public const int MaxWins = 5;
+
+    // Set by the template.
+    public SceneObject? PokerTempImage;
+    public SceneObject? PokerContent;
+    public Text? A, B, NumText, LimitText, ResultText;
+    public Func<SceneObject>? PokerImageGo;
+    public Button? GetButton;
+    public Button[] pBtns = [];
+
+    /// <summary>The current gamble, in 64 bits like the balance it comes from.</summary>
+    public ObservableValue<long> tempPour { get; private set; } = new(0);
+
+    public readonly List<PokerImage> _list = new(MaxWins + 1);
+    public float addSpace = 50;
+    public float animationCost = 0.25f;
+    public readonly List<PokerImage> fivePokerImages = new(5);
+    public int fixedCount = 6;
+    public int initPosX = -450;
+    public bool isCanPlay = true;
+    public readonly Queue<Poker> pQueue = new(6);
+    public float ratio = 0.5f;
+
+    /// <summary>Right guesses in the game now open.</summary>
+    public int Wins { get; private set; }
+
+    /// <summary>True from opening to the booking at close; a second close books nothing.</summary>
+    public bool InGame { get; private set; }
+
+    private Pokers? _pokers;
+    private IDisposable? _pourSubscription;
+    private readonly WaitInstruction _turnWait = Wait.Seconds(delayOpenReduce);
+    private readonly WaitInstruction _moveWait = Wait.Seconds(delayOpen - delayOpenReduce);
+
+    private Pokers? Pokers => _pokers ??= GameManager.Instance?.Pokers;
+
+    public override void OnInit(PanelArgs? arguments)
+    {
+        base.OnInit(arguments);
+        GetButton?.OnClick.AddListener(Collect);
+        foreach (var button in pBtns)
+        {
+            var number = StringHelper.GetPureNumber(button.SceneObject.Name);
+            button.OnClick.AddListener(() => Guess(number));
+        }
+        tempPour = new ObservableValue<long>(0);
+        _pourSubscription = tempPour.Subscribe(v =>
+        {
+            if (NumText != null) NumText.Content = StringHelper.GetDollersFormat(v, true);
+            if (A != null) A.Content = StringHelper.GetDollersFormat(Times(v, AdventureGuess.ColourMultiplier), true);
+            if (B != null) B.Content = StringHelper.GetDollersFormat(Times(v, AdventureGuess.SuitMultiplier), true);
+        });
+        for (var i = 0; i < 5; i++) pEnque(GetPoker());
+    }
+
+    public override void OnRemove()
+    {
+        _pourSubscription?.Dispose();
+        base.OnRemove();
+    }
+
+    public override void OnOpen(PanelArgs? arguments)
+    {
+        base.OnOpen(arguments);
+        Release();
+        Wins = 0;
+        InGame = true;
+        tempPour.Value = Pokers?.AddMoney ?? 0;
+        if (ResultText != null) ResultText.Content = "";
+        CreateQueue();
+        ShowLimit();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (!InGame) return;
+        InGame = false;
+        GetMoeny();
+        PanelManager.Instance?.GetPanel<MainPanel>()?.SetAdventureButton(false);
+        Release();
+        // The closing above saved before the credit; save again so that quitting now keeps the result.
+        SaveManager.Instance?.Save();
+    }
+
+    /// <summary>R red, B black, 1 to 4 the suits in button order; C, Enter or Esc collect.</summary>
+    public override bool OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.B: Guess(1); return true;
+            case Key.R: Guess(2); return true;
+            case Key.D1: Guess(3); return true;
+            case Key.D2: Guess(4); return true;
+            case Key.D3: Guess(5); return true;
+            case Key.D4: Guess(6); return true;
+            case Key.C or Key.Enter or Key.Escape: Collect(); return true;
+        }
+        return base.OnKey(key);
+    }
+
+    /// <summary>Whether a guess is taken now: none while one is being resolved, none past the limit.</summary>
+    public bool CanGuess => InGame && isCanPlay && Wins < MaxWins;
+
+    /// <summary>Banks the gamble and leaves; ignored while a guess is being resolved, so the result cannot be dodged.</summary>
+    public void Collect()
+    {
+        if (!isCanPlay) return;
+        PanelManager.Instance?.ClosePanel<AdventurePanel>();
+    }
+
+    /// <summary>The guess step for button number <paramref name="k"/>.</summary>
+    public void Guess(int k)
+    {
+        if (!CanGuess) return;
+        isCanPlay = false;
+        var p = GetPoker();
+        CreatePoker(p, true);
+        pEnque(p);
+        if (ResultText != null) ResultText.Content = "";
+        if (Pokers.IsWinAdventure(k, p))
+        {
+            DelayAddtempPour(AdventureGuess.IsColourGuess(k) ? AdventureGuess.ColourMultiplier : AdventureGuess.SuitMultiplier);
+            return;
+        }
+        this.Delay(delayOpen, () =>
+        {
+            tempPour.Value = 0;
+            if (ResultText != null) ResultText.Content = "";
+            PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = TooBad }, PanelTier.AlwaysInFront);
+            this.Delay(LossCloseDelay, () =>
+            {
+                PanelManager.Instance?.ClosePanel<AdventurePanel>();
+                AudioManager.Instance?.PlaySound("double up exit button");
+            });
+        });
+    }
+
+    public Poker GetPoker()
+    {
+        var pokers = Pokers ?? throw new InvalidOperationException("The double-up game needs the round engine.");
+        pokers.DoubleFirstDeal();
+        return pokers.GetDoubleHandLast();
+    }
+
+    /// <summary>Keeps the last five cards drawn.</summary>
+    public void pEnque(Poker p)
+    {
+        pQueue.Enqueue(p);
+        if (pQueue.Count > 5) pQueue.Dequeue();
+    }
+
+    /// <summary>The history row: the last five cards face up and small, oldest on the left.</summary>
+    public void CreateQueue()
+    {
+        foreach (var p in pQueue)
+        {
+            var widget = CreatePoker(p, false);
+            var holder = Holder(widget);
+            holder.Placement.LocalScale = new Vector3(ratio, ratio, 1);
+            holder.Placement.AnchoredPosition = new Vector2(initPosX + addSpace * fivePokerImages.Count, 0);
+            fivePokerImages.Add(widget);
+        }
+    }
+
+    /// <summary>
+    /// A card widget for <paramref name="p"/> under the content, at the drawn card's scale. The widget sits in a
+    /// holder that carries its place and size, so its own turn-over animation never fights them.
+    /// </summary>
+    public PokerImage CreatePoker(Poker p, bool isNeedAnimation)
+    {
+        var build = PokerImageGo ?? throw new InvalidOperationException("The double-up game has no card template.");
+        var holder = new SceneObject("Card", PokerContent ?? SceneObject);
+        var size = PokerTempImage?.Placement.SizeOffset ?? CardTemplate.Size;
+        holder.Placement.SetFixed(new Vector2(0.5f, 0.5f), size);
+        var s = PokerTempImage?.Placement.LocalScale.X ?? 1;
+        holder.Placement.LocalScale = new Vector3(s, s, 1);
+        if (isNeedAnimation && PokerTempImage != null) holder.Placement.AnchoredPosition = PokerTempImage.Placement.AnchoredPosition;
+
+        var go = build();
+        go.SetParent(holder);
+        go.Placement.Stretch();
+        var widget = go.GetComponent<PokerImage>() ?? throw new InvalidOperationException("The card template carries no PokerImage.");
+        widget.Init(p);
+        widget.SetBack(ResourcesManager.Instance?.GetSprite("back"));
+        widget.IsCanInteractive.Value = false;
+        if (!isNeedAnimation)
+        {
+            widget.IsShowdown.Value = true;
+            return widget;
+        }
+        _list.Add(widget);
+        this.StartTask(TurnAndMove(widget, holder, Math.Min(_list.Count, fixedCount)));
+        return widget;
+    }
+
+    private IEnumerator TurnAndMove(PokerImage widget, SceneObject holder, int c)
+    {
+        yield return _turnWait;
+        widget.IsShowdown.Value = true;
+        AudioManager.Instance?.PlaySound("flop sound", false, 0.2f);
+        yield return _moveWait;
+        var y = PokerTempImage?.Placement.AnchoredPosition.Y ?? 0;
+        holder.Placement.ScaleTo(new Vector3(ratio, ratio, 1), animationCost);
+        holder.Placement.AnchoredMoveTo(new Vector2(addSpace * (c - 1) - 200, y), animationCost).SetEase(Ease.Linear);
+    }
+
+    /// <summary>After the card has turned: the gamble grows by <paramref name="Rate"/> and the next guess is open.</summary>
+    public void DelayAddtempPour(int Rate)
+    {
+        this.Delay(delayOpen, () =>
+        {
+            tempPour.Value = Times(tempPour.Value, Rate);
+            Wins++;
+            AudioManager.Instance?.PlaySound("small win");
+            if (ResultText != null) ResultText.Content = $"RIGHT!  x{Rate}";
+            isCanPlay = true;
+            ShowLimit();
+        });
+    }
+
+    /// <summary>Books the game: the hand's win was credited before it, so only the difference moves the chips.</summary>
+    public void GetMoeny()
+    {
+        var save = SaveManager.Instance?.SaveMap;
+        if (save == null) return;
+        save.Jetton.Value += tempPour.Value - (Pokers?.AddMoney ?? 0);
+    }
+
+    /// <summary>Removes every card widget of the game and of the history row.</summary>
+    public void Release()
+    {
+        this.StopAllTasks();
+        foreach (var w in fivePokerImages) Destroy(w);
+        foreach (var w in _list) Destroy(w);
+        fivePokerImages.Clear();
+        _list.Clear();
+        isCanPlay = true;
+
+        static void Destroy(PokerImage w)
+        {
+            var holder = Holder(w);
+            holder.Placement.KillTweens();
+            SceneObject.Destroy(holder);
+        }
+    }
+
+    private static SceneObject Holder(PokerImage widget) => widget.SceneObject.Parent ?? widget.SceneObject;
+
+    /// <summary><paramref name="v"/> × <paramref name="rate"/>, held at the largest balance instead of wrapping.</summary>
+    internal static long Times(long v, int rate) =>
+        rate <= 0 ? 0 : v > long.MaxValue / rate ? long.MaxValue : v * rate;
+
+    private void ShowLimit()
+    {
+        var open = Wins < MaxWins;
+        foreach (var button in pBtns) button.Interactable = open;
+        if (LimitText != null)
+            LimitText.Content = open ? $"WINS {Wins} OF {MaxWins}" : "TOP PRIZE - COLLECT";
+    }
+}
