@@ -169,6 +169,7 @@ public class AwardPanelTests : IDisposable
     public void Closing_the_jackpot_with_its_button_does_not_call_off_its_timed_close(GameMode mode, string cards, PokersAward award, WildPokersAward wild)
     {
         _screen.AddPanel<EvaluatePanel>();
+        Game.Save.Level.Value = Evaluate.FirstLevel;
         Table(mode, cards);
         var panel = Open(new Win(mode, cards, award, wild, DoubleBonusAward.Null, DoubleDoubleBonusAward.Null, 400000));
         Game.Host.Advance(1);
@@ -216,20 +217,58 @@ public class AwardPanelTests : IDisposable
     public void The_rating_prompt_may_follow_a_big_win_never_a_small_one(PokersAward award, string cards, int prompts)
     {
         _screen.AddPanel<EvaluatePanel>();
+        Game.Save.Level.Value = Evaluate.FirstLevel;
         Table(GameMode.JacksorBetter, cards);
         Open(Standard(GameMode.JacksorBetter, cards, award, 100));
         Game.Host.Advance(3.1);
         Assert.Equal(prompts, Game.Panels.GetPanel<EvaluatePanel>()?.Openings ?? 0);
     }
 
-    [Fact]
-    public void Without_a_rating_prompt_in_the_game_a_big_win_closes_quietly()
+    /// <summary>Level, rated already, seconds since the prompt was put off (null: never), prompts after a full house.</summary>
+    public static TheoryData<int, bool, int?, int> PromptRules => new()
     {
-        using var log = new LogCapture();
+        { 9, false, null, 0 },
+        { 10, false, null, 1 },
+        { 10, true, null, 0 },
+        // The table and the presentation take a few seconds of the clock: a minute short of three days.
+        { 10, false, Evaluate.target - 60, 0 },
+        { 10, false, Evaluate.target, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PromptRules))]
+    public void After_a_big_win_the_prompt_is_offered_only_when_its_rules_allow(int level, bool rated, int? since, int prompts)
+    {
+        _screen.AddPanel<EvaluatePanel>();
+        Game.Save.Level.Value = level;
+        Game.Save.IsEvaluate = rated;
+        if (since is { } s) Game.Save.LastWithoutEvaluationSeconds = TimeHelper.GetNowGreenwichOfIntTimeStamp() - s;
         Table(GameMode.JacksorBetter, "KS KH KD 4C 4S");
         Open(Standard(GameMode.JacksorBetter, "KS KH KD 4C 4S", PokersAward.FullHouse, 180));
         Game.Host.Advance(3.1);
-        Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("EvaluatePanel"));
+        Assert.Equal(prompts, Game.Panels.GetPanel<EvaluatePanel>()?.Openings ?? 0);
+    }
+
+    [Fact]
+    public void The_game_own_prompt_follows_a_big_win_as_a_pop_up_and_a_put_off_keeps_it_away()
+    {
+        using var log = new LogCapture();
+        Game.Save.Level.Value = Evaluate.FirstLevel;
+        Table(GameMode.JacksorBetter, "KS KH KD 4C 4S");
+        Open(Standard(GameMode.JacksorBetter, "KS KH KD 4C 4S", PokersAward.FullHouse, 180));
+        Game.Host.Advance(3.1);
+        var prompt = Game.Panel<VideoPoker.Game.EvaluatePanel>();
+        Assert.Equal(nameof(PanelTier.PopUp), prompt.SceneObject.Parent!.Name);
+        Assert.Same(prompt, Game.Panels.TopMostPanel());
+        Assert.Equal(1, _screen.Sounds.Count("pop up") - 1);
+        Assert.Empty(log.Messages(LogLevel.Error));
+
+        Game.Host.PressKey(Key.Escape);
+        Assert.False(prompt.SceneObject.ActiveSelf);
+        Game.Host.Advance(1);
+        Open(Standard(GameMode.JacksorBetter, "KS KH KD 4C 4S", PokersAward.FullHouse, 180));
+        Game.Host.Advance(3.1);
+        Assert.False(prompt.SceneObject.ActiveSelf);
     }
 
     [Theory]

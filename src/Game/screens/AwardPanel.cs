@@ -119,7 +119,7 @@ public sealed class AwardPanel : Panel
         }
         if (Image2 is { ActiveSelf: true }) Hide(Image2);
         if (Image3 is { ActiveSelf: true }) Hide(Image3);
-        if (!GameManager.IsSamllLevel(awardLevel) && RatingPromptAllowed())
+        if (!GameManager.IsSamllLevel(awardLevel) && GameManager.Instance?.Evaluate?.IsCanShowEvaluate() == true)
             PanelManager.Instance?.OpenPanel("EvaluatePanel", null, PanelTier.PopUp);
     }
 
@@ -159,11 +159,6 @@ public sealed class AwardPanel : Panel
         }
         return base.OnKey(key);
     }
-
-    /// <summary>The rating prompt follows a big win once its panel is part of the game.</summary>
-    private static bool RatingPromptAllowed() =>
-        // The prompt's own rules (how long since the last one, whether the player rated) join with the prompt.
-        ResourcesManager.Instance?.GetPanel("EvaluatePanel") != null;
 
     private MiddleBottomImage? FindCardRow()
     {
