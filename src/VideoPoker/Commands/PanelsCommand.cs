@@ -132,6 +132,7 @@ public static class PanelsCommand
         new("LevelSlider-Gift", Steps.LevelGift),
         new("GiftTipPanel", Steps.GiftTip),
         new("HappyHourPanel", Steps.HappyHourWeek),
+        new("AdventurePanel-Before", Steps.AdventureBefore), new("AdventurePanel-After", Steps.AdventureAfter),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
