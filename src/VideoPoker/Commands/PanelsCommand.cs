@@ -133,6 +133,7 @@ public static class PanelsCommand
         new("GiftTipPanel", Steps.GiftTip),
         new("HappyHourPanel", Steps.HappyHourWeek),
         new("AdventurePanel-Before", Steps.AdventureBefore), new("AdventurePanel-After", Steps.AdventureAfter),
+        new("EvaluatePanel", Steps.RatingPrompt),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
