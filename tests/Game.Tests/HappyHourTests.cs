@@ -139,7 +139,7 @@ public class HappyHourTests
 
     // ---- the table's button ----
 
-    private static void Tick(TableHost t) => Incident.SendEvent(new TimerAbout());
+    private static void Tick() => Incident.SendEvent(new TimerAbout());
 
     private static string ButtonTime(TableHost t) => t.Text("HappyHourBtn/TimeText").Content;
 
@@ -148,7 +148,7 @@ public class HappyHourTests
     {
         using var t = new TableHost(now: Dec(23, "20:00:30"));
         t.Game.Clock.Now = Dec(23, "20:00:30");
-        Tick(t);
+        Tick();
         Assert.True(t.Shown("HappyHourBtn"));
         Assert.True(t.Button("HappyHourBtn").Interactable);
         Assert.Equal("00:59:30", ButtonTime(t));
@@ -157,16 +157,16 @@ public class HappyHourTests
         {
             t.Host.Step();
             t.Game.Clock.Now = Dec(23, "20:00:30").AddSeconds(i);
-            Tick(t);
+            Tick();
             seen.Add(ButtonTime(t));
         }
         Assert.Equal(["00:59:29", "00:59:28", "00:59:27"], seen);
 
         t.Game.Clock.Now = Dec(23, "20:59:59");
-        Tick(t);
+        Tick();
         Assert.Equal("00:00:01", ButtonTime(t));
         t.Game.Clock.Now = Dec(23, "21:00:00");
-        Tick(t);
+        Tick();
         Assert.False(t.Shown("HappyHourBtn"));
     }
 
@@ -179,12 +179,12 @@ public class HappyHourTests
     {
         using var t = new TableHost(now: Dec(23, "20:30:00"));
         t.Game.Clock.Now = Dec(day, time);
-        Tick(t);
+        Tick();
         Assert.Equal(shown, t.Shown("HappyHourBtn"));
         if (shown) Assert.Equal(text, ButtonTime(t));
         // Ticks go on working afterwards.
         t.Game.Clock.Now = Dec(25, "20:45:00");
-        Tick(t);
+        Tick();
         Assert.True(t.Shown("HappyHourBtn"));
         Assert.Equal("00:15:00", ButtonTime(t));
     }
@@ -196,7 +196,7 @@ public class HappyHourTests
         // Whatever start-up laid over the table (the offline award) goes first, as the player would close it.
         foreach (var (name, open) in t.Game.Panels.Panels.ToList())
             if (open.Tier != PanelTier.Default && open.SceneObject.ActiveSelf) t.Game.Panels.ClosePanel(name);
-        Tick(t);
+        Tick();
         t.Host.Click(t.Button("HappyHourBtn"));
         t.Host.Step();
         var panel = t.Game.Panel<HappyHourPanel>();
@@ -239,10 +239,10 @@ public class HappyHourTests
         Assert.Equal("ENDS IN " + TimeHelper.GetTimeSpanFormat(3600 - 600 - (int)(start - Dec(23, "20:10:00")).TotalSeconds),
             PanelText(panel, "TimeText"));
         t.Game.Clock.Now = Dec(23, "20:40:00");
-        t.Host.Step();
+        Tick();
         Assert.Equal("ENDS IN 00:20:00", PanelText(panel, "TimeText"));
         t.Game.Clock.Now = Dec(23, "21:00:00");
-        t.Host.Step();
+        Tick();
         Assert.Equal("EVERY DAY 20:00 – 21:00", PanelText(panel, "TimeText"));
 
         t.Host.Click(panel.SceneObject.FindRecursion("CloseButton")!);
@@ -277,7 +277,7 @@ public class HappyHourTests
         var panel = OpenFromTable(t);
         Assert.True(Rows(panel)[3].On);
         t.Game.Clock.Now = Dec(24, "00:00:01");
-        t.Host.Step();
+        Tick();
         var rows = Rows(panel);
         Assert.Equal([4], rows.Where(r => r.Value.On).Select(r => r.Key));
         Assert.Equal("TODAY  1x EXPERIENCE", PanelText(panel, "TodayText"));

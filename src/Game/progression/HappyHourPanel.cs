@@ -30,6 +30,7 @@ public sealed class HappyHourPanel : Panel
         toggles = SceneObject.GetComponentsInChildren<Toggle>(true);
         _todayText = SceneObject.FindRecursion("TodayText")?.GetComponent<Text>();
         _timeText = SceneObject.FindRecursion("TimeText")?.GetComponent<Text>();
+        Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
     }
 
     public override void OnOpen(PanelArgs? arguments)
@@ -38,10 +39,19 @@ public sealed class HappyHourPanel : Panel
         ShowWeek();
     }
 
-    protected override void Update()
+    public override void OnRemove()
     {
-        base.Update();
-        // Left open over midnight, the pop-up moves on to the new day as the table's button does.
+        Incident.DeleteEvent<TimerAbout>(TimeAboutCallback);
+        base.OnRemove();
+    }
+
+    /// <summary>
+    /// Once a second, with the table's button, so the two always show the same time; left open over midnight
+    /// the pop-up moves on to the new day.
+    /// </summary>
+    public void TimeAboutCallback(TimerAbout obj)
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
         if (Today != _dayShown) ShowWeek();
         else ShowTimeLeft();
     }
