@@ -113,9 +113,9 @@ internal static class AdventureTemplate
     private static Button Colour(SceneObject root, int number, Rect rect, string face, string key)
     {
         var button = UiKit.Button(root, $"Button{number}", rect, "", A(face), Cream);
-        var name = Bold(button.SceneObject, "Caption", new Rect(0, 30, rect.Width, 60), AdventureGuess.Name(number), 40, Cream, TextAlign.MiddleCenter);
+        var name = Bold(button.SceneObject, "Caption", new Rect(0, 44, rect.Width, 56), AdventureGuess.Name(number), 40, Cream, TextAlign.MiddleCenter);
         Fit(name, 40, 20).Wrap = false;
-        Fit(Label(button.SceneObject, "Pays", new Rect(0, 84, rect.Width, 30), "x2", 26, Cream.WithAlpha(0.75f), TextAlign.MiddleCenter), 26, 14).Wrap = false;
+        Fit(Label(button.SceneObject, "Pays", new Rect(0, 98, rect.Width, 30), "x2", 26, Cream.WithAlpha(0.75f), TextAlign.MiddleCenter), 26, 14).Wrap = false;
         KeyCap(button.SceneObject, new Rect(12, 12, 44, 38), key);
         return button;
     }

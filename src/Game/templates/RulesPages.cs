@@ -258,10 +258,12 @@ internal static class RulesPages
                 (["ENTER", "SPACE"], "play it"),
                 (["ESC"], "quit the game"),
             ]),
-            (1, "RULES AND WINS", [
+            (1, "RULES, WINS, DOUBLE UP", [
                 (["←", "→"], "change page"),
-                (["ENTER"], "collect a jackpot"),
+                (["ENTER"], "collect a win"),
                 (["ESC"], "close a window"),
+                (["B", "R"], "double up on black or red"),
+                (["1", "2", "3", "4"], "double up on a suit"),
             ]),
         ];
         const float rowH = 62, capH = 50;
