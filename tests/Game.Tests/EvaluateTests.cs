@@ -32,7 +32,9 @@ public class EvaluateTests : IDisposable
 
     private GameHost Start(AndroidChannel channel = AndroidChannel.Google, int level = Evaluate.FirstLevel)
     {
-        _game = new GameHost(now: Now, switches: new TestMode { androidChannel = channel });
+        // The hourly offline award was just taken: its pop-up stays away and leaves the prompt on top.
+        var record = $"{{\"{nameof(SaveMap.LastGetAwardTimeSpanSecond)}\": {Seconds(Now)}}}";
+        _game = new GameHost(now: Now, savedRecord: record, switches: new TestMode { androidChannel = channel });
         _game.Save.Level.Value = level;
         return _game;
     }
