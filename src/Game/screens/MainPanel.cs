@@ -391,7 +391,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
 
     /// <summary>
     /// Space or Enter deals or draws (whichever is shown), 1 to 5 hold a card, Up and Down step the bet, D doubles
-    /// it, H presses the home button. Keys reach the table only while no pop-up lies over it.
+    /// it, H presses the home button, U the double-up button after a win. Keys reach the table only while no pop-up
+    /// lies over it.
     /// </summary>
     public override bool OnKey(Key key)
     {
@@ -415,6 +416,9 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
                 return Press(FindButton("DoubleButton"));
             case Key.H:
                 return Press(HomeButtonImage?.GetComponent<Button>());
+            case Key.U:
+                // Shown only after a win: the double-up game.
+                return Press(AdventureButton);
         }
         return base.OnKey(key);
     }

@@ -248,6 +248,7 @@ internal static class RulesPages
                 (["↑", "↓"], "change the bet"),
                 (["D"], "double the bet"),
                 (["H"], "back to the lobby"),
+                (["U"], "double up after a win"),
             ]),
             (0, "SETTINGS", [
                 (["M"], "music on or off"),
