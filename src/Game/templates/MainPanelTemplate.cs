@@ -125,6 +125,60 @@ public static class MainPanelTemplate
         top.BigAwardText = award;
 
         LevelBar(middle, new Rect(928, 228, 756, 64));
+        // The level bar: the level on a plaque, the progress track with its percentage, the level-up badge that
+        // drops below the bar and the secret gift that opens over the track's end.
+        static void LevelBar(SceneObject middle, Rect rect)
+        {
+            var bar = Node(middle, "LevelSlider", rect);
+            var levelSlider = bar.AddComponent<LevelSlider>();
+
+            var plaque = Picture(bar, "LevelPlaque", new Rect(0, 0, 170, rect.Height), S("table_plate")).SceneObject;
+            Bold(plaque, "LevelCaption", new Rect(14, 0, 60, rect.Height), "LV", 28, ArtPalette.GoldLight, TextAlign.MiddleLeft).Wrap = false;
+            var level = Bold(plaque, "LevelText", new Rect(64, 0, 96, rect.Height), "1", 36, Cream, TextAlign.MiddleCenter);
+            level.Wrap = false;
+            levelSlider.LevelText = level;
+
+            var track = Picture(bar, "Slider", new Rect(182, 10, rect.Width - 182, rect.Height - 20), S("bar_track"));
+            track.ReceivesPointer = false;
+            var slider = track.SceneObject.AddComponent<Slider>();
+            slider.Interactable = false;
+            slider.Effect = PressEffect.None;
+            var fill = Fill(Fill(track.SceneObject, "Fill Area"), "Fill");
+            var fillImage = fill.AddComponent<Image>();
+            fillImage.Sprite = S("bar_fill");
+            fillImage.ReceivesPointer = false;
+            slider.FillRect = fill;
+            slider.Value = 0;
+            levelSlider.slider = slider;
+            var progress = Bold(track.SceneObject, "ProgressText", new Rect(0, 0, rect.Width - 182, rect.Height - 24), "0.00%", 30, Cream, TextAlign.MiddleCenter);
+            progress.Wrap = false;
+            levelSlider.ProgressText = progress;
+
+            // The level-up badge: anchored to the bar's top, it rests 80 below and drops to 160 while it shows.
+            var badgeImage = Picture(bar, "UpgradeAwardImage", new Rect(0, 0, 230, 64), S("plaque"));
+            var badge = badgeImage.SceneObject;
+            var bp = badge.Placement;
+            bp.AnchorMin = bp.AnchorMax = new Vector2(0.32f, 1f);
+            bp.Pivot = new Vector2(0.5f, 0.5f);
+            bp.SizeOffset = new Vector2(230, 64);
+            bp.AnchoredPosition = new Vector2(0, LevelSlider.BadgeRestY);
+            Bold(badge, "Text", new Rect(10, 0, 210, 58), "+20", 38, ArtPalette.FeltDeep, TextAlign.MiddleCenter).Wrap = false;
+            badge.SetActive(false);
+            levelSlider.UpgradeAwardImage = badge;
+
+            // The secret gift over the track's right end: the closed box shakes, then the open one grows with the chips.
+            var giftArea = Node(bar, "GiftAwardImage", new Rect(rect.Width - 330, -34, 330, 132));
+            var open = Node(giftArea, "Image", new Rect(0, 0, 330, 132));
+            Picture(open, "Glow", new Rect(75, -24, 180, 180), S("award_glow"));
+            Picture(open, "Plate", new Rect(0, 30, 330, 80), S("plaque"));
+            Picture(open, "OpenGift", new Rect(-26, 16, 96, 96), S("icon_gift"));
+            Bold(open, "Text", new Rect(70, 30, 250, 74), "+ 500", 42, ArtPalette.FeltDeep, TextAlign.MiddleCenter).Wrap = false;
+            open.Placement.LocalScale = Vector3.Zero;
+            var closed = Picture(giftArea, "Image2", new Rect(105, 6, 120, 120), S("icon_gift")).SceneObject;
+            closed.SetActive(false);
+            giftArea.SetActive(false);
+            levelSlider.GiftAwardImage = giftArea;
+        }
         // The gift button shows the next gift level: the caption is its first text, the icon sits before it.
         var gift = Button(middle, "GiftButton", new Rect(1700, 228, 184, 64), "6", S("btn_gold"), ArtPalette.Ink, 36);
         var giftCaption = gift.SceneObject.FindRecursion("Caption")!;
@@ -145,63 +199,6 @@ public static class MainPanelTemplate
 
         panel.AdventureButton = Button(middle, "AdventureButton", new Rect(1560, 410, 324, 76), "DOUBLE UP", S("btn_gold"), ArtPalette.Ink, 38);
         panel.AdventureButton.SceneObject.SetActive(false);
-    }
-
-    /// <summary>
-    /// The level bar: the level on a plaque, the progress track with its percentage, the level-up badge that drops
-    /// below the bar and the secret gift that opens over the track's end.
-    /// </summary>
-    private static void LevelBar(SceneObject middle, Rect rect)
-    {
-        var bar = Node(middle, "LevelSlider", rect);
-        var levelSlider = bar.AddComponent<LevelSlider>();
-
-        var plaque = Picture(bar, "LevelPlaque", new Rect(0, 0, 170, rect.Height), S("table_plate")).SceneObject;
-        Bold(plaque, "LevelCaption", new Rect(14, 0, 60, rect.Height), "LV", 28, ArtPalette.GoldLight, TextAlign.MiddleLeft).Wrap = false;
-        var level = Bold(plaque, "LevelText", new Rect(64, 0, 96, rect.Height), "1", 36, Cream, TextAlign.MiddleCenter);
-        level.Wrap = false;
-        levelSlider.LevelText = level;
-
-        var track = Picture(bar, "Slider", new Rect(182, 10, rect.Width - 182, rect.Height - 20), S("bar_track"));
-        track.ReceivesPointer = false;
-        var slider = track.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.Effect = PressEffect.None;
-        var fill = Fill(Fill(track.SceneObject, "Fill Area"), "Fill");
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = S("bar_fill");
-        fillImage.ReceivesPointer = false;
-        slider.FillRect = fill;
-        slider.Value = 0;
-        levelSlider.slider = slider;
-        var progress = Bold(track.SceneObject, "ProgressText", new Rect(0, 0, rect.Width - 182, rect.Height - 24), "0.00%", 30, Cream, TextAlign.MiddleCenter);
-        progress.Wrap = false;
-        levelSlider.ProgressText = progress;
-
-        // The level-up badge: anchored to the bar's top, it rests 80 below and drops to 160 while it shows.
-        var badgeImage = Picture(bar, "UpgradeAwardImage", new Rect(0, 0, 230, 64), S("plaque"));
-        var badge = badgeImage.SceneObject;
-        var bp = badge.Placement;
-        bp.AnchorMin = bp.AnchorMax = new Vector2(0.32f, 1f);
-        bp.Pivot = new Vector2(0.5f, 0.5f);
-        bp.SizeOffset = new Vector2(230, 64);
-        bp.AnchoredPosition = new Vector2(0, LevelSlider.BadgeRestY);
-        Bold(badge, "Text", new Rect(10, 0, 210, 58), "+20", 38, ArtPalette.FeltDeep, TextAlign.MiddleCenter).Wrap = false;
-        badge.SetActive(false);
-        levelSlider.UpgradeAwardImage = badge;
-
-        // The secret gift over the track's right end: the closed box shakes, then the open one grows with the chips.
-        var giftArea = Node(bar, "GiftAwardImage", new Rect(rect.Width - 330, -34, 330, 132));
-        var open = Node(giftArea, "Image", new Rect(0, 0, 330, 132));
-        Picture(open, "Glow", new Rect(75, -24, 180, 180), S("award_glow"));
-        Picture(open, "Plate", new Rect(0, 30, 330, 80), S("plaque"));
-        Picture(open, "OpenGift", new Rect(-26, 16, 96, 96), S("icon_gift"));
-        Bold(open, "Text", new Rect(70, 30, 250, 74), "+ 500", 42, ArtPalette.FeltDeep, TextAlign.MiddleCenter).Wrap = false;
-        open.Placement.LocalScale = Vector3.Zero;
-        var closed = Picture(giftArea, "Image2", new Rect(105, 6, 120, 120), S("icon_gift")).SceneObject;
-        closed.SetActive(false);
-        giftArea.SetActive(false);
-        levelSlider.GiftAwardImage = giftArea;
     }
 
     private static RightMainImage Row(SceneObject area, int j)
