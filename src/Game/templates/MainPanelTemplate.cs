@@ -136,6 +136,7 @@ public static class MainPanelTemplate
             Bold(plaque, "LevelCaption", new Rect(14, 0, 60, rect.Height), "LV", 28, ArtPalette.GoldLight, TextAlign.MiddleLeft).Wrap = false;
             var level = Bold(plaque, "LevelText", new Rect(64, 0, 96, rect.Height), "1", 36, Cream, TextAlign.MiddleCenter);
             level.Wrap = false;
+            LookKit.Fit(level, 36, 22);
             levelSlider.LevelText = level;
 
             var track = Picture(bar, "Slider", new Rect(182, 10, rect.Width - 182, rect.Height - 20), S("bar_track"));
@@ -162,7 +163,7 @@ public static class MainPanelTemplate
             bp.Pivot = new Vector2(0.5f, 0.5f);
             bp.SizeOffset = new Vector2(230, 64);
             bp.AnchoredPosition = new Vector2(0, LevelSlider.BadgeRestY);
-            Bold(badge, "Text", new Rect(10, 0, 210, 58), "+20", 38, ArtPalette.FeltDeep, TextAlign.MiddleCenter).Wrap = false;
+            LookKit.Fit(Bold(badge, "Text", new Rect(10, 0, 210, 58), "+20", 38, ArtPalette.FeltDeep, TextAlign.MiddleCenter), 38, 24).Wrap = false;
             badge.SetActive(false);
             levelSlider.UpgradeAwardImage = badge;
 
@@ -172,7 +173,7 @@ public static class MainPanelTemplate
             Picture(open, "Glow", new Rect(75, -24, 180, 180), S("award_glow"));
             Picture(open, "Plate", new Rect(0, 30, 330, 80), S("plaque"));
             Picture(open, "OpenGift", new Rect(-26, 16, 96, 96), S("icon_gift"));
-            Bold(open, "Text", new Rect(70, 30, 250, 74), "+ 500", 42, ArtPalette.FeltDeep, TextAlign.MiddleCenter).Wrap = false;
+            LookKit.Fit(Bold(open, "Text", new Rect(70, 30, 250, 74), "+ 500", 42, ArtPalette.FeltDeep, TextAlign.MiddleCenter), 42, 24).Wrap = false;
             open.Placement.LocalScale = Vector3.Zero;
             var closed = Picture(giftArea, "Image2", new Rect(105, 6, 120, 120), S("icon_gift")).SceneObject;
             closed.SetActive(false);
@@ -182,7 +183,7 @@ public static class MainPanelTemplate
         // The gift button shows the next gift level: the caption is its first text, the icon sits before it.
         var gift = Button(middle, "GiftButton", new Rect(1700, 228, 184, 64), "6", S("btn_gold"), ArtPalette.Ink, 36);
         var giftCaption = gift.SceneObject.FindRecursion("Caption")!;
-        giftCaption.GetComponent<Text>()!.Wrap = false;
+        LookKit.Fit(giftCaption.GetComponent<Text>()!, 36, 22).Wrap = false;
         Place(giftCaption, new Rect(70, 0, 106, 58));
         Picture(gift.SceneObject, "GiftIcon", new Rect(10, 4, 56, 56), S("icon_gift"));
 
