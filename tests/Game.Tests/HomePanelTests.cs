@@ -57,7 +57,6 @@ public class HomePanelTests : IDisposable
 
     [Theory]
     [InlineData("FreeButton")]
-    [InlineData("OfflineButton")]
     public void A_button_whose_panel_is_not_in_the_game_yet_is_shown_dimmed_and_takes_no_touch(string name)
     {
         var button = Game.Find<HomePanel>(name).GetComponent<Button>()!;
@@ -179,21 +178,27 @@ public class HomePanelTests : IDisposable
     [InlineData(25)]
     public void When_the_offline_award_waits_the_button_reads_OK_and_bounces_back_to_where_it_was(int residue)
     {
-        var button = Game.Find<HomePanel>("OfflineButton");
+        // Collected at the start of the run, so the real tick counts down and only this test's tick bounces the button.
+        using var screen = new ScreenHost($$"""{"LastGetAwardTimeSpanSecond":{{JustCollected}}}""");
+        var home = screen.Game.Panel<HomePanel>();
+        var button = screen.Game.Find<HomePanel>("OfflineButton");
         var rest = button.Placement.AnchoredPosition;
         Incident.SendEvent(new TimerAbout { ResidueTime = residue });
-        Assert.Equal("OK", Home.ReadyInText!.Content);
-        Assert.True(Home.OfflineButtonCanClick);
+        Assert.Equal("OK", home.ReadyInText!.Content);
+        Assert.True(home.OfflineButtonCanClick);
 
         var highest = float.MinValue;
         for (var i = 0; i < 30; i++)
         {
-            Game.Host.Step();
+            screen.Host.Step();
             highest = MathF.Max(highest, button.Placement.AnchoredPosition.Y - rest.Y);
         }
         Assert.InRange(highest, 1, 15.5f);
         Assert.Equal(rest, button.Placement.AnchoredPosition);
     }
+
+    /// <summary>The moment the test game's clock starts at, as the record stores it.</summary>
+    private static readonly int JustCollected = (int)(new DateTime(2026, 12, 21, 10, 0, 0) - new DateTime(1970, 1, 1)).TotalSeconds;
 
     [Fact]
     public void Removing_the_home_screen_ends_its_countdown_registration()

@@ -57,7 +57,12 @@ public sealed class HomePanel : Panel
         });
 
         Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
-        // The offline award opens here at once when it is due, once the offline system runs.
+        if (GameManager.Instance?.OfflineSystem is { } offline)
+        {
+            // The tick that went out before this screen existed, so the button never reads "--:--".
+            TimeAboutCallback(new TimerAbout { ResidueTime = offline.residueTime });
+            // The award opens here at once when it is due, once the tests' game starts on a record that says when.
+        }
 
         _homeButton = IsHomeBtn.Subscribe(isHome => Main?.SetHomeBtnImage(isHome));
         AudioManager.Instance?.PlayMusic("bgm", true, 0.2f, false);
