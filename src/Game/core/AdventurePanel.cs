@@ -53,6 +53,10 @@ public sealed class AdventurePanel : Panel
     /// <summary>True from opening to the booking at close; a second close books nothing.</summary>
     public bool InGame { get; private set; }
 
+    private static readonly string RightColour = $"RIGHT!  x{AdventureGuess.ColourMultiplier}";
+    private static readonly string RightSuit = $"RIGHT!  x{AdventureGuess.SuitMultiplier}";
+    private static readonly string[] LimitTexts = Enumerable.Range(0, MaxWins).Select(w => $"WINS {w} OF {MaxWins}").ToArray();
+
     private Pokers? _pokers;
     private IDisposable? _pourSubscription;
     private readonly WaitInstruction _turnWait = Wait.Seconds(delayOpenReduce);
@@ -239,7 +243,7 @@ public sealed class AdventurePanel : Panel
             tempPour.Value = Times(tempPour.Value, Rate);
             Wins++;
             AudioManager.Instance?.PlaySound("small win");
-            if (ResultText != null) ResultText.Content = $"RIGHT!  x{Rate}";
+            if (ResultText != null) ResultText.Content = Rate == AdventureGuess.ColourMultiplier ? RightColour : RightSuit;
             isCanPlay = true;
             ShowLimit();
         });
@@ -282,6 +286,6 @@ public sealed class AdventurePanel : Panel
         var open = Wins < MaxWins;
         foreach (var button in pBtns) button.Interactable = open;
         if (LimitText != null)
-            LimitText.Content = open ? $"WINS {Wins} OF {MaxWins}" : "TOP PRIZE - COLLECT";
+            LimitText.Content = open ? LimitTexts[Wins] : "TOP PRIZE - COLLECT";
     }
 }
