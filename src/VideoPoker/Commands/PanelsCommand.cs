@@ -134,6 +134,7 @@ public static class PanelsCommand
         new("HappyHourPanel", Steps.HappyHourWeek),
         new("AdventurePanel-Before", Steps.AdventureBefore), new("AdventurePanel-After", Steps.AdventureAfter),
         new("EvaluatePanel", Steps.RatingPrompt),
+        new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
