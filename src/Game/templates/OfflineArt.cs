@@ -4,7 +4,7 @@ using VideoPoker.Engine;
 namespace VideoPoker.Game;
 
 /// <summary>
-/// The pictures of the hourly free chips: an open gift box spilling gold coins, and a small clock for the wait.
+/// The pictures of the hourly free chips: an open gift box heaped with gold coins, and a small clock for the wait.
 /// Same felt, cream and gold as the rest of the art.
 /// </summary>
 public static class OfflineArt
@@ -29,7 +29,7 @@ public static class OfflineArt
     private static void Add(SpriteRegistry registry, string name, Vector2 size, SpritePainter painter) =>
         registry.Register(new BakedSprite(name, size, painter).ToSprite());
 
-    /// <summary>A red box with a gold ribbon, its lid tipped back and coins heaped above it.</summary>
+    /// <summary>A red box with a gold ribbon and bow, coins heaped above its rim.</summary>
     private static void Gift(IRenderer r, in SpritePaint p)
     {
         var rect = p.Rect;
@@ -62,12 +62,6 @@ public static class OfflineArt
         // Ribbon down the front and along the rim.
         r.FillRect(R(146, 120, 28, 116), p.Shade(ArtPalette.GoldMid));
         r.FillRect(R(150, 120, 10, 116), p.Shade(ArtPalette.GoldLight));
-
-        // The lid, tipped back behind the box on the left.
-        ArtShapes.RotatedEllipse(r, P(66, 82), new Vector2(14, 8) * u, -0.9f, p.Shade(ArtPalette.Gold));
-        r.FillPolygon([P(14, 70), P(70, 24), P(96, 50), P(40, 98)], p.Shade(ArtPalette.RedDeep));
-        r.FillPolygon([P(18, 70), P(70, 28), P(90, 48), P(40, 92)], p.Shade(Rgba.FromHex("E53935")));
-        r.FillPolygon([P(38, 54), P(50, 44), P(72, 68), P(60, 78)], p.Shade(ArtPalette.GoldMid));
 
         // The bow on the ribbon.
         ArtShapes.RotatedEllipse(r, P(140, 124), new Vector2(22, 11) * u, -0.45f, p.Shade(ArtPalette.GoldMid));

@@ -34,11 +34,11 @@ internal static class OfflineAwardTemplate
 
         // The wait until the next gift; hidden while the gift is ready.
         var wait = Node(box, "TimeAbout", new Rect(120, 436, W - 240, 56));
-        Picture(wait, "Clock", new Rect(42, 4, 48, 48), S("icon_clock"));
-        var label = Label(wait, "Label", new Rect(100, 0, 290, 56), "NEXT GIFT IN", 32, Muted, TextAlign.MiddleLeft);
+        Picture(wait, "Clock", new Rect(60, 4, 48, 48), S("icon_clock"));
+        var label = Label(wait, "Label", new Rect(120, 0, 230, 56), "NEXT GIFT IN", 32, Muted, TextAlign.MiddleLeft);
         label.Wrap = false;
         Fit(label, 32, 20);
-        var time = Bold(wait, "TimeText", new Rect(390, 0, 170, 56), "00:00:00", 38, Cream, TextAlign.MiddleLeft);
+        var time = Bold(wait, "TimeText", new Rect(350, 0, 220, 56), "00:00:00", 38, Cream, TextAlign.MiddleLeft);
         time.Wrap = false;
         Fit(time, 38, 22);
         panel.TimeText = time;
