@@ -45,6 +45,9 @@ public class MainPanelLeakTests
     public void Ten_thousand_rounds_leave_the_table_as_a_hundred_did()
     {
         using var t = new TableHost(chips: 1_000_000_000);
+        // Long play passes level 10, where a big win may bring the rating prompt: made once and kept, it is not
+        // the table's to count. A player who has rated never sees it.
+        t.Game.Save.IsEvaluate = true;
         // Ten seconds of game time a frame of 1/4 s: the round's waits pass in a frame or two.
         t.Host.TimeScale = 40;
         Play(t, 100);
