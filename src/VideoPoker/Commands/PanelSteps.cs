@@ -47,6 +47,8 @@ internal static partial class Steps
     public static IEnumerable Started()
     {
         yield return Until(() => GameManager.Instance is { IsStarted: true }, "the end of start-up (the home screen)", 30);
+        // The tour's player has rated the game, so the prompt never covers another scene; its own scene asks anew.
+        if (SaveManager.Instance?.SaveMap is { } save) save.IsEvaluate = true;
     }
 
     public static IEnumerable Loading(PanelTour t)
