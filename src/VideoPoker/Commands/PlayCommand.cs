@@ -121,6 +121,7 @@ internal sealed class RoundLog : IRoundTable
         stats.LoseCount.SubscribeChanges(_ => log.Settled(false)).AddTo(game);
         PanelManager.Instance?.GetPanel<HomePanel>()?.IsHomeBtn
             .SubscribeChanges(open => Console.WriteLine(open ? "home: open" : "home: closed")).AddTo(game);
+        Host.Current?.AddSystem(FramePhase.EndOfFrame, new DoubleUpLog());
     }
 
     public void DrawingPoker(List<Poker> hand, bool isFirst)
@@ -164,4 +165,27 @@ internal sealed class RoundLog : IRoundTable
     // Natural ranks (the sevens-wild modes relabel twos and sevens on the faces), then the suit's initial.
     private static string Cards(IEnumerable<Poker> cards) =>
         string.Join(",", cards.Select(p => p.GetAmityNumber(GameMode.JacksorBetter) + p.Flower.ToString()[0]));
+}
+
+/// <summary>
+/// "double-up: gamble=… chips=…" each time the double-up game ends: what it banked (0 after a wrong guess) and the
+/// balance after booking it. Read by tests and players' bug reports, like the round lines.
+/// </summary>
+internal sealed class DoubleUpLog : IFrameSystem
+{
+    private bool _open;
+    private long _gamble;
+
+    public void Tick(Host host)
+    {
+        var panel = PanelManager.Instance?.GetPanel<AdventurePanel>();
+        var open = panel is { SceneObject.ActiveSelf: true, InGame: true };
+        if (open) _gamble = panel!.tempPour.Value;
+        else if (_open)
+        {
+            var chips = SaveManager.Instance?.SaveMap.Jetton.Value ?? 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"double-up: gamble={_gamble} chips={chips}"));
+        }
+        _open = open;
+    }
 }
