@@ -276,6 +276,22 @@ public class OfflineAwardTests : IDisposable
         Assert.Equal(chips + 400, g.Save.Jetton.Value);
         Assert.Null(Shown(g));
         Assert.False(g.Game.OfflineSystem.IsCanAward());
+        Assert.False(g.Game.IsDoubleWatchAwardVideoCallback);
+    }
+
+    [Fact]
+    public void A_video_reward_while_the_panel_is_closed_pays_nothing_even_when_the_award_is_due_again()
+    {
+        var g = Start(level: 12);
+        OpenAward(g);
+        g.Host.PressKey(Key.Escape);
+        g.Host.Advance(1);
+        Assert.True(g.Game.OfflineSystem.IsCanAward());
+        var chips = g.Save.Jetton.Value;
+        g.Game.IsDoubleWatchAwardVideoCallback = true;
+        Incident.SendEvent(new WatchAwardVideoSuccess());
+        Assert.Equal(chips, g.Save.Jetton.Value);
+        Assert.True(g.Game.OfflineSystem.IsCanAward());
     }
 
     // ---- the home screen's button ----

@@ -89,8 +89,11 @@ public sealed class OfflineAwardPanel : Panel
 
     public void WatchAwardVideoSuccessCallback(WatchAwardVideoSuccess obj)
     {
-        // Any other video's reward (the free chips) is not this panel's to pay.
-        if (GameManager.Instance is { IsDoubleWatchAwardVideoCallback: true }) AcceptAward(totalMoney * 2);
+        // Any other video's reward (the free chips) is not this panel's to pay; nor is one that arrives while the
+        // panel is closed (it keeps hearing the bus until it is removed), or the award would be paid twice.
+        if (GameManager.Instance is not { IsDoubleWatchAwardVideoCallback: true } game || !SceneObject.ActiveInHierarchy) return;
+        game.IsDoubleWatchAwardVideoCallback = false;
+        AcceptAward(totalMoney * 2);
     }
 
     /// <summary>Pays <paramref name="totalMoney"/> and starts the next interval when there is something to pay; closes in every case.</summary>
