@@ -48,6 +48,8 @@ internal sealed class GameLayout
             var game = GameScene.Build();
             Require(host.TryRunUntil(() => game.IsStarted, 20), "the game did not start on the headless host");
             var panels = PanelManager.Instance!;
+            // A new player's free chips open over the lobby; the windows these points serve start without them.
+            panels.ClosePanel("OfflineAwardPanel");
             var home = panels.GetPanel<HomePanel>() ?? throw new InvalidOperationException("no HomePanel after start-up");
             var play = Named(home, "PlayButton");
             var playAt = UiLayout.GetScreenCenter(play);

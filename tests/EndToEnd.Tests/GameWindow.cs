@@ -24,8 +24,16 @@ internal sealed class GameWindow : IDisposable
     public long ChipsAtStart { get; }
 
     /// <summary>Starts the game and waits until its home screen takes input.</summary>
-    public static GameWindow Start(string dataDir, params string[] extra)
+    public static GameWindow Start(string dataDir, params string[] extra) => Start(dataDir, offlineAwardDue: false, extra);
+
+    /// <summary>
+    /// Starts the game on <paramref name="dataDir"/>. A new player's free chips are due at once and their pop-up
+    /// takes the first keys and clicks; unless <paramref name="offlineAwardDue"/>, an empty folder gets a record
+    /// whose chips were just collected, so the test meets the home screen itself.
+    /// </summary>
+    public static GameWindow Start(string dataDir, bool offlineAwardDue, params string[] extra)
     {
+        if (!offlineAwardDue) SavedRecord.WriteJustCollected(dataDir);
         var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. extra]);
         try
         {

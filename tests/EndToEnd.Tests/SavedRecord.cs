@@ -16,4 +16,18 @@ internal sealed record SavedRecord(long Chips, int Level, string Text)
         return new SavedRecord(root.GetProperty("Jetton").GetProperty("value").GetInt64(),
             root.GetProperty("Level").GetProperty("value").GetInt32(), text);
     }
+
+    /// <summary>
+    /// In an empty <paramref name="dataDir"/>, a preferences file whose record says the hourly chips were collected
+    /// now (seconds of the local wall clock since 1970, as the game counts them); a folder with a file is left alone.
+    /// </summary>
+    public static void WriteJustCollected(string dataDir)
+    {
+        var prefs = Path.Combine(dataDir, "prefs.json");
+        if (File.Exists(prefs)) return;
+        Directory.CreateDirectory(dataDir);
+        var now = (long)(DateTime.Now - new DateTime(1970, 1, 1)).TotalSeconds;
+        var record = $"{{\"LastGetAwardTimeSpanSecond\": {now}}}";
+        File.WriteAllText(prefs, JsonSerializer.Serialize(new Dictionary<string, string> { ["SaveKey"] = record }));
+    }
 }

@@ -14,22 +14,52 @@ public sealed class GameHost : IDisposable
     public ManualClock Clock { get; }
     private readonly IClock _previousClock = WallClock.Clock;
 
-    public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null)
+    /// <param name="offlineAwardDue">
+    /// Whether the hourly free chips are due at start-up as a record without a last collection makes them; the
+    /// home screen then opens them over itself, in the way of every click and key. Otherwise the game starts as
+    /// if they had just been collected.
+    /// </param>
+    public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null,
+        bool offlineAwardDue = false)
     {
         PayoutSimulator.EnsureGameData();
         GameScene.ResetRunState();
         AutoRunAction.ResetForTests();
         GameManager.Switches = switches ?? new TestMode { androidChannel = AndroidChannel.Google };
         Preferences = new MemoryPreferences();
+        if (!offlineAwardDue) savedRecord = OfflineAwardJustCollected(savedRecord, now ?? DefaultNow);
         if (savedRecord != null) Preferences.SetString(SaveManager.SaveKey, savedRecord);
         PreferencesStore.Current = Preferences;
-        Clock = new ManualClock(now ?? new DateTime(2026, 12, 21, 10, 0, 0));
+        Clock = new ManualClock(now ?? DefaultNow);
         WallClock.Clock = Clock;
         Host = new HeadlessHost(Clock);
         Screen.Set(1920, 1080, 96);
         Game = GameScene.Build();
         if (start && !Host.RunUntil(() => Game.IsStarted, 10))
             throw new InvalidOperationException("The game did not start within 10 s of game time.");
+    }
+
+    private static readonly DateTime DefaultNow = new(2026, 12, 21, 10, 0, 0);
+
+    /// <summary>
+    /// <paramref name="record"/> with the last offline collection at <paramref name="now"/> when it names none
+    /// (a missing record counts as empty); a record that names one, or is not a JSON object, is left as it is.
+    /// </summary>
+    private static string? OfflineAwardJustCollected(string? record, DateTime now)
+    {
+        const string key = nameof(SaveMap.LastGetAwardTimeSpanSecond);
+        System.Text.Json.Nodes.JsonObject? json;
+        try
+        {
+            json = System.Text.Json.Nodes.JsonNode.Parse(record ?? "{}") as System.Text.Json.Nodes.JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return record;
+        }
+        if (json == null || json.ContainsKey(key)) return record;
+        json[key] = (int)(now - TimeHelper.Greenwich).TotalSeconds;
+        return json.ToJsonString();
     }
 
     public PanelManager Panels => PanelManager.Instance!;

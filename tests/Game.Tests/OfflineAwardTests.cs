@@ -140,6 +140,21 @@ public class OfflineAwardTests : IDisposable
 
     // ---- the pop-up ----
 
+    [Fact]
+    public void A_new_record_offers_the_award_at_start_up_over_the_home_screen()
+    {
+        var g = new GameHost(now: Morning, offlineAwardDue: true);
+        _games.Add(g);
+        Assert.Equal(SaveMap.LongAgoSeconds, g.Save.LastGetAwardTimeSpanSecond);
+        var award = Award(g);
+        Assert.Equal("AlwaysInFront", award.SceneObject.Parent!.Name);
+        Assert.True(g.Panel<HomePanel>().SceneObject.ActiveSelf);
+        Assert.Equal("100", Text(g, "MoneyText"));
+        Assert.False(CountdownShown(g));
+        Assert.False(award.DoubleCollect!.SceneObject.ActiveSelf);
+        Assert.Equal("OK", g.Panel<HomePanel>().ReadyInText!.Content);
+    }
+
     [Theory]
     [InlineData(12, 200)]
     [InlineData(4, 100)]

@@ -61,7 +61,8 @@ public sealed class HomePanel : Panel
         {
             // The tick that went out before this screen existed, so the button never reads "--:--".
             TimeAboutCallback(new TimerAbout { ResidueTime = offline.residueTime });
-            // The award opens here at once when it is due, once the tests' game starts on a record that says when.
+            // Due already (a new player, or an hour since the last collection): offered before anything else.
+            if (offline.IsCanAward()) panelManager?.OpenPanel("OfflineAwardPanel", null, PanelTier.AlwaysInFront);
         }
 
         _homeButton = IsHomeBtn.Subscribe(isHome => Main?.SetHomeBtnImage(isHome));

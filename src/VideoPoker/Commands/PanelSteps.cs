@@ -74,6 +74,8 @@ internal static partial class Steps
     {
         yield return Started();
         yield return Until(() => IsShown(nameof(HomePanel)), "HomePanel");
+        // A new player's free chips open over the lobby at once; they have their own picture.
+        if (IsShown("OfflineAwardPanel")) Panels.ClosePanel("OfflineAwardPanel");
         // Opening effects settle.
         yield return Seconds(1.0);
         yield return Shot(nameof(HomePanel));
