@@ -9,28 +9,21 @@ namespace VideoPoker.Game;
 /// </summary>
 public static class AdventureArt
 {
-    private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    private static readonly ArtInstallation Installed = new();
 
     /// <summary>Registers the sprites once per registry (the shared one by default); later calls do nothing.</summary>
-    public static void Install(SpriteRegistry? registry = null)
+    public static void Install(SpriteRegistry? registry = null) => Installed.Once(registry, registry =>
     {
-        registry ??= SpriteRegistry.Shared;
-        lock (Gate)
-        {
-            if (ReferenceEquals(_installedIn, registry)) return;
-            var book = GameArt.Install(registry);
-            book.Add(new BakedSprite("adv_red", new Vector2(320, 160),
-                (r, in p) => Chip(r, p, Rgba.FromHex("F0585A"), ArtPalette.Red, ArtPalette.RedDeep, Rgba.FromHex("5E0A0D")), BakeFit.Stretch));
-            book.Add(new BakedSprite("adv_black", new Vector2(320, 160),
-                (r, in p) => Chip(r, p, Rgba.FromHex("6A6A78"), Rgba.FromHex("2A2A33"), ArtPalette.Ink, Rgba.FromHex("08080B")), BakeFit.Stretch));
-            book.Add(new BakedSprite("adv_suit", new Vector2(320, 160),
-                (r, in p) => Chip(r, p, Rgba.FromHex("FFFFFF"), ArtPalette.Cream, ArtPalette.CreamShade, ArtPalette.CardEdge), BakeFit.Stretch));
-            book.Add(new BakedSprite("adv_tray", new Vector2(1000, 360), Tray, BakeFit.Stretch));
-            book.Add(new BakedSprite("adv_tag", new Vector2(400, 60), Tag, BakeFit.Stretch));
-            _installedIn = registry;
-        }
-    }
+        var book = GameArt.Install(registry);
+        book.Add(new BakedSprite("adv_red", new Vector2(320, 160),
+            (r, in p) => Chip(r, p, Rgba.FromHex("F0585A"), ArtPalette.Red, ArtPalette.RedDeep, Rgba.FromHex("5E0A0D")), BakeFit.Stretch));
+        book.Add(new BakedSprite("adv_black", new Vector2(320, 160),
+            (r, in p) => Chip(r, p, Rgba.FromHex("6A6A78"), Rgba.FromHex("2A2A33"), ArtPalette.Ink, Rgba.FromHex("08080B")), BakeFit.Stretch));
+        book.Add(new BakedSprite("adv_suit", new Vector2(320, 160),
+            (r, in p) => Chip(r, p, Rgba.FromHex("FFFFFF"), ArtPalette.Cream, ArtPalette.CreamShade, ArtPalette.CardEdge), BakeFit.Stretch));
+        book.Add(new BakedSprite("adv_tray", new Vector2(1000, 360), Tray, BakeFit.Stretch));
+        book.Add(new BakedSprite("adv_tag", new Vector2(400, 60), Tag, BakeFit.Stretch));
+    });
 
     // A raised button with a gold rim: lip, body, face and a sheen over its upper half.
     private static void Chip(IRenderer r, in SpritePaint p, Rgba light, Rgba face, Rgba mid, Rgba deep)

@@ -9,23 +9,16 @@ namespace VideoPoker.Game;
 /// </summary>
 public static class EvaluateArt
 {
-    private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    private static readonly ArtInstallation Installed = new();
 
     /// <summary>Registers the prompt's sprites (once per registry); the rest of the art comes first.</summary>
-    public static void Install(SpriteRegistry? registry = null)
+    public static void Install(SpriteRegistry? registry = null) => Installed.Once(registry, registry =>
     {
-        registry ??= SpriteRegistry.Shared;
-        lock (Gate)
-        {
-            if (ReferenceEquals(_installedIn, registry)) return;
-            LobbyArt.Install(registry);
-            var book = GameArt.Install(registry);
-            book.Add(new BakedSprite("rate_star", new Vector2(160, 160), Star));
-            book.Add(new BakedSprite("rate_cradle", new Vector2(760, 190), Cradle, BakeFit.Stretch));
-            _installedIn = registry;
-        }
-    }
+        LobbyArt.Install(registry);
+        var book = GameArt.Install(registry);
+        book.Add(new BakedSprite("rate_star", new Vector2(160, 160), Star));
+        book.Add(new BakedSprite("rate_cradle", new Vector2(760, 190), Cradle, BakeFit.Stretch));
+    });
 
     private const float Turn = -MathF.PI / 2;
 

@@ -9,23 +9,16 @@ namespace VideoPoker.Game;
 /// </summary>
 public static class HappyHourArt
 {
-    private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    private static readonly ArtInstallation Installed = new();
 
-    public static void Install(SpriteRegistry? registry = null)
+    public static void Install(SpriteRegistry? registry = null) => Installed.Once(registry, registry =>
     {
-        registry ??= SpriteRegistry.Shared;
-        lock (Gate)
-        {
-            if (ReferenceEquals(_installedIn, registry)) return;
-            var book = GameArt.Install(registry);
-            LobbyArt.Install(registry);
-            book.Add(new BakedSprite("hh_row", new Vector2(1040, 76), Row, BakeFit.Stretch));
-            book.Add(new BakedSprite("hh_row_on", new Vector2(1040, 76), RowOn, BakeFit.Stretch));
-            book.Add(new BakedSprite("hh_clock", new Vector2(100, 100), Clock));
-            _installedIn = registry;
-        }
-    }
+        var book = GameArt.Install(registry);
+        LobbyArt.Install(registry);
+        book.Add(new BakedSprite("hh_row", new Vector2(1040, 76), Row, BakeFit.Stretch));
+        book.Add(new BakedSprite("hh_row_on", new Vector2(1040, 76), RowOn, BakeFit.Stretch));
+        book.Add(new BakedSprite("hh_clock", new Vector2(100, 100), Clock));
+    });
 
     // A quiet strip of darker cloth with a faint cream edge.
     private static void Row(IRenderer r, in SpritePaint p)

@@ -9,8 +9,7 @@ namespace VideoPoker.Game;
 /// </summary>
 public static class LobbyArt
 {
-    private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    private static readonly ArtInstallation Installed = new();
 
     /// <summary>Family colours of the lobby: the classic tables, the bonus quads, the double-double quads, the wild cards.</summary>
     public static readonly Rgba Classic = Rgba.FromHex("2A5FB4");
@@ -22,39 +21,33 @@ public static class LobbyArt
     public static readonly Rgba Lime = Rgba.FromHex("A5E726");
 
     /// <summary>Registers the sprites once per registry (the shared one by default); later calls do nothing.</summary>
-    public static void Install(SpriteRegistry? registry = null)
+    public static void Install(SpriteRegistry? registry = null) => Installed.Once(registry, registry =>
     {
-        registry ??= SpriteRegistry.Shared;
-        lock (Gate)
-        {
-            if (ReferenceEquals(_installedIn, registry)) return;
-            GameArt.Install(registry);
-            Add(registry, "lobby_tile", new Vector2(348, 270), Tile, BakeFit.Stretch);
-            Add(registry, "lobby_focus", new Vector2(396, 318), Focus, BakeFit.Stretch);
-            Add(registry, "soft_shadow", new Vector2(400, 300), SoftShadow, BakeFit.Stretch);
-            Add(registry, "dialog", new Vector2(900, 600), Dialog, BakeFit.Stretch);
-            Add(registry, "plaque", new Vector2(600, 90), Plaque, BakeFit.Stretch);
-            Add(registry, "btn_felt", new Vector2(320, 110), FeltButton, BakeFit.Stretch);
-            Add(registry, "icon_video", new Vector2(100, 100), VideoIcon);
-            Add(registry, "icon_gift", new Vector2(100, 100), GiftIcon);
-            Add(registry, "icon_close", new Vector2(100, 100), CloseIcon);
-            Add(registry, "icon_music", new Vector2(100, 100), MusicIcon);
-            Add(registry, "icon_sound", new Vector2(100, 100), SoundIcon);
-            Add(registry, "switch_on", new Vector2(180, 84), (r, in p) => Switch(r, p, true));
-            Add(registry, "switch_off", new Vector2(180, 84), (r, in p) => Switch(r, p, false));
-            Add(registry, "tab_on", new Vector2(380, 92), TabOn, BakeFit.Stretch);
-            Add(registry, "tab_off", new Vector2(380, 92), TabOff, BakeFit.Stretch);
-            Add(registry, "bar_track", new Vector2(1000, 48), BarTrack, BakeFit.Stretch);
-            Add(registry, "bar_fill", new Vector2(1000, 48), BarFill, BakeFit.Stretch);
-            Add(registry, "award_rays", new Vector2(1000, 1000), Rays);
-            Add(registry, "award_glow", new Vector2(600, 600), GoldGlow);
-            Add(registry, "award_ribbon", new Vector2(1000, 190), Ribbon, BakeFit.Stretch);
-            Add(registry, "award_plate", new Vector2(1000, 420), AwardPlate, BakeFit.Stretch);
-            Add(registry, "sparkle", new Vector2(64, 64), Sparkle);
-            Add(registry, "key_cap", new Vector2(120, 72), KeyCap, BakeFit.Stretch);
-            _installedIn = registry;
-        }
-    }
+        GameArt.Install(registry);
+        Add(registry, "lobby_tile", new Vector2(348, 270), Tile, BakeFit.Stretch);
+        Add(registry, "lobby_focus", new Vector2(396, 318), Focus, BakeFit.Stretch);
+        Add(registry, "soft_shadow", new Vector2(400, 300), SoftShadow, BakeFit.Stretch);
+        Add(registry, "dialog", new Vector2(900, 600), Dialog, BakeFit.Stretch);
+        Add(registry, "plaque", new Vector2(600, 90), Plaque, BakeFit.Stretch);
+        Add(registry, "btn_felt", new Vector2(320, 110), FeltButton, BakeFit.Stretch);
+        Add(registry, "icon_video", new Vector2(100, 100), VideoIcon);
+        Add(registry, "icon_gift", new Vector2(100, 100), GiftIcon);
+        Add(registry, "icon_close", new Vector2(100, 100), CloseIcon);
+        Add(registry, "icon_music", new Vector2(100, 100), MusicIcon);
+        Add(registry, "icon_sound", new Vector2(100, 100), SoundIcon);
+        Add(registry, "switch_on", new Vector2(180, 84), (r, in p) => Switch(r, p, true));
+        Add(registry, "switch_off", new Vector2(180, 84), (r, in p) => Switch(r, p, false));
+        Add(registry, "tab_on", new Vector2(380, 92), TabOn, BakeFit.Stretch);
+        Add(registry, "tab_off", new Vector2(380, 92), TabOff, BakeFit.Stretch);
+        Add(registry, "bar_track", new Vector2(1000, 48), BarTrack, BakeFit.Stretch);
+        Add(registry, "bar_fill", new Vector2(1000, 48), BarFill, BakeFit.Stretch);
+        Add(registry, "award_rays", new Vector2(1000, 1000), Rays);
+        Add(registry, "award_glow", new Vector2(600, 600), GoldGlow);
+        Add(registry, "award_ribbon", new Vector2(1000, 190), Ribbon, BakeFit.Stretch);
+        Add(registry, "award_plate", new Vector2(1000, 420), AwardPlate, BakeFit.Stretch);
+        Add(registry, "sparkle", new Vector2(64, 64), Sparkle);
+        Add(registry, "key_cap", new Vector2(120, 72), KeyCap, BakeFit.Stretch);
+    });
 
     private static void Add(SpriteRegistry registry, string name, Vector2 size, SpritePainter painter, BakeFit fit = BakeFit.Uniform) =>
         registry.Register(new BakedSprite(name, size, painter, fit).ToSprite());

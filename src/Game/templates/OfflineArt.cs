@@ -9,22 +9,15 @@ namespace VideoPoker.Game;
 /// </summary>
 public static class OfflineArt
 {
-    private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    private static readonly ArtInstallation Installed = new();
 
     /// <summary>Registers the sprites once per registry (the shared one by default); later calls do nothing.</summary>
-    public static void Install(SpriteRegistry? registry = null)
+    public static void Install(SpriteRegistry? registry = null) => Installed.Once(registry, registry =>
     {
-        registry ??= SpriteRegistry.Shared;
-        lock (Gate)
-        {
-            if (ReferenceEquals(_installedIn, registry)) return;
-            LobbyArt.Install(registry);
-            Add(registry, "offline_gift", new Vector2(320, 260), Gift);
-            Add(registry, "icon_clock", new Vector2(100, 100), Clock);
-            _installedIn = registry;
-        }
-    }
+        LobbyArt.Install(registry);
+        Add(registry, "offline_gift", new Vector2(320, 260), Gift);
+        Add(registry, "icon_clock", new Vector2(100, 100), Clock);
+    });
 
     private static void Add(SpriteRegistry registry, string name, Vector2 size, SpritePainter painter) =>
         registry.Register(new BakedSprite(name, size, painter).ToSprite());

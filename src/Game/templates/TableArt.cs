@@ -10,34 +10,27 @@ namespace VideoPoker.Game;
 /// </summary>
 public static class TableArt
 {
-    private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    private static readonly ArtInstallation Installed = new();
 
     public static readonly Rgba Wine = Rgba.FromHex("3B0E1F");
     public static readonly Rgba WineDeep = Rgba.FromHex("22060F");
     public static readonly Rgba Ink = Rgba.FromHex("061A12");
 
     /// <summary>Registers the table's sprites (once per registry); the rest of the art comes first.</summary>
-    public static void Install(SpriteRegistry? registry = null)
+    public static void Install(SpriteRegistry? registry = null) => Installed.Once(registry, registry =>
     {
-        registry ??= SpriteRegistry.Shared;
-        lock (Gate)
-        {
-            if (ReferenceEquals(_installedIn, registry)) return;
-            var book = GameArt.Install(registry);
-            book.Add(new BakedSprite("table_jackpot", new Vector2(960, 200), JackpotBox, BakeFit.Stretch));
-            book.Add(new BakedSprite("table_paytable", new Vector2(860, 552), PayFrame, BakeFit.Stretch));
-            book.Add(new BakedSprite("table_royal", new Vector2(836, 44), RoyalBadge, BakeFit.Stretch));
-            book.Add(new BakedSprite("table_glow", new Vector2(260, 340), CardGlowRing));
-            book.Add(new BakedSprite("table_gear", new Vector2(120, 120), Gear), RoundHit);
-            book.Add(new BakedSprite("table_arrow", new Vector2(40, 28), Arrow));
-            book.Add(new BakedSprite("table_bar", new Vector2(1920, 90), Bar, BakeFit.Stretch));
-            book.Add(new BakedSprite("table_plate", new Vector2(320, 70), Plate, BakeFit.Stretch));
-            book.Add(new BakedSprite("table_tip", new Vector2(900, 84), Tip, BakeFit.Stretch));
-            book.Add(new BakedSprite("table_slot", new Vector2(200, 280), Slot));
-            _installedIn = registry;
-        }
-    }
+        var book = GameArt.Install(registry);
+        book.Add(new BakedSprite("table_jackpot", new Vector2(960, 200), JackpotBox, BakeFit.Stretch));
+        book.Add(new BakedSprite("table_paytable", new Vector2(860, 552), PayFrame, BakeFit.Stretch));
+        book.Add(new BakedSprite("table_royal", new Vector2(836, 44), RoyalBadge, BakeFit.Stretch));
+        book.Add(new BakedSprite("table_glow", new Vector2(260, 340), CardGlowRing));
+        book.Add(new BakedSprite("table_gear", new Vector2(120, 120), Gear), RoundHit);
+        book.Add(new BakedSprite("table_arrow", new Vector2(40, 28), Arrow));
+        book.Add(new BakedSprite("table_bar", new Vector2(1920, 90), Bar, BakeFit.Stretch));
+        book.Add(new BakedSprite("table_plate", new Vector2(320, 70), Plate, BakeFit.Stretch));
+        book.Add(new BakedSprite("table_tip", new Vector2(900, 84), Tip, BakeFit.Stretch));
+        book.Add(new BakedSprite("table_slot", new Vector2(200, 280), Slot));
+    });
 
     private static float RoundHit(Vector2 uv) => (uv - new Vector2(0.5f)).LengthSquared() <= 0.25f ? 1 : 0;
 
