@@ -14,6 +14,9 @@ public class Text : Graphic
     private TextBlock? _cached;
     private float _cachedScale = 1;
     private ScaledMeasurer? _measurer;
+    // Reused while laying out: the runs of plain text, and those runs at a trial size under best fit.
+    private readonly List<TextRun> _plainRuns = new(1);
+    private readonly List<TextRun> _scaledRuns = new(1);
 
     public Text() => Color = Rgba.Black;
 
@@ -54,7 +57,14 @@ public class Text : Graphic
         var m = measurer ?? TextMetrics.Current;
         var key = new CacheKey(_content, FontSize, area, Wrap, LineSpacing, BestFit, MinFontSize, MaxFontSize, SupportRichText, Bold, m);
         if (_cached != null && key.Equals(_cacheKey)) return _cached;
-        var baseRuns = Runs(FontSize);
+        List<TextRun> baseRuns;
+        if (SupportRichText) baseRuns = RichTextParser.Parse(_content, Rgba.White, FontSize);
+        else
+        {
+            _plainRuns.Clear();
+            _plainRuns.Add(new TextRun(_content, Rgba.White, FontSize));
+            baseRuns = _plainRuns;
+        }
         TextBlock block;
         if (!BestFit)
         {
@@ -69,20 +79,34 @@ public class Text : Graphic
             // Largest size that fits, by halving; the smallest size is taken when nothing fits.
             var best = lo;
             TextBlock? bestBlock = null;
+            // A trial that does not fit is laid out again by the next one: two blocks serve the whole search.
+            TextBlock? spare = null;
             while (lo <= hi)
             {
                 var mid = (lo + hi) / 2;
-                var trial = TextLayout.Layout(Scaled(baseRuns, mid / (float)Math.Max(1, FontSize)), area.X, Wrap, LineSpacing, mid, m);
+                var trial = spare ?? new TextBlock();
+                spare = null;
+                TextLayout.LayoutInto(trial, Scaled(baseRuns, mid / (float)Math.Max(1, FontSize)), area.X, Wrap, LineSpacing, mid, m);
                 if (trial.Size.X <= area.X + 0.01f && trial.Size.Y <= area.Y + 0.01f)
                 {
                     best = mid;
+                    spare = bestBlock;
                     bestBlock = trial;
                     lo = mid + 1;
                 }
-                else hi = mid - 1;
+                else
+                {
+                    spare = trial;
+                    hi = mid - 1;
+                }
             }
             _cachedScale = best / (float)Math.Max(1, FontSize);
-            block = bestBlock ?? TextLayout.Layout(Scaled(baseRuns, _cachedScale), area.X, Wrap, LineSpacing, best, m);
+            if (bestBlock == null)
+            {
+                bestBlock = spare ?? new TextBlock();
+                TextLayout.LayoutInto(bestBlock, Scaled(baseRuns, _cachedScale), area.X, Wrap, LineSpacing, best, m);
+            }
+            block = bestBlock;
             ShownFontSize = best;
         }
         _cacheKey = key;
@@ -90,9 +114,10 @@ public class Text : Graphic
         return block;
     }
 
-    private static List<TextRun> Scaled(List<TextRun> runs, float factor)
+    private List<TextRun> Scaled(List<TextRun> runs, float factor)
     {
-        var list = new List<TextRun>(runs.Count);
+        var list = _scaledRuns;
+        list.Clear();
         foreach (var r in runs) list.Add(r with { Size = r.Size * factor });
         return list;
     }

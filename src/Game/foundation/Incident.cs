@@ -5,6 +5,13 @@ public interface IRegisterations { }
 public sealed class Registerations<T> : IRegisterations
 {
     public List<Action<T>> OnReceives { get; } = new();
+    // What a send walks: rebuilt only after a change, so sending allocates nothing and a handler that
+    // registers or leaves during a send changes the next send, not this one.
+    private Action<T>[]? _snapshot;
+
+    internal Action<T>[] Snapshot => _snapshot ??= OnReceives.ToArray();
+
+    internal void Changed() => _snapshot = null;
 }
 
 /// <summary>Process-wide typed publish/subscribe bus, keyed by the event class named in the call.</summary>
@@ -16,44 +23,43 @@ public static class Incident
     {
         // Refused here: stored, it would fail every later send of the class far from the mistake.
         ArgumentNullException.ThrowIfNull(onReceive);
-        EventCommon<T>(
-            reg => ((Registerations<T>)reg).OnReceives.Add(onReceive),
-            type =>
-            {
-                var r = new Registerations<T>();
-                r.OnReceives.Add(onReceive);
-                _registerations.Add(type, r);
-            });
+        if (_registerations.TryGetValue(typeof(T), out var reg))
+        {
+            var r = (Registerations<T>)reg;
+            r.OnReceives.Add(onReceive);
+            r.Changed();
+        }
+        else
+        {
+            var r = new Registerations<T>();
+            r.OnReceives.Add(onReceive);
+            _registerations.Add(typeof(T), r);
+        }
     }
 
     public static void DeleteEvent<T>(Action<T> onReceive)
     {
-        EventCommon<T>(
-            reg =>
-            {
-                // Delegates compare by receiver and method, so the same pair names the registration.
-                var list = ((Registerations<T>)reg).OnReceives;
-                var i = list.LastIndexOf(onReceive);
-                if (i >= 0) list.RemoveAt(i);
-            },
-            _ => Log.LogWarning("Dont have key"));
+        if (!_registerations.TryGetValue(typeof(T), out var reg))
+        {
+            Log.LogWarning("Dont have key");
+            return;
+        }
+        var r = (Registerations<T>)reg;
+        // Delegates compare by receiver and method, so the same pair names the registration.
+        var i = r.OnReceives.LastIndexOf(onReceive);
+        if (i < 0) return;
+        r.OnReceives.RemoveAt(i);
+        r.Changed();
     }
 
     public static void SendEvent<T>(T eventObj)
     {
-        EventCommon<T>(
-            reg =>
-            {
-                var snapshot = ((Registerations<T>)reg).OnReceives.ToArray();
-                foreach (var h in snapshot) h(eventObj);
-            },
-            _ => Log.LogWarning("Dont have key"));
-    }
-
-    private static void EventCommon<T>(Action<IRegisterations> containsKeyAction, Action<Type> unContainsKeyAction)
-    {
-        if (_registerations.TryGetValue(typeof(T), out var reg)) containsKeyAction(reg);
-        else unContainsKeyAction(typeof(T));
+        if (!_registerations.TryGetValue(typeof(T), out var reg))
+        {
+            Log.LogWarning("Dont have key");
+            return;
+        }
+        foreach (var h in ((Registerations<T>)reg).Snapshot) h(eventObj);
     }
 
     /// <summary>Empties the bus; only for tests.</summary>
