@@ -109,13 +109,33 @@ public sealed class HomePanel : Panel
         if (obj.ResidueTime < 0)
         {
             OfflineButtonCanClick = false;
-            if (ReadyInText != null) ReadyInText.Content = TimeHelper.GetTimeSpanFormat(Math.Abs(obj.ResidueTime));
+            // Behind another screen the countdown is only remembered, and written when the home screen shows:
+            // the table formats no time once a second for a button nobody sees.
+            _countdownDue = Math.Abs(obj.ResidueTime);
+            if (SceneObject.ActiveInHierarchy) ShowCountdown();
             return;
         }
+        _countdownDue = -1;
         OfflineButtonCanClick = true;
-        if (SceneObject.FindRecursion("OfflineButton") is { } button)
+        // The bounce is for the eye: a hidden button is not shaken (a tween a second for nothing).
+        if (SceneObject.ActiveInHierarchy && SceneObject.FindRecursion("OfflineButton") is { } button)
             button.Placement.PunchPosition(new Vector2(0, 15), 0.5f, 10, 1f);
         if (ReadyInText != null) ReadyInText.Content = "OK";
+    }
+
+    private int _countdownDue = -1;
+
+    private void ShowCountdown()
+    {
+        if (_countdownDue < 0 || ReadyInText == null) return;
+        ReadyInText.Content = TimeHelper.GetTimeSpanFormat(_countdownDue);
+        _countdownDue = -1;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowCountdown();
     }
 
     public override bool OnKey(Key key)
