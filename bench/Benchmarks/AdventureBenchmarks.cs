@@ -14,10 +14,8 @@ namespace VideoPoker.Benchmarks;
 [IterationCount(40)]
 public class AdventureBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private TableOnHost _game = null!;
     private AdventurePanel _panel = null!;
-    private UiRenderer _renderer = null!;
-    private CountingRenderer _sink = null!;
     private int _guess;
 
     /// <summary>Frames of 1/60 s from a guess to the card in its row: 0.5 s to the result, then the 0.25 s move.</summary>
@@ -26,21 +24,11 @@ public class AdventureBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PayoutSimulator.EnsureGameData();
-        PreferencesStore.Current = new MemoryPreferences();
-        GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google };
-        _host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
-        Screen.Set(1920, 1080, 96);
-        var game = GameScene.Build();
-        if (!_host.TryRunUntil(() => game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
-        var panels = PanelManager.Instance!;
-        foreach (var (name, panel) in panels.Panels.ToList())
-            if (name != nameof(MainPanel) && panel.SceneObject.ActiveSelf) panels.ClosePanel(name);
+        _game = new TableOnHost();
+        var game = _game.Game;
         // Every guess wins, so one game runs to its limit of right guesses without the loss's pop-up.
         GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google, IsTestMode = true };
         game.Pokers.AddMoney = 180;
-        _renderer = new UiRenderer();
-        _sink = new CountingRenderer();
         Reopen();
         // Every card face baked, every list grown, the code compiled at its final tier.
         for (var i = 0; i < 300; i++)
@@ -48,13 +36,13 @@ public class AdventureBenchmarks
             Guess();
             GuessFrame();
         }
-        _sink.Count = 0;
+        _game.Draws = 0;
         Frame();
-        Console.WriteLine($"// double up: {_renderer.LastVisited} objects visited, {_sink.Count} draws a frame");
+        Console.WriteLine($"// double up: {_game.Visited} objects visited, {_game.Draws} draws a frame");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     private void Reopen()
     {
@@ -64,12 +52,7 @@ public class AdventureBenchmarks
         Frame();
     }
 
-    private int Frame()
-    {
-        _host.Step();
-        _renderer.Draw(_host, _sink);
-        return _sink.Count;
-    }
+    private int Frame() => _game.Frame();
 
     [IterationSetup(Target = nameof(GuessFrame))]
     public void Guess()

@@ -15,11 +15,9 @@ namespace VideoPoker.Benchmarks;
 [IterationCount(30)]
 public class LevelBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private TableOnHost _game = null!;
     private LevelSlider _bar = null!;
     private SaveMap _save = null!;
-    private UiRenderer _renderer = null!;
-    private CountingRenderer _sink = null!;
 
     /// <summary>Frames of 1/60 s from the level-up past the gift's payment at 4.59 s.</summary>
     public const int RewardFrames = 280;
@@ -27,22 +25,10 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PayoutSimulator.EnsureGameData();
-        PreferencesStore.Current = new MemoryPreferences();
-        GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google };
-        _host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
-        Screen.Set(1920, 1080, 96);
-        var game = GameScene.Build();
-        if (!_host.TryRunUntil(() => game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
-        var panels = PanelManager.Instance!;
-        foreach (var (name, panel) in panels.Panels.ToList())
-            if (name != nameof(MainPanel) && panel.SceneObject.ActiveSelf) panels.ClosePanel(name);
-        var table = panels.GetPanel<MainPanel>()!;
-        table.ShowRightMainImageMessage();
+        _game = new TableOnHost();
+        var table = _game.Table;
         _bar = table.SceneObject.GetComponentInChildren<LevelSlider>(includeInactive: true)!;
         _save = SaveManager.Instance!.SaveMap;
-        _renderer = new UiRenderer();
-        _sink = new CountingRenderer();
         // Every sprite baked at the sizes the animations pass through, the code at its final tier.
         for (var i = 0; i < 20; i++)
         {
@@ -52,14 +38,9 @@ public class LevelBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
-    private int Frame()
-    {
-        _host.Step();
-        _renderer.Draw(_host, _sink);
-        return _sink.Count;
-    }
+    private int Frame() => _game.Frame();
 
     /// <summary>From the last experience point of level 10 into level 11: a level-up reward and a gift.</summary>
     [IterationSetup(Target = nameof(LevelUpAndGiftFrame))]

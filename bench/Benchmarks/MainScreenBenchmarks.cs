@@ -14,10 +14,8 @@ namespace VideoPoker.Benchmarks;
 [IterationCount(40)]
 public class MainScreenBenchmarks
 {
-    private HeadlessHost _host = null!;
+    private TableOnHost _game = null!;
     private MainPanel _table = null!;
-    private UiRenderer _renderer = null!;
-    private CountingRenderer _sink = null!;
 
     /// <summary>Frames of 1/60 s from the deal to the fifth card face up (0.6 s) and the draw button lit.</summary>
     public const int RevealFrames = 37;
@@ -25,38 +23,22 @@ public class MainScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PayoutSimulator.EnsureGameData();
-        PreferencesStore.Current = new MemoryPreferences();
-        GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google };
-        _host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
-        Screen.Set(1920, 1080, 96);
-        var game = GameScene.Build();
-        if (!_host.TryRunUntil(() => game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
-        var panels = PanelManager.Instance!;
-        panels.ClosePanel<HomePanel>();
-        _table = panels.GetPanel<MainPanel>()!;
-        _table.ShowRightMainImageMessage();
+        _game = new TableOnHost();
+        _table = _game.Table;
         SaveManager.Instance!.SaveMap.Jetton.Value = 1_000_000_000;
-        _renderer = new UiRenderer();
-        _sink = new CountingRenderer();
         // Every card face baked at every width its turn passes through, every list grown, the code compiled at its
         // final tier: a few hundred rounds, then a few seconds of waiting.
         for (var i = 0; i < 400; i++) WholeRound();
         for (var i = 0; i < 240; i++) Frame();
-        _sink.Count = 0;
+        _game.Draws = 0;
         Frame();
-        Console.WriteLine($"// main screen: {_renderer.LastVisited} objects visited, {_sink.Count} draws a frame");
+        Console.WriteLine($"// main screen: {_game.Visited} objects visited, {_game.Draws} draws a frame");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
-    private int Frame()
-    {
-        _host.Step();
-        _renderer.Draw(_host, _sink);
-        return _sink.Count;
-    }
+    private int Frame() => _game.Frame();
 
     /// <summary>Between rounds: the deal controls up, the pay table, the jackpot counting up once a second.</summary>
     [Benchmark]

@@ -130,12 +130,14 @@ public sealed class LevelSlider : Component
         if (slider == null) return;
         var to = (float)Save.Exp.Value / GetExp(Save.Level.Value);
         _sliderTween?.Kill();
+        if (ProgressText != null) ProgressText.Content = StringHelper.GetRatio(to, "f2");
         _sliderTween = Tween.Number(slider.Value, to, SliderTime, _showProgress ??= ShowProgress).SetTarget(this);
     }
 
+    // The bar slides; its label takes the new value at once: written every frame of the slide, it would make a
+    // new string every frame after every deal.
     private void ShowProgress(float value)
     {
-        if (ProgressText != null) ProgressText.Content = StringHelper.GetRatio(value, "f2");
         if (slider != null) slider.Value = value;
     }
 
