@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -18,25 +16,8 @@ public sealed class StorePages
     public string googlePlayPage { get; set; } = "https://play.google.com/store/apps/details?id={id}";
     public string amazonPage { get; set; } = "https://www.amazon.com/gp/mas/dl/android?p={id}";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Reads the record from its JSON text; a malformed one is an error naming the record.</summary>
-    public static StorePages Parse(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<StorePages>(json, Options)
-                   ?? throw new InvalidDataException("The record \"StorePages\" is empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"The record \"StorePages\" is malformed: {e.Message}", e);
-        }
-    }
+    public static StorePages Parse(string json) => GameAssets.ParseRecord<StorePages>("StorePages", json);
 
     /// <summary>
     /// The page to open for the game on <paramref name="device"/> from <paramref name="channel"/>'s store, or null

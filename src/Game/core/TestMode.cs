@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace VideoPoker.Game;
 
@@ -19,25 +17,8 @@ public sealed class TestMode
     public bool IsTempAD { get; set; }
     public PackageType pkgType { get; set; }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Reads the record from its JSON text; a malformed one is an error naming the record.</summary>
-    public static TestMode Parse(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<TestMode>(json, Options)
-                   ?? throw new InvalidDataException("The record \"TestMode\" is empty.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"The record \"TestMode\" is malformed: {e.Message}", e);
-        }
-    }
+    public static TestMode Parse(string json) => GameAssets.ParseRecord<TestMode>("TestMode", json);
 }
 
 public partial class GameManager

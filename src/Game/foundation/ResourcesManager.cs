@@ -91,6 +91,29 @@ public static class GameAssets
         }
     }
 
+    private static readonly JsonSerializerOptions RecordOptions = new()
+    {
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>
+    /// A shipped configuration record (the build switches, the store pages) from its JSON text: an unknown field,
+    /// a wrong type or an empty text is an error naming the record.
+    /// </summary>
+    public static T ParseRecord<T>(string name, string json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, RecordOptions)
+                   ?? throw new InvalidDataException($"The record \"{name}\" is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"The record \"{name}\" is malformed: {e.Message}", e);
+        }
+    }
+
     public static string LoadText(string relativeName)
     {
         var path = ResolveInsideRoot(relativeName);
