@@ -21,11 +21,14 @@ public partial class GameManager : Component
     public GrabJackPot GrabJackPot { get; private set; } = null!;
     public LuckBuff LuckBuff { get; private set; } = null!;
     public Statistics Statistics { get; private set; } = null!;
+    public AD AD { get; private set; } = null!;
+    public Promotion Promotion { get; private set; } = null!;
+    public IAPCtrl IAPCtrl { get; private set; } = null!;
 
     /// <summary>
-    /// The start-up advertisement has been dealt with. No advertising runs yet, so nothing holds start-up here.
+    /// The start-up advertisement has been dealt with (shown and closed, or given up); start-up waits for it.
     /// </summary>
-    public bool IsPlayInserSuccess = true;
+    public bool IsPlayInserSuccess;
 
     /// <summary>True while the offline award's double-reward video is the one requested.</summary>
     public bool IsDoubleWatchAwardVideoCallback;
@@ -61,7 +64,8 @@ public partial class GameManager : Component
         if (loading != null) yield return loading.Animation();
         else yield return SaveManager.Instance!.LoadPCH2();
 
-        // Advertising joins here.
+        AD = GetComponent<AD>()!;
+        AD.Init();
         yield return Wait.EndOfFrame;
 
         Pokers = GetComponent<Pokers>()!;
@@ -83,7 +87,10 @@ public partial class GameManager : Component
         Statistics = GetComponent<Statistics>()!;
         Statistics.Init();
         Evaluate = GetComponent<Evaluate>()!;
-        // Promotions and purchases join here.
+        Promotion = GetComponent<Promotion>()!;
+        Promotion.Init();
+        IAPCtrl = GetComponent<IAPCtrl>()!;
+        IAPCtrl.Init();
         if (IsTestMode) OtherTest();
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
         IsStarted = true;
@@ -106,7 +113,7 @@ public partial class GameManager : Component
     public void SuccessInPurchasing(InPurchasingCommand obj)
     {
         PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = "Purchase Succeeded" }, PanelTier.AlwaysInFront);
-        // The advertisement-free period restarts here once advertising exists.
+        AD?.SetLastVipNoADSaveTime();
         if (SaveManager.Instance is { } save) save.SaveMap.IsCanFirstCharge = false;
     }
 

@@ -39,6 +39,9 @@ public static class GameScene
         root.AddComponent<LuckBuff>();
         root.AddComponent<Statistics>();
         root.AddComponent<Evaluate>();
+        root.AddComponent<AD>();
+        root.AddComponent<Promotion>();
+        root.AddComponent<IAPCtrl>();
         return game;
     }
 

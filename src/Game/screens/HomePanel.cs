@@ -43,7 +43,7 @@ public sealed class HomePanel : Panel
 
         // The video panel's arguments (not opened from the shop) come with that panel.
         WhenPanelExists("FreeButton", "WatchVedioPanel",
-            () => panelManager?.OpenPanel("WatchVedioPanel", null, PanelTier.PopUp));
+            () => panelManager?.OpenPanel("WatchVedioPanel", new WatchVideoPanelArgs { IsOpenShopPanel = false }, PanelTier.PopUp));
 
         foreach (var (name, mode) in ModeButtons)
         {

@@ -25,10 +25,10 @@ public partial class MainPanel
         {
             Toast(OutOfChips);
             SetStatus(StatusNoChips);
-            // The shop offers the free-chips video here once it exists.
             this.Delay(PanelManager.PanelDelay, () =>
             {
-                if (PanelExists("ShopPanel")) PanelManager.Instance?.OpenPanel("ShopPanel", null, PanelTier.PopUp);
+                if (PanelExists("ShopPanel"))
+                    PanelManager.Instance?.OpenPanel("ShopPanel", new ShopPanelArgs { IsOpenVideoPanel = true }, PanelTier.PopUp);
             });
             return;
         }

@@ -185,8 +185,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
             Sound("click the button");
             SecondDealButtonClick(false);
         });
-        // Free chips, gift tips and the shop take their arguments from their own panels once those are built.
-        OpensPanel(FindButton("FreeButton"), "WatchVedioPanel", PanelTier.PopUp);
+        OpensPanel(FindButton("FreeButton"), "WatchVedioPanel", PanelTier.PopUp, () => new WatchVideoPanelArgs { IsOpenShopPanel = false });
         var gift = FindButton("GiftButton");
         if (gift != null)
         {
@@ -224,11 +223,11 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     public static bool PanelExists(string panelName) => ResourcesManager.Instance?.GetPanel(panelName) != null;
 
     // A button whose panel is not part of the game yet stays visible but cannot be pressed.
-    private static void OpensPanel(Button? button, string panelName, PanelTier tier)
+    private static void OpensPanel(Button? button, string panelName, PanelTier tier, Func<PanelArgs>? arguments = null)
     {
         if (button == null) return;
         button.Interactable = PanelExists(panelName);
-        button.OnClick.AddListener(() => PanelManager.Instance?.OpenPanel(panelName, null, tier));
+        button.OnClick.AddListener(() => PanelManager.Instance?.OpenPanel(panelName, arguments?.Invoke(), tier));
     }
 
     public void SetAdventureButton(bool show) => AdventureButton?.SceneObject.SetActive(show);
@@ -258,7 +257,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
             {
                 PanelManager.Instance?.OpenPanel<HomePanel>(null, PanelTier.Default);
                 ChangeMode(true);
-                // The interstitial advertisement is offered here once advertising exists.
+                if (GameManager.Instance?.AD is { } ad && ad.LoadAwardInserAD()) ad.PlayAwardInserAD();
             });
         }
     }

@@ -15,6 +15,12 @@ public sealed record GameOptions
                                  created when missing)
           --clock TIME           start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on
           --seed N               seed the game's random source (a whole number), for a repeatable run
+          --store SETTINGS       the sandbox store's behaviour for this run (see README)
+          --ads SETTINGS         the sandbox ad service's behaviour for this run (see README)
+          --test-mode            switch the build's test mode on for this run
+          --backing              switch backing mode (the payout simulator in the window) on for this run
+          --open-log             show the on-screen log viewer for this run
+          --log                  copy every log line into outLog.txt in the data folder
         """;
 
     /// <summary>The formats <c>--clock</c> accepts: a local date and time, to the second or the minute, or a date.</summary>
@@ -29,6 +35,18 @@ public sealed record GameOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>The sandbox store's and ad service's settings as given; null for their defaults.</summary>
+    public string? StoreSettings { get; init; }
+    public string? AdSettings { get; init; }
+
+    /// <summary>Build switches turned on for this run only.</summary>
+    public bool TestMode { get; init; }
+    public bool Backing { get; init; }
+    public bool OpenLog { get; init; }
+
+    /// <summary>Whether the log capture writes outLog.txt.</summary>
+    public bool LogCapture { get; init; }
+
     /// <summary>The arguments that are none of the above, in their order.</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
@@ -37,6 +55,8 @@ public sealed record GameOptions
         string? dataDir = null;
         DateTime? clock = null;
         int? seed = null;
+        string? store = null, ads = null;
+        bool testMode = false, backing = false, openLog = false, log = false;
         var rest = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -58,12 +78,35 @@ public sealed record GameOptions
                         throw new UsageException($"--seed needs a whole number, not '{text}'.");
                     seed = n;
                     break;
+                case "--store":
+                    store = Value(args, ref i);
+                    break;
+                case "--ads":
+                    ads = Value(args, ref i);
+                    break;
+                case "--test-mode": testMode = true; break;
+                case "--backing": backing = true; break;
+                case "--open-log": openLog = true; break;
+                case "--log": log = true; break;
                 default:
                     rest.Add(args[i]);
                     break;
             }
         }
-        return new GameOptions { DataDir = dataDir, ClockStart = clock, Seed = seed, Rest = rest };
+        try
+        {
+            // Checked now, so a bad setting fails before any window opens.
+            SandboxServices.Install(store, ads);
+        }
+        catch (FormatException e)
+        {
+            throw new UsageException(e.Message);
+        }
+        return new GameOptions
+        {
+            DataDir = dataDir, ClockStart = clock, Seed = seed, Rest = rest, StoreSettings = store, AdSettings = ads,
+            TestMode = testMode, Backing = backing, OpenLog = openLog, LogCapture = log,
+        };
     }
 
     public static DateTime ParseClock(string text)
@@ -87,6 +130,14 @@ public sealed record GameOptions
     {
         if (ClockStart is { } start) WallClock.Clock = new OffsetClock(start);
         if (Seed is { } seed) RandomSource.Source = new SeededRandomSource(seed);
+        SandboxServices.Install(StoreSettings, AdSettings);
+        if (TestMode || Backing || OpenLog)
+        {
+            var switches = Game.GameManager.Switches;
+            if (TestMode) switches.IsTestMode = true;
+            if (Backing) switches.IsBackingMode = true;
+            if (OpenLog) switches.IsOpenLog = true;
+        }
         FilePreferences prefs;
         try
         {

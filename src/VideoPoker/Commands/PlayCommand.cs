@@ -49,6 +49,7 @@ public static class PlayCommand
             timings.Mark("window");
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             var root = GameScene.Build();
+            if (game.LogCapture) root.SceneObject.AddComponent<OutLog>().Init();
             timings.Mark("scene");
             // The probes run after the frame's drawing, just before it is presented.
             FrameProbe.Once(host, () => timings.Mark("first frame"));
