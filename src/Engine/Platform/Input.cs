@@ -56,6 +56,30 @@ public static class Input
 
     public static IReadOnlyList<Key> KeysPressedThisFrame => _pressed;
 
+    private static readonly List<object> _keyCaptures = new(2);
+    private static bool _capturedThisFrame;
+
+    /// <summary>
+    /// True while a modal screen of the platform (a store sheet, an advertisement) owns the keyboard: the game's
+    /// key routing stays away. It also holds for the rest of the frame a capture ends in, so the key that closed
+    /// the screen does not reach the game as well.
+    /// </summary>
+    public static bool KeysCaptured => _keyCaptures.Count > 0 || _capturedThisFrame;
+
+    /// <summary>The latest owner of the keyboard, or null.</summary>
+    public static object? KeyCapture => _keyCaptures.Count > 0 ? _keyCaptures[^1] : null;
+
+    public static void CaptureKeys(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!_keyCaptures.Contains(owner)) _keyCaptures.Add(owner);
+    }
+
+    public static void ReleaseKeys(object owner)
+    {
+        if (_keyCaptures.Remove(owner)) _capturedThisFrame = true;
+    }
+
     /// <summary>Moves fed events into this frame's view; the host's input phase calls it once a frame.</summary>
     public static void BeginFrame()
     {
@@ -65,6 +89,7 @@ public static class Input
         _pressed.Clear();
         _pressed.AddRange(_pendingPressed);
         _pendingPressed.Clear();
+        _capturedThisFrame = false;
         foreach (var e in _frame)
         {
             PointerPosition = e.ScreenPosition;
@@ -77,6 +102,7 @@ public static class Input
     public static void Reset()
     {
         _pending.Clear(); _frame.Clear(); _down.Clear(); _pendingPressed.Clear(); _pressed.Clear();
+        _keyCaptures.Clear(); _capturedThisFrame = false;
         PointerDown = false;
         PointerPosition = Vector2.Zero;
     }

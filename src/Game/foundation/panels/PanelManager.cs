@@ -168,7 +168,8 @@ public sealed class PanelManager : MonoSingleton<PanelManager>
     {
         base.Update();
         var pressed = Input.KeysPressedThisFrame;
-        if (pressed.Count == 0) return;
+        // A platform screen (store sheet, advertisement) over the game owns the keyboard while it is up.
+        if (pressed.Count == 0 || Input.KeysCaptured) return;
         // The list can change while a panel reacts (a key opens another panel); react to this frame's keys as pressed.
         _keys.Clear();
         for (var i = 0; i < pressed.Count; i++) _keys.Add(pressed[i]);
