@@ -1,0 +1,73 @@
+using System.Collections;
+using VideoPoker.Engine;
+using static VideoPoker.App.PanelTour;
+
+namespace VideoPoker.App;
+
+internal static partial class Steps
+{
+    /// <summary>The sandbox store's purchase sheet over the table, asked for through the store itself.</summary>
+    public static IEnumerable SandboxStoreSheet(PanelTour t)
+    {
+        yield return AtTable(t);
+        var store = PurchaseStore.Current as SandboxPurchaseStore
+                    ?? throw new TourException("the process's store is not the sandbox store");
+        var listener = new TourStoreListener();
+        store.Initialize([new ProductDefinition("zor_jetton_4", ProductType.Consumable)], listener);
+        yield return Until(() => listener.Controller != null || listener.Answer != null, "the sandbox store to initialise", 5);
+        if (listener.Controller == null) throw new TourException($"the sandbox store did not initialise: {listener.Answer}");
+        listener.Controller.InitiatePurchase("zor_jetton_4");
+        yield return Until(() => store.Sheet != null || listener.Answer != null, "the purchase sheet", 3);
+        var sheet = store.Sheet ?? throw new TourException($"no purchase sheet: {listener.Answer}");
+        yield return Seconds(0.3);
+        yield return Shot("SandboxStoreSheet");
+        t.Click(sheet.CancelButton.SceneObject);
+        yield return Until(() => listener.Answer != null, "the sheet's answer to Cancel", 3);
+    }
+
+    public static IEnumerable SandboxInterstitial(PanelTour t) =>
+        SandboxAd(t, "SandboxAd-Interstitial", "Interstitial_Android", rewarded: false, skip: 2, length: 5, shotAt: 2.4);
+
+    public static IEnumerable SandboxRewarded(PanelTour t) =>
+        SandboxAd(t, "SandboxAd-Rewarded", "Rewarded_Android", rewarded: true, skip: 3, length: 15, shotAt: 3.4);
+
+    /// <summary>
+    /// A sandbox advertisement over the table, once its close button has come: a service of the tour's own, so
+    /// the game's advertising is left alone and the countdown stands at the same second in every run.
+    /// </summary>
+    private static IEnumerable SandboxAd(PanelTour t, string shot, string unitId, bool rewarded, double skip, double length, double shotAt)
+    {
+        yield return AtTable(t);
+        var service = new SandboxAdService(new SandboxAdSettings { LoadSeconds = 0.1, SkipSeconds = skip, LengthSeconds = length });
+        var ready = false;
+        string? failure = null;
+        service.Initialize("sandbox-tour", () => ready = true, m => failure = m);
+        yield return Until(() => ready || failure != null, "the sandbox ad service to initialise", 5);
+        if (!ready) throw new TourException($"the sandbox ad service did not initialise: {failure}");
+        IAdObject ad = rewarded ? service.CreateRewarded(unitId) : service.CreateInterstitial(unitId);
+        ad.Load();
+        yield return Until(() => ad.State == AdLoadState.Loaded, $"{unitId} to load", 5);
+        ad.Show();
+        yield return Until(() => service.Screen is { CanClose: true } s && s.Elapsed >= shotAt, "the advertisement's close button", length + 5);
+        yield return Shot(shot);
+        t.Click(service.Screen!.CloseButton.SceneObject);
+        yield return Until(() => service.Screen == null, "the advertisement to close on its close button", 3);
+    }
+
+    private sealed class TourStoreListener : IStoreListener
+    {
+        public IStoreController? Controller;
+        public string? Answer;
+
+        public void OnInitialized(IStoreController controller, IStoreExtensions extensions) => Controller = controller;
+        public void OnInitializeFailed(InitializationFailureReason reason) => Answer = "initialisation failed: " + reason;
+
+        public PurchaseProcessingResult ProcessPurchase(StoreProduct product, string transactionId)
+        {
+            Answer = "bought " + product.Id;
+            return PurchaseProcessingResult.Complete;
+        }
+
+        public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => Answer = $"{product.Id}: {reason}";
+    }
+}
