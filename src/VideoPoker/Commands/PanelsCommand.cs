@@ -135,6 +135,7 @@ public static class PanelsCommand
         new("AdventurePanel-Before", Steps.AdventureBefore), new("AdventurePanel-After", Steps.AdventureAfter),
         new("EvaluatePanel", Steps.RatingPrompt),
         new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
+        new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
