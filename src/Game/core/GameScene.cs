@@ -28,6 +28,7 @@ public static class GameScene
             container.Placement.Stretch();
         }
         var reporter = new SceneObject("Reporter");
+        reporter.AddComponent<Reporter>();
         reporter.SetActive(false);
 
         // The services are components of the game root's object; start-up fetches them from it in its order.
