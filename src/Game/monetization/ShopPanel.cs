@@ -1,11 +1,13 @@
+using VideoPoker.Engine;
+
 namespace VideoPoker.Game;
 
-/// <summary>The chip shop: six packages with their bonuses, bought through the store.</summary>
+/// <summary>
+/// The chip shop: six packages with their bonuses, bought through the store. It credits the package chosen at the
+/// last press of buy when the store reports one of its products.
+/// </summary>
 public class ShopPanel : Panel
 {
-    /// <summary>Set by the promotions while a limited-time offer runs; closing the shop then opens that offer.</summary>
-    public bool isLimitState;
-
     /// <summary>The six packages by key (the row's place, 0 first); a key's product number is 6 minus the key.</summary>
     public static readonly IReadOnlyDictionary<int, ShopMessage> DefaultShopMessages = new Dictionary<int, ShopMessage>
     {
@@ -16,4 +18,204 @@ public class ShopPanel : Panel
         [4] = new(5500, 0f, 4.99f),
         [5] = new(2000, 0f, 1.99f),
     };
+
+    /// <summary>Set by the promotions while a limited-time offer runs; closing the shop then opens that offer.</summary>
+    public bool isLimitState;
+
+    /// <summary>The first-purchase badge; its child "Text" shows the bonus.</summary>
+    public Image? FirstChange;
+
+    /// <summary>The happy-hour badge; its child "RatioText" shows the day's bonus.</summary>
+    public Image? HappyHourImage;
+
+    /// <summary>Makes one package row, as authored; the shop makes six at its first opening.</summary>
+    public Func<SceneObject>? comodityGo;
+
+    /// <summary>The rows' container and their exclusive choice.</summary>
+    public ToggleGroup? toggleGroup;
+
+    /// <summary>How far apart the container lays its rows, one under another in key order.</summary>
+    public float rowPitch;
+
+    public readonly List<CommodityToggle> _Commoditys = new();
+
+    /// <summary>Chips of the package chosen at the last press of buy; 0 until then.</summary>
+    public long addJetton;
+
+    /// <summary>The arguments of the latest opening, when they were the shop's.</summary>
+    public new ShopPanelArgs? args;
+
+    public const float firstChangeRatio = 1f;
+    public const float SaturdayRatio = 2f;
+    public const float ThursdayRatio = 1f;
+
+    public IReadOnlyDictionary<int, ShopMessage> ShopMessages => DefaultShopMessages;
+
+    // Set once the panel has been taken down: a report arriving after that is not this shop's to credit.
+    private bool _removed;
+
+    public override void OnInit(PanelArgs? arguments)
+    {
+        base.OnInit(arguments);
+        args = arguments as ShopPanelArgs;
+        SceneObject.FindRecursion("CloseButton")?.GetComponent<Button>()?.OnClick
+            .AddListener(() => PanelManager.Instance?.ClosePanel<ShopPanel>());
+        SceneObject.FindRecursion("BuyButton")?.GetComponent<Button>()?.OnClick.AddListener(Buy);
+        CreateCommodityToggleAll();
+        Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
+        if (_Commoditys.Count > 2) _Commoditys[2].Toggle.IsOn = true;
+    }
+
+    public override void OnOpen(PanelArgs? arguments)
+    {
+        base.OnOpen(arguments);
+        args = arguments as ShopPanelArgs;
+        UpdateShopMessages();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (isLimitState && MainPanel.PanelExists("LimitTimePanel"))
+            PanelManager.Instance?.OpenPanel("LimitTimePanel", null, PanelTier.PopUp);
+    }
+
+    public override void OnRemove()
+    {
+        base.OnRemove();
+        _removed = true;
+        Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Destroyed without being removed (the whole scene goes): leave the bus all the same.
+        if (!_removed)
+        {
+            _removed = true;
+            Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>The bonus that applies to package <paramref name="key"/> now; the special ones replace its own.</summary>
+    public float GetBonus(int key)
+    {
+        if (SaveManager.Instance?.SaveMap.IsCanFirstCharge ?? true) return firstChangeRatio;
+        if (HappyHourDayRatio() is { } ratio) return ratio;
+        return ShopMessages[key].bonus;
+    }
+
+    /// <summary>The happy-hour bonus of today while the hour runs on a Saturday or a Thursday; else none.</summary>
+    private static float? HappyHourDayRatio()
+    {
+        if (GameManager.Instance?.HappyHour is not { } happyHour || !happyHour.IsHappyHourTime()) return null;
+        return TimeHelper.CreateDateTimeLite(0).DayOfWeek switch
+        {
+            DayOfWeek.Saturday => SaturdayRatio,
+            DayOfWeek.Thursday => ThursdayRatio,
+            _ => null,
+        };
+    }
+
+    public CommodityToggle? GetSelectCommodityToggle()
+    {
+        foreach (var row in _Commoditys)
+            if (row.Toggle.IsOn) return row;
+        return null;
+    }
+
+    public void UpdateShopMessages()
+    {
+        if (SaveManager.Instance?.SaveMap.IsCanFirstCharge ?? true)
+        {
+            if (FirstChange != null)
+            {
+                FirstChange.SceneObject.SetActive(true);
+                SetText(FirstChange, "Text", "+" + StringHelper.GetRatio(firstChangeRatio, "f0"));
+            }
+            HappyHourImage?.SceneObject.SetActive(false);
+        }
+        else
+        {
+            FirstChange?.SceneObject.SetActive(false);
+            if (HappyHourImage != null)
+            {
+                var ratio = HappyHourDayRatio();
+                HappyHourImage.SceneObject.SetActive(ratio != null);
+                if (ratio != null) SetText(HappyHourImage, "RatioText", "+" + StringHelper.GetRatio(ratio.Value, "f0"));
+            }
+        }
+        for (var key = 0; key < _Commoditys.Count && key < 6; key++)
+            _Commoditys[key].Init(key, ShopMessages[key], GetBonus(key));
+    }
+
+    private static void SetText(Image badge, string child, string content)
+    {
+        if (badge.SceneObject.FindRecursion(child)?.GetComponent<Text>() is { } text) text.Content = content;
+    }
+
+    public void CreateCommodityToggleAll()
+    {
+        for (var key = 0; key < 6; key++) CreateCommodityToggle(key);
+    }
+
+    public void CreateCommodityToggle(int i)
+    {
+        if (comodityGo == null || toggleGroup == null) return;
+        var row = comodityGo();
+        row.SetParent(toggleGroup.SceneObject);
+        row.Placement.AnchoredPosition += new System.Numerics.Vector2(0, -i * rowPitch);
+        var toggle = row.GetComponent<Toggle>()!;
+        toggle.Group = toggleGroup;
+        row.Name += i;
+        if (row.Number() != 0) toggle.IsOn = false;
+        _Commoditys.Add(row.GetComponent<CommodityToggle>()!);
+    }
+
+    /// <summary>Buys the chosen package, remembering the chips it shows now: the store answers later.</summary>
+    public void Buy()
+    {
+        var row = GetSelectCommodityToggle();
+        if (row == null) return;
+        addJetton = row.AddJetton;
+        var ctrl = GameManager.Instance?.IAPCtrl;
+        ctrl?.Quote(row.GetIVal(), addJetton);
+        ctrl?.StartBuySomething(row.GetIVal());
+    }
+
+    /// <summary>Credits the package chosen at the last press of buy when the store reports one of the shop's products.</summary>
+    public void SuccessInPurchasing(InPurchasingCommand obj)
+    {
+        var product = StringHelper.GetPureNumber(obj.ID);
+        if (product is < 1 or > 6) return;
+        // Not pressed this run, or already taken down: the purchase control pays the product from its table.
+        if (_removed || addJetton <= 0) return;
+        IAPCtrl.Credit(addJetton);
+        UpdateShopMessages();
+    }
+
+    /// <summary>Up and down change the package, Enter buys it; Esc closes as every pop-up does.</summary>
+    public override bool OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Up or Key.Down:
+                Move(key == Key.Up ? -1 : 1);
+                return true;
+            case Key.Enter or Key.Space:
+                Buy();
+                return true;
+            default:
+                return base.OnKey(key);
+        }
+    }
+
+    private void Move(int step)
+    {
+        var row = GetSelectCommodityToggle();
+        if (row == null || _Commoditys.Count == 0) return;
+        var next = Math.Clamp(_Commoditys.IndexOf(row) + step, 0, _Commoditys.Count - 1);
+        _Commoditys[next].Toggle.IsOn = true;
+    }
 }
