@@ -278,6 +278,23 @@ public sealed class SandboxStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_sheet_dims_the_whole_window_above_the_game()
+    {
+        var (_, listener) = Ready();
+        var game = new SceneObject("GameCanvas").AddComponent<Canvas>();
+        var felt = new SceneObject("Felt", game.SceneObject);
+        felt.Placement.Stretch();
+        felt.AddComponent<Image>().Color = Rgba.FromHex("#0B5A35");
+        Buy(listener, "zor_jetton_4");
+        var renderer = new RecordingRenderer();
+        new UiRenderer().Draw(_t.Host, renderer);
+        var whole = new Rect(0, 0, 1920, 1080);
+        var feltAt = renderer.Draws.FindIndex(d => d.Op == "rect" && d.Rect == whole && d.Color.A == 1);
+        var shadeAt = renderer.Draws.FindIndex(d => d.Op == "rect" && d.Rect == whole && d.Color.A is > 0.3f and < 1);
+        Assert.True(feltAt >= 0 && shadeAt > feltAt, string.Join("\n", renderer.Calls));
+    }
+
+    [Fact]
     public void The_key_that_opened_the_sheet_does_not_answer_it()
     {
         var (store, listener) = Ready();

@@ -9,6 +9,7 @@ internal static partial class Steps
     /// <summary>The sandbox store's purchase sheet over the table, asked for through the store itself.</summary>
     public static IEnumerable SandboxStoreSheet(PanelTour t)
     {
+        yield return GameAdClosed(t);
         yield return AtTable(t);
         var store = PurchaseStore.Current as SandboxPurchaseStore
                     ?? throw new TourException("the process's store is not the sandbox store");
@@ -37,6 +38,7 @@ internal static partial class Steps
     /// </summary>
     private static IEnumerable SandboxAd(PanelTour t, string shot, string unitId, bool rewarded, double skip, double length, double shotAt)
     {
+        yield return GameAdClosed(t);
         yield return AtTable(t);
         var service = new SandboxAdService(new SandboxAdSettings { LoadSeconds = 0.1, SkipSeconds = skip, LengthSeconds = length });
         var ready = false;
@@ -52,6 +54,17 @@ internal static partial class Steps
         yield return Shot(shot);
         t.Click(service.Screen!.CloseButton.SceneObject);
         yield return Until(() => service.Screen == null, "the advertisement to close on its close button", 3);
+    }
+
+    /// <summary>An advertisement the game itself is showing (the start-up one) is closed as a player would.</summary>
+    private static IEnumerable GameAdClosed(PanelTour t)
+    {
+        yield return Started();
+        if (AdService.Current is not SandboxAdService { Screen: { } screen } service) yield break;
+        yield return Until(() => service.Screen != screen || screen.CanClose, "the game's advertisement to become closable", screen.Length + 5);
+        if (service.Screen != screen) yield break;
+        t.Click(screen.CloseButton.SceneObject);
+        yield return Until(() => service.Screen != screen, "the game's advertisement to close", 3);
     }
 
     private sealed class TourStoreListener : IStoreListener
