@@ -36,7 +36,7 @@ internal static class ShopTemplate
         panel.rowPitch = RowPitch;
 
         GoldButton(box, "BuyButton", new Rect((W - 420) / 2, ListTop + ListPad + 6 * RowPitch + 16, 420, 96), "BUY", 48);
-        KeyHints(box, new Rect(20, H - 52, W - 40, 46), (["↑", "↓"], "choose"), (["ENTER"], "buy"), (["ESC"], "close"));
+        KeyHints(box, new Rect(20, H - 58, W - 40, 46), (["↑", "↓"], "choose"), (["ENTER"], "buy"), (["ESC"], "close"));
         return root;
     }
 
@@ -65,9 +65,9 @@ internal static class ShopTemplate
         item.IconImage = Picture(o, "IconImage", new Rect(28, -4, 128, RowH + 4), S("c1"));
         item.IconImage.PreserveAspect = true;
         item.Label1 = Fit(Bold(o, "Label1", new Rect(180, 0, 300, RowH), "", 58, Cream, TextAlign.MiddleLeft), 58, 30);
-        item.Label2 = Fit(Bold(o, "Label2", new Rect(480, 0, 150, RowH), "", 46, Cream, TextAlign.MiddleLeft), 46, 24);
+        item.Label2 = Fit(Bold(o, "Label2", new Rect(486, 0, 164, RowH), "", 46, Cream, TextAlign.MiddleLeft), 46, 24);
         item.Label2.SupportRichText = true;
-        item.Label3 = Fit(Bold(o, "Label3", new Rect(630, 0, 290, RowH), "", 46, Gold, TextAlign.MiddleLeft), 46, 24);
+        item.Label3 = Fit(Bold(o, "Label3", new Rect(668, 0, 256, RowH), "", 46, Gold, TextAlign.MiddleLeft), 46, 24);
         foreach (var t in new[] { item.Label1, item.Label2, item.Label3 }) t.Wrap = false;
 
         var tag = Picture(o, "PriceTag", new Rect(RowW - 250, (RowH - 78) / 2, 220, 78), S("plaque")).SceneObject;
@@ -75,7 +75,7 @@ internal static class ShopTemplate
         item.dollars.Wrap = false;
 
         // The badge rides on the row's top edge, over the amount; only the best and the most bought show one.
-        item.Best = Picture(o, "Best", new Rect(176, -16, 190, 44), S("best"));
+        item.Best = Picture(o, "Best", new Rect(172, -22, 236, 54), S("best"));
         item.Best.SceneObject.SetActive(false);
         toggle.IsOn = true;
         return o;

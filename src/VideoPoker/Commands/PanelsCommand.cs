@@ -136,6 +136,7 @@ public static class PanelsCommand
         new("EvaluatePanel", Steps.RatingPrompt),
         new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
         new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
+        new("ShopPanel-FirstPurchase", Steps.ShopFirstPurchase), new("ShopPanel-HappyHour", Steps.ShopHappyHour),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
