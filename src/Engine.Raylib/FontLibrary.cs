@@ -19,6 +19,9 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly HashSet<int> _chineseCodepoints = new();
+    // What the last rebuilds were given, to tell "absent from the face" from "not loaded yet".
+    private readonly HashSet<int> _loaded = new();
+    private readonly HashSet<int> _chineseLoaded = new();
     private readonly string? _chinesePath;
     private bool _chineseLooked;
     private readonly Face _regular;
@@ -47,7 +50,56 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         var regular = FontLocator.FindRegular();
         if (regular == null) PlatformLog.Warning("no TrueType font found through fontconfig; using Raylib's built-in font");
-        return new FontLibrary(regular, regular == null ? null : FontLocator.FindBold(), null);
+        var library = new FontLibrary(regular, regular == null ? null : FontLocator.FindBold(), null);
+        // Developer tools ask before drawing words in a script the machine may have no font for.
+        Overlay.GlyphCoverage = text => library.CanDraw(text);
+        return library;
+    }
+
+    /// <summary>
+    /// Whether every character of <paramref name="text"/> draws as a glyph rather than an empty box. Chinese
+    /// characters count when a Chinese face is installed; asking for them loads their glyphs (only those asked
+    /// for) before the next frame, so a text that can be drawn is drawn whole from then on.
+    /// </summary>
+    public bool CanDraw(ReadOnlySpan<char> text)
+    {
+        var all = true;
+        for (var i = 0; i < text.Length;)
+        {
+            var rune = NextRune(text, ref i);
+            if (rune is ' ' or '\n' || _regular.Has(rune)) continue;
+            if (_regular.IsBuiltIn || !_regular.Loaded)
+            {
+                // Raylib's own font has printable ASCII only.
+                if (rune is < 32 or > 126) all = false;
+                continue;
+            }
+            if (rune >= 0x2E80)
+            {
+                if (!RequestChinese(rune)) all = false;
+                continue;
+            }
+            // Not loaded yet: the next rebuild adds it when the face has it. Loaded and still absent: missing.
+            if (_loaded.Contains(rune)) all = false;
+            else NoteMissing(_regular, rune);
+        }
+        return all;
+    }
+
+    /// <summary>Looks for the Chinese face once; queues the glyph for loading. False when it cannot be drawn.</summary>
+    private bool RequestChinese(int rune)
+    {
+        if (!_chineseLooked)
+        {
+            _chineseLooked = true;
+            var path = _chinesePath ?? FontLocator.FindChinese();
+            if (path != null) _chinese = new Face(path, ChineseSizes);
+        }
+        if (_chinese == null) return false;
+        if (_chineseLoaded.Contains(rune)) return _chinese.Has(rune);
+        if (_chineseCodepoints.Count < MaxCodepoints && _chineseCodepoints.Add(rune)) _chineseDirty = true;
+        // Until its glyph is loaded the face is taken at its word: fontconfig lists it as covering Chinese.
+        return _chineseCodepoints.Contains(rune);
     }
 
     /// <summary>Every codepoint the game draws on purpose: ASCII, Latin-1, suits, stars and common symbols.</summary>
@@ -142,19 +194,13 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         // The main face really lacks it: try the Chinese face, if this machine has one.
         if (rune < 0x2E80) return;
-        if (!_chineseLooked)
-        {
-            _chineseLooked = true;
-            var path = _chinesePath ?? FontLocator.FindChinese();
-            if (path != null) _chinese = new Face(path, ChineseSizes);
-        }
-        if (_chinese != null && _chineseCodepoints.Count < MaxCodepoints && _chineseCodepoints.Add(rune))
-            _chineseDirty = true;
+        RequestChinese(rune);
     }
 
     private void Reload()
     {
         var list = _codepoints.ToArray();
+        _loaded.UnionWith(list);
         _regular.Load(list);
         _bold.Load(list);
     }
@@ -163,6 +209,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (_chinese == null) return;
         var list = _chineseCodepoints.Append('?').ToArray();
+        _chineseLoaded.UnionWith(list);
         _chinese.Load(list);
     }
 

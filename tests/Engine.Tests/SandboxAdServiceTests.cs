@@ -133,6 +133,28 @@ public sealed class SandboxAdServiceTests : IDisposable
         Assert.Equal(succeeds && gameId.Length > 0, service.IsInitialized);
     }
 
+    [Fact]
+    public void Work_left_running_on_a_host_that_has_gone_starts_again_on_the_next()
+    {
+        var service = new SandboxAdService(new SandboxAdSettings { InitDelay = 0.5 });
+        service.Initialize("game", () => { }, _ => { });
+        _t.Host.Dispose();
+        using var next = new HeadlessHost();
+        var answers = new List<string>();
+        service.Initialize("game", () => answers.Add("ok"), m => answers.Add(m));
+        next.Advance(0.6);
+        Assert.Equal(["ok"], answers);
+
+        var ad = service.CreateInterstitial("Interstitial_Android");
+        ad.Load();
+        next.Dispose();
+        using var third = new HeadlessHost();
+        var r = Watch(ad);
+        ad.Load();
+        third.Advance(1.1);
+        Assert.Equal(["loaded"], r.Events);
+    }
+
     [Theory]
     [InlineData(SandboxAdKinds.All, "int_start_Android", true)]
     [InlineData(SandboxAdKinds.None, "Interstitial_Android", false)]

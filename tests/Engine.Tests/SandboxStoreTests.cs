@@ -389,6 +389,22 @@ public sealed class SandboxStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_left_open_on_a_host_that_has_gone_does_not_hold_up_the_next_one()
+    {
+        var (store, listener) = Ready();
+        Buy(listener, "zor_jetton_4");
+        _t.Host.Dispose();
+        using var next = new HeadlessHost();
+        var again = new Listener(_t);
+        store.Initialize(Products, again);
+        next.Step(2);
+        again.Controller!.InitiatePurchase("zor_jetton_1");
+        next.Step();
+        Assert.Equal(["initialized"], again.Events);
+        Assert.Contains("2,000 chips", store.Sheet!.Root.GetComponentsInChildren<Text>().Select(t => t.Content));
+    }
+
+    [Fact]
     public void A_sheet_taken_away_with_its_scene_counts_as_cancelled()
     {
         var (store, listener) = Ready();

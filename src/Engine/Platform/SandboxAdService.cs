@@ -14,6 +14,7 @@ public sealed class SandboxAdService : IAdService
     private enum InitState { None, Running, Ready }
 
     private InitState _init;
+    private SandboxFrames? _initFrames;
     private readonly List<(Action Ok, Action<string> Fail)> _waiting = new();
 
     public SandboxAdService(SandboxAdSettings? settings = null) => Settings = settings ?? new SandboxAdSettings();
@@ -43,9 +44,16 @@ public sealed class SandboxAdService : IAdService
             frames.NextFrame(onSuccess);
             return;
         }
+        // An initialisation left running on a host that has gone never answers: start again on this one.
+        if (_init == InitState.Running && _initFrames != frames) _waiting.Clear();
+        else if (_init == InitState.Running)
+        {
+            _waiting.Add((onSuccess, onFailure));
+            return;
+        }
         _waiting.Add((onSuccess, onFailure));
-        if (_init == InitState.Running) return;
         _init = InitState.Running;
+        _initFrames = frames;
         Log($"initialising for game {gameId}");
         frames.After(Settings.InitDelay, () =>
         {
@@ -92,6 +100,7 @@ public abstract class SandboxAd : IAdObject
 {
     private readonly SandboxAdService _service;
     private int _loadRequest;
+    private SandboxFrames? _loadFrames;
 
     private protected SandboxAd(SandboxAdService service, string unitId)
     {
@@ -115,6 +124,8 @@ public abstract class SandboxAd : IAdObject
 
     public void Load()
     {
+        // A load left running on a host that has gone never reports: start it again here.
+        if (State == AdLoadState.Loading && _loadFrames != Frames) State = AdLoadState.Unloaded;
         switch (State)
         {
             case AdLoadState.Loading:
@@ -134,6 +145,7 @@ public abstract class SandboxAd : IAdObject
             return;
         }
         State = AdLoadState.Loading;
+        _loadFrames = Frames;
         var request = ++_loadRequest;
         SandboxAdService.Log($"{UnitId} loading");
         Frames.After(_service.Settings.LoadSeconds, () =>

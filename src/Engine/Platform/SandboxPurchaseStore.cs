@@ -22,7 +22,8 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
 {
     private readonly Dictionary<string, (StoreProduct Product, string TransactionId)> _pending = new();
     private Controller? _controller;
-    private StoreProduct? _busy;
+    private StoreProduct? _busyProduct;
+    private SandboxFrames? _busyFrames;
     private int _transactions;
 
     public SandboxPurchaseStore(SandboxStoreSettings? settings = null) => Settings = settings ?? new SandboxStoreSettings();
@@ -99,10 +100,10 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
     {
         Log($"purchase of {id} asked");
         var product = controller.GetProduct(id);
-        if (_busy != null || Sheet != null)
+        if (Busy != null)
         {
             Fail(controller, product ?? Unknown(id), PurchaseFailureReason.ExistingPurchasePending,
-                $"purchase of {id} refused: the purchase of {_busy?.Id} is still open");
+                $"purchase of {id} refused: the purchase of {Busy.Id} is still open");
             return;
         }
         if (product == null)
@@ -121,7 +122,8 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
                 $"purchase of {id} refused: its last delivery is still pending");
             return;
         }
-        _busy = product;
+        _busyProduct = product;
+        _busyFrames = SandboxFrames.Current;
         switch (Settings.Confirm)
         {
             case SandboxConfirm.Buy: SandboxFrames.Current.NextFrame(() => Confirmed(controller, product)); break;
@@ -143,7 +145,7 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
 
     private void Confirmed(Controller controller, StoreProduct product)
     {
-        _busy = null;
+        _busyProduct = null;
         if (Settings.FailReason is { } reason)
         {
             Log($"purchase of {product.Id} failed: {reason} (fail={reason})");
@@ -181,7 +183,7 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
 
     private void Cancelled(Controller controller, StoreProduct product)
     {
-        _busy = null;
+        _busyProduct = null;
         Log($"purchase of {product.Id} cancelled by the player");
         controller.Listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
     }
@@ -197,6 +199,13 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
         if (_pending.Remove(id, out var p)) Log($"pending purchase of {id} confirmed (transaction {p.TransactionId})");
         else PlatformLog.Warning($"sandbox store: no pending purchase of {id} to confirm");
     }
+
+    /// <summary>
+    /// The purchase being answered, if any. One whose answer was due on a host that has gone (a test's, a closed
+    /// window's) can never come and holds nothing up.
+    /// </summary>
+    private StoreProduct? Busy =>
+        _busyProduct != null && _busyFrames == Host.Current?.TryGetService<SandboxFrames>() ? _busyProduct : null;
 
     private static StoreProduct Unknown(string id) => new(id, ProductType.Consumable, false, id, "");
 

@@ -8,10 +8,15 @@ public interface IOverlayGui
     void OnOverlayGui();
 }
 
-/// <summary>One thing the overlay draws this frame, in window pixels.</summary>
-public readonly record struct OverlayCommand(OverlayCommandKind Kind, Rect Rect, string Text, Rgba Color, float FontSize, bool On = false);
+/// <summary>
+/// One thing the overlay draws this frame, in window pixels. A polyline's points are the frame's
+/// <see cref="Overlay.Points"/> from <paramref name="PointStart"/> on, <paramref name="PointCount"/> of them, drawn
+/// <paramref name="Thickness"/> pixels wide.
+/// </summary>
+public readonly record struct OverlayCommand(OverlayCommandKind Kind, Rect Rect, string Text, Rgba Color, float FontSize, bool On = false,
+    int PointStart = 0, int PointCount = 0, float Thickness = 0);
 
-public enum OverlayCommandKind { Label, Box, Button, Toggle }
+public enum OverlayCommandKind { Label, Box, Button, Toggle, Polyline }
 
 /// <summary>
 /// An immediate-mode layer for developer tools, drawn above every canvas in window pixels. Calls made during a
@@ -33,11 +38,57 @@ public static class Overlay
     /// <summary>This frame's commands so far, in drawing order.</summary>
     public static IReadOnlyList<OverlayCommand> Commands => State?.Commands ?? (IReadOnlyList<OverlayCommand>)Array.Empty<OverlayCommand>();
 
+    /// <summary>The points of this frame's polylines, in the order they were given.</summary>
+    public static IReadOnlyList<Vector2> Points => State?.Points ?? (IReadOnlyList<Vector2>)Array.Empty<Vector2>();
+
+    /// <summary>
+    /// Answers whether the window's fonts draw every character of a text; the window backend sets it. Developer
+    /// tools ask it (<see cref="CanDraw"/>) to pick words the player's machine can show.
+    /// </summary>
+    public static Func<string, bool>? GlyphCoverage { get; set; }
+
+    /// <summary>What <see cref="CanDraw"/> answers while no backend has said (headless runs, tests).</summary>
+    public static bool CoveredWithoutBackend { get; set; } = true;
+
+    /// <summary>Whether every character of <paramref name="text"/> can be drawn, rather than shown as empty boxes.</summary>
+    public static bool CanDraw(string text) => GlyphCoverage is { } coverage ? coverage(text ?? "") : CoveredWithoutBackend;
+
     public static void Label(Rect rect, string text) => State?.Commands.Add(new(OverlayCommandKind.Label, rect, text ?? "", Color, FontSize));
 
     public static void Box(Rect rect, string text = "")
     {
         State?.Commands.Add(new(OverlayCommandKind.Box, rect, text ?? "", BoxColor, FontSize));
+    }
+
+    /// <summary>A filled box in <paramref name="color"/> (the shared <see cref="BoxColor"/> stays as it is).</summary>
+    public static void Box(Rect rect, Rgba color) => State?.Commands.Add(new(OverlayCommandKind.Box, rect, "", color, FontSize));
+
+    /// <summary>
+    /// Connected straight segments through <paramref name="points"/> (window pixels); the points are copied, so a
+    /// caller may fill the same scratch array every frame.
+    /// </summary>
+    public static void Polyline(ReadOnlySpan<Vector2> points, float thickness, Rgba color)
+    {
+        var s = State;
+        if (s == null || points.Length < 2) return;
+        var start = s.Points.Count;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            s.Points.Add(p);
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        s.Commands.Add(new(OverlayCommandKind.Polyline, new Rect(x0, y0, x1 - x0, y1 - y0), "", color, FontSize,
+            PointStart: start, PointCount: points.Length, Thickness: thickness));
+    }
+
+    public static void Line(Vector2 from, Vector2 to, float thickness, Rgba color)
+    {
+        Span<Vector2> two = [from, to];
+        Polyline(two, thickness, color);
     }
 
     public static bool Button(Rect rect, string caption)
@@ -131,6 +182,11 @@ public static class Overlay
                 r.DrawRoundedRectOutline(c.Rect, MathF.Min(6, c.Rect.Height / 4), 4, 1, new Rgba(1, 1, 1, 0.35f));
                 DrawRich(s, r, c.Rect, c.Text, Rgba.White, c.FontSize, TextAlign.MiddleCenter, false);
                 break;
+            case OverlayCommandKind.Polyline:
+                var points = s.Points;
+                var end = Math.Min(points.Count, c.PointStart + c.PointCount);
+                for (var i = c.PointStart + 1; i < end; i++) r.DrawLine(points[i - 1], points[i], c.Thickness, c.Color);
+                break;
             case OverlayCommandKind.Toggle:
                 var box = new Rect(c.Rect.X, c.Rect.Y + (c.Rect.Height - c.FontSize) / 2, c.FontSize, c.FontSize);
                 r.FillRect(box, c.Color);
@@ -212,6 +268,7 @@ internal sealed class OverlayState : IFrameSystem
     private readonly List<IOverlayGui> _guis = new();
 
     public readonly List<OverlayCommand> Commands = new();
+    public readonly List<Vector2> Points = new();
     public List<Rect> Interactive = new();
     public List<Rect> LastInteractive = new();
     public readonly Stack<Overlay.LayoutArea> Areas = new();
@@ -289,6 +346,7 @@ internal sealed class OverlayState : IFrameSystem
         (LastInteractive, Interactive) = (Interactive, LastInteractive);
         Interactive.Clear();
         Commands.Clear();
+        Points.Clear();
         EndLayoutFrame();
         Areas.Clear();
         _screenAreaSet = false;

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The backing-mode overlay: five figures, the level buttons, start, stop and add-chips, and a small chart of the
+/// payout ratio against the rounds played with the pinned level's target. Laid out in pixels of a 1920 × 1080
+/// window and scaled down with smaller windows. Texts are formatted when their values change, never per frame.
+/// </summary>
+public partial class Statistics
+{
+    /// <summary>The figures and captions in one language.</summary>
+    public sealed record OverlayWords(string Ratio, string Lost, string Won, string WinLoss, string Other,
+        string Start, string Stop, string AddChips);
+
+    public static readonly OverlayWords Chinese = new("返还比率", "输的场次", "赢的场次", "赢输比率", "其他信息", "开启", "停止", "加钱");
+
+    /// <summary>Shown when the machine has no font for <see cref="Chinese"/>.</summary>
+    public static readonly OverlayWords English = new("Return ratio", "Lost rounds", "Won rounds", "Win/loss ratio", "Other info",
+        "Start", "Stop", "Add chips");
+
+    public const string FallbackMessage = "No installed font has Chinese glyphs; the payout overlay shows its labels in English.";
+
+    /// <summary>Where the buttons sit, left edges in 1920-wide pixels, in order: Hp, Np, Lp, BP, start, stop, add.</summary>
+    public static readonly int[] ButtonLefts = [300, 500, 700, 900, 1100, 1300, 1500];
+    public const int ButtonWidth = 100, ButtonHeight = 50;
+
+    private static readonly AwardConfigLevel[] LevelButtons = [AwardConfigLevel.HP, AwardConfigLevel.NP, AwardConfigLevel.LP, AwardConfigLevel.BP];
+    private static readonly string[] LevelCaptions = ["Hp", "Np", "Lp", "BP"];
+
+    /// <summary>The payout ratio through the run, for the chart.</summary>
+    public PayoutHistory History { get; } = new();
+
+    /// <summary>The words in use; chosen on the first overlay frame by what the window's fonts can draw.</summary>
+    public OverlayWords? Words { get; private set; }
+
+    // Texts kept until what they show changes.
+    private readonly string[] _labels = new string[5];
+    private readonly double[] _labelValues = [double.NaN, double.NaN, double.NaN, double.NaN, double.NaN];
+    private readonly string[] _captions = new string[7];
+    private string? _otherSource;
+    private float _styleScale = -1;
+    private int _styleSize;
+    private readonly Vector2[] _chartPoints = new Vector2[258];
+    private readonly Vector2[] _frame = new Vector2[5];
+    private string _chartTitle = "", _chartRounds = "", _chartTop = "", _chartBottom = "";
+    private long _chartRoundsShown = -1;
+    private float _chartTopShown = float.NaN, _chartBottomShown = float.NaN;
+    private AwardConfigLevel _chartLevelShown = (AwardConfigLevel)(-1);
+
+    private static readonly Rgba Cream = Rgba.FromBytes(246, 236, 204);
+    private static readonly Rgba Gold = Rgba.FromBytes(232, 190, 92);
+    private static readonly Rgba Felt = new(0.02f, 0.12f, 0.07f, 0.78f);
+    private static readonly Rgba Grid = new(1, 1, 1, 0.12f);
+
+    /// <summary>The target payout of each pinned level (LP 0.90, NP 0.96, HP 1.05, BP 1.20).</summary>
+    public static double? TargetOf(AwardConfigLevel level) => Calibration.Targets.TryGetValue(level, out var t) ? t : null;
+
+    public void OnOverlayGui()
+    {
+        // Counted in every build; drawn, and only then recorded for the chart, in backing mode.
+        if (!IsBackingMode) return;
+        History.Record(SettledRounds, BackRatio);
+        var scale = MathF.Min(UiScreen.Size.X / 1920f, UiScreen.Size.Y / 1080f);
+        if (Words == null) ChooseWords();
+        var size = Math.Max(8, (int)MathF.Round(fontSize * scale));
+        if (scale != _styleScale || size != _styleSize) Restyle(scale, size);
+
+        DrawLabels(scale);
+        DrawButtons(scale);
+        DrawChart(scale);
+    }
+
+    private void ChooseWords()
+    {
+        if (Overlay.CanDraw(string.Concat(Chinese.Ratio, Chinese.Lost, Chinese.Won, Chinese.WinLoss, Chinese.Other,
+                Chinese.Start, Chinese.Stop, Chinese.AddChips)))
+        {
+            Words = Chinese;
+            return;
+        }
+        Words = English;
+        Log.LogWarning(FallbackMessage);
+    }
+
+    private void Restyle(float scale, int size)
+    {
+        _styleScale = scale;
+        _styleSize = size;
+        Array.Fill(_labelValues, double.NaN);
+        _otherSource = null;
+        _chartLevelShown = (AwardConfigLevel)(-1);
+        _chartRoundsShown = -1;
+        _chartTopShown = _chartBottomShown = float.NaN;
+        var words = Words!;
+        string[] texts = [.. LevelCaptions, words.Start, words.Stop, words.AddChips];
+        for (var i = 0; i < texts.Length; i++)
+            _captions[i] = string.Format(CultureInfo.InvariantCulture, "<size={0}>{1}</size>", FitSize(texts[i], size, (ButtonWidth - 12) * scale), texts[i]);
+    }
+
+    /// <summary>The caption's size, made smaller when it would overrun its button (longer English words).</summary>
+    private static int FitSize(string text, int size, float width)
+    {
+        var measured = TextMetrics.Current.MeasureText(text, size).X;
+        return measured <= width || measured <= 0 ? size : Math.Max(8, (int)MathF.Floor(size * width / measured));
+    }
+
+    private void DrawLabels(float scale)
+    {
+        var words = Words!;
+        Label(0, scale, offset + 200, 200, words.Ratio, BackRatio);
+        Label(1, scale, offset + 230, 200, words.Lost, LoseCount.Value);
+        Label(2, scale, offset + 260, 200, words.Won, WinCount.Value);
+        Label(3, scale, offset + 290, 200, words.WinLoss, LoseWinRatio);
+        var other = otherPrintMesage ?? "";
+        if (!ReferenceEquals(other, _otherSource) || _labels[4] == null)
+        {
+            _otherSource = other;
+            var shown = OverlayMarkup.Safe(Words == English ? OverlayMarkup.Readable(other, Overlay.CanDraw) : other);
+            _labels[4] = Format(words.Other, shown);
+        }
+        Overlay.Label(Scaled(scale, 30, offset + 320, 1000, 1200), _labels[4]);
+    }
+
+    private void Label(int index, float scale, int y, int height, string word, double value)
+    {
+        if (!value.Equals(_labelValues[index]) || _labels[index] == null)
+        {
+            _labelValues[index] = value;
+            var text = index is 0 or 3
+                ? ((float)value).ToString(CultureInfo.InvariantCulture)
+                : ((long)value).ToString(CultureInfo.InvariantCulture);
+            _labels[index] = Format(word, text);
+        }
+        Overlay.Label(Scaled(scale, 30, y, 1000, height), _labels[index]);
+    }
+
+    private string Format(string word, string value) =>
+        string.Format(CultureInfo.InvariantCulture, "<size={0}><color={1}>{2} : {3}</color></size>", _styleSize, fontColor, word, value);
+
+    private void DrawButtons(float scale)
+    {
+        for (var i = 0; i < ButtonLefts.Length; i++)
+        {
+            if (!Overlay.Button(Scaled(scale, ButtonLefts[i], btnRectY, ButtonWidth, ButtonHeight), _captions[i])) continue;
+            if (i < LevelButtons.Length) PinLevel(LevelButtons[i]);
+            else if (i == 4) StartBacking();
+            else if (i == 5) StopBacking();
+            else AddMoney();
+        }
+    }
+
+    /// <summary>The chart's frame in 1920 × 1080 pixels: below the figures, left.</summary>
+    public Rect ChartRect => new(30, offset + 380, 640, 250);
+
+    private void DrawChart(float scale)
+    {
+        var area = ChartRect;
+        var box = Scaled(scale, area.X, area.Y, area.Width, area.Height);
+        Overlay.Box(box, Felt);
+        var pad = 12 * scale;
+        var textSize = Math.Max(8, (int)MathF.Round(20 * scale));
+        var plot = new Rect(box.X + pad + 56 * scale, box.Y + pad + 28 * scale, box.Width - 2 * pad - 56 * scale, box.Height - 2 * pad - 52 * scale);
+
+        var level = Director?.ConfigLevel ?? AwardConfigLevel.NP;
+        var target = TargetOf(level);
+        var rounds = SettledRounds;
+        var ratio = BackRatio;
+
+        // The vertical range: the target and the recent half of the run, with some room; older swings clip.
+        float lo = target is { } t0 ? (float)t0 : ratio, hi = lo;
+        lo = MathF.Min(lo, ratio);
+        hi = MathF.Max(hi, ratio);
+        for (var i = History.Count / 2; i < History.Count; i++)
+        {
+            lo = MathF.Min(lo, History.RatioAt(i));
+            hi = MathF.Max(hi, History.RatioAt(i));
+        }
+        var room = MathF.Max(0.05f, (hi - lo) * 0.15f);
+        lo = MathF.Max(0, lo - room);
+        hi += room;
+        // Rounded outwards to a tenth, so the scale does not creep with every round.
+        lo = MathF.Floor(lo * 10) / 10;
+        hi = MathF.Ceiling(hi * 10) / 10;
+
+        if (level != _chartLevelShown)
+        {
+            _chartLevelShown = level;
+            _chartTitle = string.Format(CultureInfo.InvariantCulture, "<size={0}><color=#F6ECCC>{1}</color>   <color=#E8BE5C>{2} {3}</color></size>",
+                textSize, Words!.Ratio, level, target is { } t ? "→ " + t.ToString("0.00", CultureInfo.InvariantCulture) : "");
+        }
+        if (rounds != _chartRoundsShown)
+        {
+            _chartRoundsShown = rounds;
+            _chartRounds = string.Format(CultureInfo.InvariantCulture, "<size={0}><color=#F6ECCCAA>{1:N0}</color></size>", textSize, rounds);
+        }
+        if (hi != _chartTopShown || lo != _chartBottomShown)
+        {
+            _chartTopShown = hi;
+            _chartBottomShown = lo;
+            _chartTop = string.Format(CultureInfo.InvariantCulture, "<size={0}><color=#F6ECCCAA>{1:0.0}</color></size>", textSize, hi);
+            _chartBottom = string.Format(CultureInfo.InvariantCulture, "<size={0}><color=#F6ECCCAA>{1:0.0}</color></size>", textSize, lo);
+        }
+        Overlay.Label(new Rect(box.X + pad, box.Y + pad * 0.5f, box.Width - 2 * pad, 30 * scale), _chartTitle);
+        Overlay.Label(new Rect(box.X + pad, plot.Y - 10 * scale, 56 * scale, 26 * scale), _chartTop);
+        Overlay.Label(new Rect(box.X + pad, plot.YMax - 14 * scale, 56 * scale, 26 * scale), _chartBottom);
+        Overlay.Label(new Rect(plot.XMax - 160 * scale, plot.YMax + 4 * scale, 160 * scale, 26 * scale), _chartRounds);
+
+        _frame[0] = new Vector2(plot.X, plot.Y);
+        _frame[1] = new Vector2(plot.X, plot.YMax);
+        _frame[2] = new Vector2(plot.XMax, plot.YMax);
+        Overlay.Polyline(_frame.AsSpan(0, 3), MathF.Max(1, scale), Grid);
+
+        float Y(float r) => plot.YMax - Math.Clamp((r - lo) / (hi - lo), 0, 1) * plot.Height;
+        if (target is { } goal)
+            Overlay.Line(new Vector2(plot.X, Y((float)goal)), new Vector2(plot.XMax, Y((float)goal)), MathF.Max(1, 2 * scale), Gold);
+
+        // The recorded points and the present value, over rounds from 0 to now.
+        var span = MathF.Max(1, rounds);
+        var n = 0;
+        for (var i = 0; i < History.Count && n < _chartPoints.Length - 1; i++)
+            _chartPoints[n++] = new Vector2(plot.X + History.RoundAt(i) / span * plot.Width, Y(History.RatioAt(i)));
+        _chartPoints[n++] = new Vector2(plot.XMax, Y(ratio));
+        Overlay.Polyline(_chartPoints.AsSpan(0, n), MathF.Max(1, 2 * scale), Cream);
+    }
+
+    private static Rect Scaled(float scale, float x, float y, float width, float height) =>
+        new(x * scale, y * scale, width * scale, height * scale);
+}
