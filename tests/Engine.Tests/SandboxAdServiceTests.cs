@@ -280,6 +280,41 @@ public sealed class SandboxAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void Of_an_ad_over_the_store_sheet_only_the_ad_hears_the_keys()
+    {
+        var store = new SandboxPurchaseStore(new SandboxStoreSettings { InitDelay = 0, Catalog = [new StoreCatalogEntry(4, "26,000 chips", "$19.99")] });
+        var answers = new List<string>();
+        var listener = new StoreListener(answers);
+        store.Initialize([new ProductDefinition("zor_jetton_4", ProductType.Consumable)], listener);
+        _t.Host.Step(2);
+        listener.Controller!.InitiatePurchase("zor_jetton_4");
+        _t.Host.Step();
+        var (service, _, r) = Showing("Interstitial_Android", new SandboxAdSettings { LoadSeconds = 0, SkipSeconds = 0 });
+        _t.Host.Step();
+        _t.Host.PressKey(Key.Escape);
+        _t.Host.Step();
+        Assert.Null(service.Screen);
+        Assert.NotNull(store.Sheet);
+        Assert.Empty(answers);
+        _t.Host.PressKey(Key.Escape);
+        _t.Host.Step();
+        Assert.Equal(["zor_jetton_4 UserCancelled"], answers);
+    }
+
+    private sealed class StoreListener(List<string> answers) : IStoreListener
+    {
+        public IStoreController? Controller;
+        public void OnInitialized(IStoreController controller, IStoreExtensions extensions) => Controller = controller;
+        public void OnInitializeFailed(InitializationFailureReason reason) => answers.Add(reason.ToString());
+        public PurchaseProcessingResult ProcessPurchase(StoreProduct product, string transactionId)
+        {
+            answers.Add("bought " + product.Id);
+            return PurchaseProcessingResult.Complete;
+        }
+        public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => answers.Add($"{product.Id} {reason}");
+    }
+
+    [Fact]
     public void A_rewarded_ad_closed_before_its_countdown_ends_pays_nothing()
     {
         var (service, _, r) = Showing("Rewarded_Android", new SandboxAdSettings { LoadSeconds = 0, SkipSeconds = 2 });

@@ -85,7 +85,7 @@ public sealed class SandboxAdScreen
         var artImage = art.AddComponent<Image>();
         artImage.Sprite = ArtSprite;
         artImage.ReceivesPointer = false;
-        SandboxUi.Label(card, "Kind", new Rect(390, 60, 690, 40), rewarded ? "REWARDED VIDEO" : "INTERSTITIAL", 26, SandboxUi.SystemBlue, TextAlign.MiddleLeft, bold: true);
+        SandboxUi.Label(card, "Kind", new Rect(390, 60, 690, 40), ad.Kind switch { SandboxAdKinds.Rewarded => "REWARDED VIDEO", SandboxAdKinds.Startup => "START-UP INTERSTITIAL", _ => "INTERSTITIAL" }, 26, SandboxUi.SystemBlue, TextAlign.MiddleLeft, bold: true);
         SandboxUi.Label(card, "Headline", new Rect(390, 106, 690, 80), "Sample advertisement", 60, SandboxUi.Ink, TextAlign.MiddleLeft, bold: true);
         SandboxUi.Label(card, "Copy", new Rect(390, 196, 690, 110),
             "A real ad network would play an advertiser's video here. Nothing is tracked and no page opens.",

@@ -28,7 +28,8 @@ public sealed class SandboxModal : Component
     protected override void Update()
     {
         Tick?.Invoke(SceneObject.Host.UnscaledDeltaTime);
-        if (SceneObject.Host.FrameCount <= _openedFrame || IsDestroyed) return;
+        // Of two screens up at once (an ad over a sheet), only the latest hears the keys.
+        if (SceneObject.Host.FrameCount <= _openedFrame || IsDestroyed || Input.KeyCapture != this) return;
         var keys = Input.KeysPressedThisFrame;
         for (var i = 0; i < keys.Count && !SceneObject.IsDestroyed; i++) KeyPressed?.Invoke(keys[i]);
     }
