@@ -85,6 +85,18 @@ internal static class CardMask
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> with the canonical cards of a mask, in ascending serial order.</summary>
+    public static void ToList(ulong mask, List<Poker> into)
+    {
+        var cards = Cards;
+        into.Clear();
+        while (mask != 0)
+        {
+            into.Add(cards[BitOperations.TrailingZeroCount(mask)]);
+            mask &= mask - 1;
+        }
+    }
+
     /// <summary>The rank bits (bit 0 = Two … bit 12 = ace) present in any suit.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Ranks(ulong mask) =>

@@ -23,10 +23,27 @@ public static class PokersCreateHelper
     /// </summary>
     public static List<Poker> CreateBringSomeHoldsPokers(List<Poker> fixeds, PokersAward awardType, GameMode mode)
     {
+        var hand = new List<Poker>(5);
+        CreateBringSomeHoldsPokersInto(fixeds, awardType, mode, hand);
+        return hand;
+    }
+
+    /// <summary>
+    /// As <see cref="CreateBringSomeHoldsPokers(List{Poker}, PokersAward, GameMode)"/>, writing the hand into
+    /// <paramref name="into"/> (emptied first, and not <paramref name="fixeds"/> itself) so a round can keep its list.
+    /// </summary>
+    internal static void CreateBringSomeHoldsPokersInto(List<Poker> fixeds, PokersAward awardType, GameMode mode, List<Poker> into)
+    {
+        if (ReferenceEquals(into, fixeds)) throw new ArgumentException("The hand cannot be written over the held cards.", nameof(into));
         var need = 5 - fixeds.Count;
         if (need <= 0)
         {
-            if (need == 0 && PokersAwardJudge.GetAward(fixeds, mode) == awardType) return new List<Poker>(fixeds);
+            if (need == 0 && PokersAwardJudge.GetAward(fixeds, mode) == awardType)
+            {
+                into.Clear();
+                into.AddRange(fixeds);
+                return;
+            }
             throw new InvalidOperationException(
                 $"Cannot complete {fixeds.Count} held cards to a five-card {awardType}.");
         }
@@ -44,10 +61,18 @@ public static class PokersCreateHelper
         for (var attempt = 0; attempt < CompletionAttemptLimit; attempt++)
         {
             var addedMask = Draw(pool, poolCount, added);
-            var award = fast
-                ? PokersAwardJudge.GetAwardFast(holdMask | addedMask, tens)
-                : PokersAwardJudge.GetAward(Join(fixeds, added), mode);
-            if (award == awardType) return Join(fixeds, added);
+            if (fast)
+            {
+                if (PokersAwardJudge.GetAwardFast(holdMask | addedMask, tens) != awardType) continue;
+            }
+            else
+            {
+                // Repeated or unreal held cards take the rule read step by step, on the joined list.
+                Join(fixeds, added, into);
+                if (PokersAwardJudge.GetAward(into, mode) != awardType) continue;
+            }
+            Join(fixeds, added, into);
+            return;
         }
         throw new InvalidOperationException(
             $"No completion of the held cards makes {awardType} (tried {CompletionAttemptLimit} times).");
@@ -63,6 +88,21 @@ public static class PokersCreateHelper
     /// </summary>
     public static List<Poker> WildCreateBringSomeHoldsPokers(List<Poker> fixeds, WildPokersAward awardType)
     {
+        var hand = new List<Poker>(5);
+        WildCreateBringSomeHoldsPokersInto(fixeds, hand);
+        return hand;
+    }
+
+    // Said when the 520th draw is taken as it is; formatted once.
+    private static readonly string WildCompletionGivenUp = string.Format("have {0} per ", WildCompletionAttempts);
+
+    /// <summary>
+    /// As <see cref="WildCreateBringSomeHoldsPokers"/>, writing the hand into <paramref name="into"/> (emptied
+    /// first, and not <paramref name="fixeds"/> itself).
+    /// </summary>
+    internal static void WildCreateBringSomeHoldsPokersInto(List<Poker> fixeds, List<Poker> into)
+    {
+        if (ReferenceEquals(into, fixeds)) throw new ArgumentException("The hand cannot be written over the held cards.", nameof(into));
         var need = Math.Max(0, 5 - fixeds.Count);
         Span<int> pool = stackalloc int[52];
         var poolCount = Candidates(CardMask.FullDeck & ~CardMask.Of(fixeds), pool);
@@ -73,10 +113,15 @@ public static class PokersCreateHelper
             var addedMask = Draw(pool, poolCount, added);
             if (attempt == WildCompletionAttempts)
             {
-                Log.LogWarning(string.Format("have {0} per ", WildCompletionAttempts));
-                return Join(fixeds, added);
+                Log.LogWarning(WildCompletionGivenUp);
+                Join(fixeds, added, into);
+                return;
             }
-            if (IsPlainWildFill(addedMask, need)) return Join(fixeds, added);
+            if (IsPlainWildFill(addedMask, need))
+            {
+                Join(fixeds, added, into);
+                return;
+            }
         }
     }
 
@@ -115,13 +160,12 @@ public static class PokersCreateHelper
         return mask;
     }
 
-    private static List<Poker> Join(List<Poker> fixeds, ReadOnlySpan<int> added)
+    private static void Join(List<Poker> fixeds, ReadOnlySpan<int> added, List<Poker> into)
     {
         var cards = CardMask.Cards;
-        var hand = new List<Poker>(fixeds.Count + added.Length);
-        hand.AddRange(fixeds);
-        foreach (var b in added) hand.Add(cards[b]);
-        return hand;
+        into.Clear();
+        into.AddRange(fixeds);
+        foreach (var b in added) into.Add(cards[b]);
     }
 
     // ---- Hands built from new cards (for the near miss that works without the catalogue) ----

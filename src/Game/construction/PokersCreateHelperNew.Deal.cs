@@ -18,10 +18,23 @@ public partial class PokersCreateHelperNew
     /// </summary>
     public static List<Poker> GetCreatePokers(PokersAward award, GameMode mode)
     {
-        if (award == PokersAward.Null) return PokersCreateHelper.CreateBringSomeHoldsPokers(new List<Poker>(), PokersAward.Null, mode);
-        if (award is >= PokersAward.OnePair and <= PokersAward.RoyalFlush)
-            return CardMask.ToList(Pick(LoadedCatalogue.Standard(award), mode));
-        return new List<Poker>();
+        var hand = new List<Poker>(5);
+        GetCreatePokersInto(award, mode, hand);
+        return hand;
+    }
+
+    // The held cards of a deal that holds none; never changed.
+    private static readonly List<Poker> NoHolds = new(0);
+
+    /// <summary>As <see cref="GetCreatePokers(PokersAward, GameMode)"/>, writing the hand into <paramref name="into"/> (emptied first).</summary>
+    internal static void GetCreatePokersInto(PokersAward award, GameMode mode, List<Poker> into)
+    {
+        if (award == PokersAward.Null)
+            PokersCreateHelper.CreateBringSomeHoldsPokersInto(NoHolds, PokersAward.Null, mode, into);
+        else if (award is >= PokersAward.OnePair and <= PokersAward.RoyalFlush)
+            CardMask.ToList(Pick(LoadedCatalogue.Standard(award), mode), into);
+        else
+            into.Clear();
     }
 
     public static List<Poker> WildGetCreatePokers(WildPokersAward awardType) =>
@@ -38,18 +51,30 @@ public partial class PokersCreateHelperNew
     /// </remarks>
     public static List<Poker> WildGetCreatePokers(WildPokersAward awardType, GameMode mode)
     {
+        var hand = new List<Poker>(5);
+        WildGetCreatePokersInto(awardType, mode, hand);
+        return hand;
+    }
+
+    /// <summary>As <see cref="WildGetCreatePokers(WildPokersAward, GameMode)"/>, writing the hand into <paramref name="into"/> (emptied first).</summary>
+    internal static void WildGetCreatePokersInto(WildPokersAward awardType, GameMode mode, List<Poker> into)
+    {
         var u = RandomSource.Value;
         var c = LoadedCatalogue;
         switch (awardType)
         {
             case WildPokersAward.WildNull:
-                return PokersCreateHelper.WildCreateBringSomeHoldsPokers(new List<Poker>(), awardType);
+                PokersCreateHelper.WildCreateBringSomeHoldsPokersInto(NoHolds, into);
+                break;
             case >= WildPokersAward.WildThreeOfAkind and <= WildPokersAward.WildStraightFlush:
-                return CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType), mode) : Pick(c.Standard(WildsHelper.NaturalAward(awardType)!.Value), mode));
+                CardMask.ToList(u <= 0.65f ? Pick(c.Wild(awardType), mode) : Pick(c.Standard(WildsHelper.NaturalAward(awardType)!.Value), mode), into);
+                break;
             case >= WildPokersAward.WildFiveOfAKind and <= WildPokersAward.WildRoyalFlush:
-                return CardMask.ToList(Pick(c.Wild(awardType), mode));
+                CardMask.ToList(Pick(c.Wild(awardType), mode), into);
+                break;
             default:
-                return new List<Poker>();
+                into.Clear();
+                break;
         }
     }
 
@@ -105,37 +130,61 @@ public partial class PokersCreateHelperNew
     public static void CreatePokersFixed(PokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand,
         GameMode mode)
     {
-        if (hold.Count >= 5) return;
+        var drawn = new List<Poker>(5);
+        if (CreatePokersFixedInto(secondAward, hold, dontOwn, drawn, mode)) hand = drawn;
+    }
+
+    /// <summary>
+    /// As <see cref="CreatePokersFixed(PokersAward, List{Poker}, List{Poker}, ref List{Poker}, GameMode)"/>, writing
+    /// the new hand into <paramref name="into"/> (not one of the other two lists); false, with
+    /// <paramref name="into"/> untouched, when the hand stays as it is.
+    /// </summary>
+    internal static bool CreatePokersFixedInto(PokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, List<Poker> into,
+        GameMode mode)
+    {
+        if (hold.Count >= 5) return false;
         if (hold.Count == 0)
         {
-            hand = new List<Poker>(GetCreatePokers(secondAward, mode));
-            return;
+            GetCreatePokersInto(secondAward, mode, into);
+            return true;
         }
-        var handAward = PokersAwardJudge.HoldsJudge(hold, mode);
+        var handAward = FirstHoldsAward(hold, mode);
         if (secondAward == PokersAward.Null)
         {
-            if (handAward.Count == 0)
+            if (handAward == null)
             {
-                if (RandomSource.Range(1, 1001) <= 100 && SecondDealNearMiss(hold, dontOwn, mode) is { } nearMiss)
-                {
-                    hand = nearMiss;
-                    return;
-                }
-                hand = PokersCreateHelper.CreateBringSomeHoldsPokers(hold, PokersAward.Null, mode);
+                if (RandomSource.Range(1, 1001) <= 100 && SecondDealNearMissInto(hold, dontOwn, mode, into)) return true;
+                PokersCreateHelper.CreateBringSomeHoldsPokersInto(hold, PokersAward.Null, mode, into);
             }
             else
             {
-                hand = PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAward[0], mode);
+                PokersCreateHelper.CreateBringSomeHoldsPokersInto(hold, handAward.Value, mode, into);
             }
-            return;
+            return true;
         }
         if (secondAward is >= PokersAward.OnePair and <= PokersAward.RoyalFlush)
         {
-            var found = FindFitting(LoadedCatalogue.Standard(secondAward), hold, dontOwn);
-            hand = found >= 0
-                ? CardMask.ToList(LoadedCatalogue.Standard(secondAward)[found])
-                : PokersCreateHelper.CreateBringSomeHoldsPokers(hold, handAward.Count > 0 ? handAward[0] : PokersAward.Null, mode);
+            var list = LoadedCatalogue.Standard(secondAward);
+            var found = FindFitting(list, hold, dontOwn);
+            if (found >= 0) CardMask.ToList(list[found], into);
+            else PokersCreateHelper.CreateBringSomeHoldsPokersInto(hold, handAward ?? PokersAward.Null, mode, into);
+            return true;
         }
+        return false;
+    }
+
+    /// <summary>The first (and only) category of <see cref="PokersAwardJudge.HoldsJudge(List{Poker}, GameMode)"/>, or null; no list for the usual holds.</summary>
+    private static PokersAward? FirstHoldsAward(List<Poker> hold, GameMode mode)
+    {
+        if (hold.Count is >= 2 and <= 4 && PokersAwardJudge.TryGetMask(hold, hold.Count, out var mask))
+        {
+            var award = PokersAwardJudge.HoldsJudgeFast(mask, PokersAwardJudge.CountsTens(mode));
+            return award == PokersAward.Null ? null : award;
+        }
+        // One held card, or five and more, make nothing; odd lists take the rule read step by step.
+        if (hold.Count is < 2 or > 4) return null;
+        var plain = PokersAwardJudge.HoldsJudge(hold, mode);
+        return plain.Count > 0 ? plain[0] : null;
     }
 
     public static void WildCreatePokersFixed(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand) =>
@@ -148,23 +197,38 @@ public partial class PokersCreateHelperNew
     public static void WildCreatePokersFixed(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand,
         GameMode mode)
     {
+        var drawn = new List<Poker>(5);
+        if (WildCreatePokersFixedInto(secondAward, hold, dontOwn, drawn, mode)) hand = drawn;
+    }
+
+    /// <summary>
+    /// As <see cref="WildCreatePokersFixed(WildPokersAward, List{Poker}, List{Poker}, ref List{Poker}, GameMode)"/>,
+    /// writing the new hand into <paramref name="into"/> (not one of the other two lists); false, with
+    /// <paramref name="into"/> untouched, when the hand stays as it is.
+    /// </summary>
+    internal static bool WildCreatePokersFixedInto(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn,
+        List<Poker> into, GameMode mode)
+    {
         if (hold.Count == 0)
         {
-            hand = new List<Poker>(WildGetCreatePokers(secondAward, mode));
-            return;
+            WildGetCreatePokersInto(secondAward, mode, into);
+            return true;
         }
-        if (hold.Count >= 5) return;
+        if (hold.Count >= 5) return false;
         if (secondAward == WildPokersAward.WildNull)
         {
-            hand = PokersCreateHelper.WildCreateBringSomeHoldsPokers(hold, secondAward);
-            return;
+            PokersCreateHelper.WildCreateBringSomeHoldsPokersInto(hold, into);
+            return true;
         }
         if (secondAward is >= WildPokersAward.WildThreeOfAkind and <= WildPokersAward.WildRoyalFlush)
         {
             var list = LoadedCatalogue.Wild(secondAward);
             var found = FindFitting(list, hold, dontOwn);
-            hand = found >= 0 ? CardMask.ToList(list[found]) : PokersCreateHelper.WildCreateBringSomeHoldsPokers(hold, secondAward);
+            if (found >= 0) CardMask.ToList(list[found], into);
+            else PokersCreateHelper.WildCreateBringSomeHoldsPokersInto(hold, into);
+            return true;
         }
+        return false;
     }
 
     /// <summary>
@@ -259,25 +323,59 @@ public partial class PokersCreateHelperNew
     /// </summary>
     internal static List<Poker>? SecondDealNearMiss(List<Poker> hold, List<Poker> dontOwn, GameMode mode)
     {
-        var maybePokers = new List<List<Poker>>(4);
+        var hand = new List<Poker>(5);
+        return SecondDealNearMissInto(hold, dontOwn, mode, hand) ? hand : null;
+    }
+
+    // The catalogue hand a near miss is made from, one per thread so that rounds on several threads never share it.
+    [ThreadStatic] private static List<Poker>? _nearMissBase;
+
+    /// <summary>
+    /// As <see cref="SecondDealNearMiss"/>, writing the near miss into <paramref name="into"/> (not one of the other
+    /// two lists); false, with <paramref name="into"/> untouched, when there is none.
+    /// </summary>
+    internal static bool SecondDealNearMissInto(List<Poker> hold, List<Poker> dontOwn, GameMode mode, List<Poker> into)
+    {
+        Span<ulong> candidates = stackalloc ulong[NearMissLists.Length];
+        var count = 0;
         var c = LoadedCatalogue;
-        foreach (var award in NearMissLists) NearMissCandidate(maybePokers, c.Standard(award), dontOwn, hold);
-        if (maybePokers.Count == 0) return null;
-        return BuildNearMiss(GetRandomCollectionItem(maybePokers, mode), mode);
+        foreach (var award in NearMissLists)
+        {
+            var list = c.Standard(award);
+            var i = FindNearMissBase(list, hold, dontOwn);
+            if (i >= 0) candidates[count++] = list[i];
+        }
+        if (count == 0) return false;
+        var data = _nearMissBase ??= new List<Poker>(5);
+        CardMask.ToList(PickCandidate(candidates[..count], mode), data);
+        BuildNearMissInto(data, mode, into);
+        return true;
+    }
+
+    /// <summary>The same draws as <see cref="GetRandomCollectionItem(List{List{Poker}}, GameMode)"/> over hands given as masks.</summary>
+    private static ulong PickCandidate(ReadOnlySpan<ulong> hands, GameMode mode)
+    {
+        var i = RandomSource.Range(0, hands.Length);
+        if (!AvoidsSevens(mode)) return hands[i];
+        for (var k = 0; k < 600; k++)
+        {
+            i = RandomSource.Range(0, hands.Length);
+            if ((hands[i] & CardMask.Sevens) == 0) break;
+        }
+        return hands[i];
     }
 
     /// <summary>Turns a straight, flush, straight flush or royal flush into its near miss in <paramref name="mode"/>.</summary>
-    private static List<Poker> BuildNearMiss(List<Poker> data, GameMode mode)
+    private static void BuildNearMissInto(List<Poker> data, GameMode mode, List<Poker> into)
     {
-        var hand = new List<Poker>();
         switch (PokersAwardJudge.GetAward(data, mode))
         {
-            case PokersAward.Straight: PokerNearMissHelper.CreateStraight(data, ref hand, mode); break;
-            case PokersAward.Flush: PokerNearMissHelper.CreateFlush(data, ref hand, mode); break;
-            case PokersAward.StraightFlush: PokerNearMissHelper.CreateStraightFlush(data, ref hand, mode); break;
-            case PokersAward.RoyalFlush: PokerNearMissHelper.CreateRoyalFlush(data, ref hand, mode); break;
+            case PokersAward.Straight: PokerNearMissHelper.CreateStraightInto(data, into, mode); break;
+            case PokersAward.Flush: PokerNearMissHelper.CreateFlushInto(data, into, mode); break;
+            case PokersAward.StraightFlush: PokerNearMissHelper.CreateStraightFlushInto(data, into, mode); break;
+            case PokersAward.RoyalFlush: PokerNearMissHelper.CreateRoyalFlushInto(data, into, mode); break;
+            default: into.Clear(); break;
         }
-        return hand;
     }
 
     /// <summary>
@@ -303,12 +401,6 @@ public partial class PokersCreateHelperNew
         }
     }
 
-    private static void NearMissCandidate(List<List<Poker>> maybePokers, CatalogueList list, List<Poker> dontOwn, List<Poker> hold)
-    {
-        var i = FindNearMissBase(list, hold, dontOwn);
-        if (i >= 0) maybePokers.Add(CardMask.ToList(list[i]));
-    }
-
     private static int FindNearMissBase(CatalogueList list, List<Poker> hold, List<Poker> dontOwn)
     {
         ulong holdMask = 0;
@@ -319,6 +411,9 @@ public partial class PokersCreateHelperNew
             holdMask |= 1UL << b;
         }
         var top = Pokers.GetMaxDecimalNumber(hold);
-        return list.FindFirst(holdMask, CardMask.Of(dontOwn), m => CardMask.HighestRank(m) != top);
+        var dontOwnMask = CardMask.Of(dontOwn);
+        for (var i = list.FindFirst(holdMask, dontOwnMask, 0); i >= 0; i = list.FindFirst(holdMask, dontOwnMask, i + 1))
+            if (CardMask.HighestRank(list[i]) != top) return i;
+        return -1;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -43,11 +45,15 @@ public abstract class PokerModeBase : Component
             _classicalPool = Pokers.GetASetPokerExcept(_classicalHand, aset);
             return;
         }
-        pool.Clear();
         if (pool.Capacity < 52) pool.Capacity = 52;
-        // Aset is in serial order, so card i has mask bit i.
-        for (var i = 0; i < 52; i++)
-            if ((handMask & (1UL << i)) == 0) pool.Add(aset[i]);
+        // Aset is in serial order, so card i has mask bit i: the pool is Aset with the hand's cards left out.
+        // Written card by card through spans: a run copy costs a call into the runtime for every run.
+        CollectionsMarshal.SetCount(pool, 52 - BitOperations.PopCount(handMask));
+        var from = CollectionsMarshal.AsSpan(aset);
+        var to = CollectionsMarshal.AsSpan(pool);
+        var written = 0;
+        for (var i = 0; i < from.Length; i++)
+            if ((handMask & (1UL << i)) == 0) to[written++] = from[i];
     }
 
     /// <summary>The cards of the hand that are not among <paramref name="second"/>, in hand order.</summary>
@@ -58,6 +64,36 @@ public abstract class PokerModeBase : Component
             if (!second.Contains(p)) hold.Add(p);
         return hold;
     }
+
+    // A draw's working lists, kept from round to round so that a round allocates nothing.
+    private readonly List<Poker> _discarded = new(5);
+    private readonly List<Poker> _held = new(5);
+    private readonly List<Poker> _nearMissSource = new(5);
+
+    /// <summary>
+    /// Copies the discarded cards into the draw's own list and gathers the held ones, as <see cref="HeldCards"/>
+    /// does, into another; both lists stay this mode's and are refilled by the next draw.
+    /// </summary>
+    protected (List<Poker> second, List<Poker> hold) SplitForDraw(List<Poker> fiveTempDontOwnContainer)
+    {
+        var second = _discarded;
+        var hold = _held;
+        second.Clear();
+        second.AddRange(fiveTempDontOwnContainer);
+        hold.Clear();
+        foreach (var p in _classicalHand)
+            if (!second.Contains(p)) hold.Add(p);
+        return (second, hold);
+    }
+
+    /// <summary>The list a near miss is made from; this mode's own, refilled by each near miss.</summary>
+    protected List<Poker> NearMissSource => _nearMissSource;
+
+    /// <summary>
+    /// The list a deal writes the new hand into: the hand's own list when the engine keeps its lists (the
+    /// simulator), else a new list, so that a table still holding the last hand sees it unchanged.
+    /// </summary>
+    protected List<Poker> NewHandList() => Owner?.ReuseHandLists == true ? _classicalHand : new List<Poker>(5);
 
     public static bool IsWildFamily(GameMode mode) =>
         mode is GameMode.DeucesWild or GameMode.SEVENswild or GameMode.TripleDeucesWild;

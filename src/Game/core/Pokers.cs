@@ -46,6 +46,11 @@ public partial class Pokers : Component
     public bool IsTestMode { get; set; }
     /// <summary>Writes the per-draw diagnostic lines; the simulator turns them off.</summary>
     public bool LogDraws { get; set; } = true;
+    /// <summary>
+    /// Deals write each new hand into the mode's existing hand list instead of a new one. The simulator turns
+    /// it on so that its rounds allocate nothing; the table keeps it off, as it may still hold the last hand.
+    /// </summary>
+    internal bool ReuseHandLists { get; set; }
     /// <summary>The mode to deal; the game root's <c>GMode</c> unless a tool sets its own.</summary>
     public Func<GameMode>? ModeSource { get; set; }
 
@@ -187,20 +192,40 @@ public partial class Pokers : Component
     /// The cards the automatic play of backing mode holds: those that make up the category of
     /// <paramref name="hand"/> in the family of <paramref name="mode"/>.
     /// </summary>
-    public static List<Poker> GetBackingHolds(GameMode mode, List<Poker> hand) => PokerModeBase.IsWildFamily(mode)
-        ? WildGetHightLightPokers(PokersAwardJudge.WildGetAward(hand), hand)
-        : GetHightLightPokers(PokersAwardJudge.GetAward(hand, mode), hand);
+    public static List<Poker> GetBackingHolds(GameMode mode, List<Poker> hand)
+    {
+        var held = new List<Poker>(5);
+        GetBackingHoldsInto(mode, hand, held);
+        return held;
+    }
+
+    /// <summary>As <see cref="GetBackingHolds"/>, written into <paramref name="into"/> (emptied first, and not the hand).</summary>
+    internal static void GetBackingHoldsInto(GameMode mode, List<Poker> hand, List<Poker> into)
+    {
+        if (PokerModeBase.IsWildFamily(mode)) WildHightLightPokersInto(PokersAwardJudge.WildGetAward(hand), hand, into);
+        else HightLightPokersInto(PokersAwardJudge.GetAward(hand, mode), hand, into);
+    }
 
     /// <summary>The cards of <paramref name="pisList"/> that make up the standard award.</summary>
     public static List<Poker> GetHightLightPokers(PokersAward pokersAward, List<Poker> pisList)
     {
+        var result = new List<Poker>(pisList.Count);
+        HightLightPokersInto(pokersAward, pisList, result);
+        return result;
+    }
+
+    private static void HightLightPokersInto(PokersAward pokersAward, List<Poker> pisList, List<Poker> into)
+    {
+        if (ReferenceEquals(into, pisList)) throw new ArgumentException("The cards cannot be written over the hand.", nameof(into));
+        into.Clear();
         switch (pokersAward)
         {
             case PokersAward.Straight or PokersAward.Flush or PokersAward.FullHouse or PokersAward.StraightFlush
                 or PokersAward.RoyalFlush:
-                return new List<Poker>(pisList);
+                into.AddRange(pisList);
+                return;
             case PokersAward.Null:
-                return new List<Poker>();
+                return;
         }
         Span<int> counts = stackalloc int[16];
         var m = 0;
@@ -209,14 +234,19 @@ public partial class Pokers : Component
             var c = ++counts[(int)p.Number & 15];
             if (c > m) m = c;
         }
-        var result = new List<Poker>(5);
         foreach (var p in pisList)
-            if (counts[(int)p.Number & 15] == m) result.Add(p);
-        return result;
+            if (counts[(int)p.Number & 15] == m) into.Add(p);
     }
 
     /// <summary>The cards of <paramref name="pisList"/> that make up the wild award; twos are the wild cards.</summary>
     public static List<Poker> WildGetHightLightPokers(WildPokersAward pokersAward, List<Poker> pisList)
+    {
+        var result = new List<Poker>(pisList.Count);
+        WildHightLightPokersInto(pokersAward, pisList, result);
+        return result;
+    }
+
+    private static void WildHightLightPokersInto(WildPokersAward pokersAward, List<Poker> pisList, List<Poker> into)
     {
         var hasWild = false;
         foreach (var p in pisList)
@@ -225,16 +255,19 @@ public partial class Pokers : Component
         if (!hasWild)
         {
             var natural = WildsHelper.NaturalAward(pokersAward);
-            return natural is { } n ? GetHightLightPokers(n, pisList) : new List<Poker>();
+            if (natural is { } n) HightLightPokersInto(n, pisList, into);
+            else into.Clear();
+            return;
         }
 
+        if (ReferenceEquals(into, pisList)) throw new ArgumentException("The cards cannot be written over the hand.", nameof(into));
+        into.Clear();
         switch (pokersAward)
         {
             case WildPokersAward.WildThreeOfAkind or WildPokersAward.WildFourOfAKind:
             {
-                var result = new List<Poker>(5);
                 foreach (var p in pisList)
-                    if (p.Number == PokerNumber.Two) result.Add(p);
+                    if (p.Number == PokerNumber.Two) into.Add(p);
                 // Groups of the natural cards by rank, in order of first appearance; the first largest wins.
                 Span<int> counts = stackalloc int[16];
                 Span<int> order = stackalloc int[5];
@@ -250,20 +283,18 @@ public partial class Pokers : Component
                     if (best < 0 || counts[order[g]] > counts[best]) best = order[g];
                 if (best >= 0)
                     foreach (var p in pisList)
-                        if (p.Number != PokerNumber.Two && ((int)p.Number & 15) == best) result.Add(p);
-                return result;
+                        if (p.Number != PokerNumber.Two && ((int)p.Number & 15) == best) into.Add(p);
+                return;
             }
             case WildPokersAward.WildFourDeuces:
-            {
-                var result = new List<Poker>(4);
                 foreach (var p in pisList)
-                    if (p.Number == PokerNumber.Two) result.Add(p);
-                return result;
-            }
+                    if (p.Number == PokerNumber.Two) into.Add(p);
+                return;
             case WildPokersAward.WildNull:
-                return new List<Poker>();
+                return;
             default:
-                return new List<Poker>(pisList);
+                into.AddRange(pisList);
+                return;
         }
     }
 

@@ -130,31 +130,55 @@ public static class PayoutSimulator
             var rounds = request.Rounds / threads + (t < request.Rounds % threads ? 1 : 0);
             workers[t] = new Worker(mode, level, request.Bet, rounds, ratios, SimulationRandom.WorkerSeed(baseSeed, t), request.Weights);
         }
+        var warmUp = WarmUpFor(mode);
 
-        var watch = Stopwatch.StartNew();
+        var watch = new Stopwatch();
         if (threads == 1)
         {
+            workers[0].WarmUp(warmUp);
             using var ticker = progress == null ? null : new Timer(_ => progress(workers[0].Done), null, 200, 200);
+            watch.Start();
             workers[0].Run();
+            watch.Stop();
         }
         else
         {
+            // Every worker warms up on its own thread first; the clock runs from the common start to the last
+            // worker's end, so the figure is the rate of the rounds alone.
+            using var ready = new CountdownEvent(threads);
+            using var go = new ManualResetEventSlim(false);
             var list = new Thread[threads];
             for (var t = 0; t < threads; t++)
             {
                 var w = workers[t];
-                list[t] = new Thread(w.Run) { IsBackground = true, Name = $"simulate-{t}" };
+                list[t] = new Thread(() =>
+                {
+                    try
+                    {
+                        w.WarmUp(warmUp);
+                    }
+                    finally
+                    {
+                        ready.Signal();
+                    }
+                    go.Wait();
+                    w.Run();
+                }) { IsBackground = true, Name = $"simulate-{t}" };
                 list[t].Start();
             }
+            ready.Wait();
             using var ticker = progress == null ? null : new Timer(_ =>
             {
                 long d = 0;
                 foreach (var w in workers) d += w.Done;
                 progress(d);
             }, null, 200, 200);
+            watch.Start();
+            go.Set();
             foreach (var th in list) th.Join();
+            watch.Stop();
         }
-        watch.Stop();
+        MarkWarm(mode);
 
         foreach (var w in workers)
             if (w.Failure != null) throw new InvalidOperationException($"Simulation of {mode} {level} failed: {w.Failure.Message}", w.Failure);
@@ -190,6 +214,25 @@ public static class PayoutSimulator
         };
     }
 
+    // ---- Warm-up ----
+
+    // The code of a mode is compiled, then recompiled optimised, over its first few hundred milliseconds of
+    // rounds; the timed rounds start after that. Once a mode has run in this process its code stays warm, and a
+    // short warm-up only brings the thread's caches and the new engine up.
+    private const double FirstWarmUpSeconds = 0.35;
+    private const long LaterWarmUpRounds = 2000;
+    private static readonly HashSet<GameMode> WarmModes = new();
+
+    private static (double seconds, long rounds) WarmUpFor(GameMode mode)
+    {
+        lock (WarmModes) return WarmModes.Contains(mode) ? (0, LaterWarmUpRounds) : (FirstWarmUpSeconds, LaterWarmUpRounds);
+    }
+
+    private static void MarkWarm(GameMode mode)
+    {
+        lock (WarmModes) WarmModes.Add(mode);
+    }
+
     /// <summary>The names of the final categories of the mode's family, by pay-table row.</summary>
     public static string[] CategoryNames(GameMode mode)
     {
@@ -222,8 +265,11 @@ public static class PayoutSimulator
         return pokers;
     }
 
-    /// <summary>One engine with its own record, counters, director and random source.</summary>
-    private sealed class Worker
+    /// <summary>
+    /// One engine with its own record, counters, director and random source. Everything a round touches is made
+    /// on the worker's own thread and the round counts in locals, so workers share no written memory.
+    /// </summary>
+    internal sealed class Worker
     {
         private readonly GameMode _mode;
         private readonly AwardConfigLevel _level;
@@ -232,6 +278,7 @@ public static class PayoutSimulator
         private readonly IReadOnlyList<int> _ratios;
         private readonly ulong _seed;
         private readonly Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? _weights;
+        private Table? _table;
 
         public long Done;
         public long Staked, Won, Wins, StartChips, EndChips;
@@ -255,17 +302,89 @@ public static class PayoutSimulator
             Categories = new long[ratios.Count];
         }
 
+        /// <summary>Plays this worker's rounds; a failure is kept in <see cref="Failure"/>.</summary>
         public void Run()
         {
-            var previous = RandomSource.ThreadSource;
-            RandomSource.ThreadSource = new SimulationRandom(_seed);
             try
             {
-                Play();
+                Play(_rounds);
             }
             catch (Exception e)
             {
                 Failure = e;
+            }
+        }
+
+        /// <summary>
+        /// Rounds on an engine and random source of their own, seeded apart from the figures' and thrown away:
+        /// at least <paramref name="warmUp"/>.rounds, and on until <paramref name="warmUp"/>.seconds have gone.
+        /// </summary>
+        public void WarmUp((double seconds, long rounds) warmUp)
+        {
+            try
+            {
+                var table = new Table(_mode, _level, _bet, _ratios, ~_seed, _weights);
+                var watch = Stopwatch.StartNew();
+                table.Play(warmUp.rounds, null);
+                while (watch.Elapsed.TotalSeconds < warmUp.seconds) table.Play(1000, null);
+            }
+            catch (Exception e)
+            {
+                Failure = e;
+            }
+        }
+
+        /// <summary>Plays <paramref name="rounds"/> more rounds of this worker's figures on the calling thread.</summary>
+        internal void Play(long rounds)
+        {
+            if (Failure != null) return;
+            _table ??= new Table(_mode, _level, _bet, _ratios, _seed, _weights);
+            StartChips = _table.StartChips;
+            _table.Play(rounds, this);
+            EndChips = _table.Chips;
+        }
+    }
+
+    /// <summary>The engine of one worker and the working lists of its automatic play.</summary>
+    private sealed class Table
+    {
+        private readonly GameMode _mode;
+        private readonly int _bet;
+        private readonly IReadOnlyList<int> _ratios;
+        private readonly SimulationRandom _random;
+        private readonly Pokers _pokers;
+        private readonly SaveMap _save;
+        private readonly List<Poker> _held = new(5);
+        private readonly List<Poker> _notHeld = new(5);
+
+        public Table(GameMode mode, AwardConfigLevel level, int bet, IReadOnlyList<int> ratios, ulong seed,
+            Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? weights)
+        {
+            _mode = mode;
+            _bet = bet;
+            _ratios = ratios;
+            _random = new SimulationRandom(seed);
+            _save = new SaveMap();
+            // A player past the new-player levels, so the first-win gift stays out of the figures.
+            _save.Level.Value = 8;
+            _save.IsGetJackPot = true;
+            _pokers = CreateRoundEngine(mode, level, _save, weights);
+            _pokers.ReuseHandLists = true;
+            _pokers.CurrentBet.Value = bet;
+            StartChips = _save.Jetton.Value;
+        }
+
+        public long StartChips { get; }
+        public long Chips => _save.Jetton.Value;
+
+        /// <summary>Plays rounds with this table's random source, adding their figures to <paramref name="into"/> when given.</summary>
+        public void Play(long rounds, Worker? into)
+        {
+            var previous = RandomSource.ThreadSource;
+            RandomSource.ThreadSource = _random;
+            try
+            {
+                PlayRounds(rounds, into);
             }
             finally
             {
@@ -273,19 +392,21 @@ public static class PayoutSimulator
             }
         }
 
-        private void Play()
+        private void PlayRounds(long rounds, Worker? into)
         {
-            var save = new SaveMap();
-            // A player past the new-player levels, so the first-win gift stays out of the figures.
-            save.Level.Value = 8;
-            save.IsGetJackPot = true;
-            var pokers = CreateRoundEngine(_mode, _level, save, _weights);
+            var pokers = _pokers;
             var luck = pokers.LuckBuff;
-            pokers.CurrentBet.Value = _bet;
-            StartChips = save.Jetton.Value;
-            var notHeld = new List<Poker>(5);
+            var held = _held;
+            var notHeld = _notHeld;
+            long staked = 0, won = 0, wins = 0;
+            double sumSquares = into?.SumSquares ?? 0;
+            // Counted on the stack: arrays beside other workers' would share their cache lines.
+            Span<long> categories = stackalloc long[32];
+            Span<long> firstCounts = stackalloc long[Worker.FirstSlots];
+            Span<long> firstWins = stackalloc long[Worker.FirstSlots];
+            var doneBefore = into?.Done ?? 0;
 
-            for (long i = 0; i < _rounds; i++)
+            for (long i = 0; i < rounds; i++)
             {
                 pokers.ClassicsRelease();
                 pokers.ClassicalFirstDeal();
@@ -293,7 +414,7 @@ public static class PayoutSimulator
                 var hand = pokers.GetClassicalHand();
 
                 // Backing-mode hold: keep the cards that make the dealt hand's category.
-                var held = Pokers.GetBackingHolds(_mode, hand);
+                Pokers.GetBackingHoldsInto(_mode, hand, held);
                 notHeld.Clear();
                 foreach (var p in hand)
                     if (!held.Contains(p)) notHeld.Add(p);
@@ -301,18 +422,29 @@ public static class PayoutSimulator
 
                 var result = pokers.SettleRound(_ratios);
 
-                Staked += _bet;
-                Won += result.Win;
-                if (result.IsWon) Wins++;
+                staked += _bet;
+                won += result.Win;
+                if (result.IsWon) wins++;
                 var x = (double)result.Win;
-                SumSquares += x * x;
-                Categories[result.Row]++;
-                FirstCounts[first]++;
-                FirstWins[first] += result.Win;
-                if ((i & 1023) == 0) Volatile.Write(ref Done, i);
+                sumSquares += x * x;
+                categories[result.Row]++;
+                firstCounts[first]++;
+                firstWins[first] += result.Win;
+                if (into != null && (i & 1023) == 0) Volatile.Write(ref into.Done, doneBefore + i);
             }
-            Volatile.Write(ref Done, _rounds);
-            EndChips = save.Jetton.Value;
+            if (into == null) return;
+
+            into.Staked += staked;
+            into.Won += won;
+            into.Wins += wins;
+            into.SumSquares = sumSquares;
+            for (var k = 0; k < into.Categories.Length; k++) into.Categories[k] += categories[k];
+            for (var k = 0; k < Worker.FirstSlots; k++)
+            {
+                into.FirstCounts[k] += firstCounts[k];
+                into.FirstWins[k] += firstWins[k];
+            }
+            Volatile.Write(ref into.Done, doneBefore + rounds);
         }
     }
 }

@@ -11,20 +11,21 @@ public class DeucesWild : PokerModeBase
     {
         var a = GetPA();
         if (a == WildPokersAward.WildNull) Owner!.Statistics.firstLoseCount++;
-        // A fresh list from the catalogue: already our own copy.
-        _classicalHand = PokersCreateHelperNew.WildGetCreatePokers(a, Mode);
+        var hand = NewHandList();
+        PokersCreateHelperNew.WildGetCreatePokersInto(a, Mode, hand);
+        _classicalHand = hand;
         RefillPool();
         RandomHelper.Shuffle(_classicalHand);
     }
 
     public override void SecondDealDrawCard(List<Poker> fiveTempDontOwnContainer)
     {
-        var second = new List<Poker>(fiveTempDontOwnContainer);
-        var hold = HeldCards(second);
+        var (second, hold) = SplitForDraw(fiveTempDontOwnContainer);
         // All wild modes draw the second hand from the Deuces Wild table.
         var s = Luck.WildGetPokerAward();
         if (Owner!.LogDraws) Log.LogParas("secnodWildArd is ", s);
-        PokersCreateHelperNew.WildCreatePokersFixed(s, hold, second, ref _classicalHand, Mode);
+        var hand = NewHandList();
+        if (PokersCreateHelperNew.WildCreatePokersFixedInto(s, hold, second, hand, Mode)) _classicalHand = hand;
         RefillPool();
         Owner.Table?.RemoveDontNeedPoker();
         RandomHelper.Shuffle(_classicalHand);

@@ -24,20 +24,23 @@ public class JacksorBetter : PokerModeBase
                 RandomHelper.Shuffle(_classicalHand);
                 return;
             }
-            var source = PokersCreateHelperNew.GetCreatePokers(n switch
+            var source = NearMissSource;
+            PokersCreateHelperNew.GetCreatePokersInto(n switch
             {
                 NearMissType.Straight => PokersAward.Straight,
                 NearMissType.Flush => PokersAward.Flush,
                 NearMissType.StraightFlush => PokersAward.StraightFlush,
                 _ => PokersAward.RoyalFlush,
-            }, Mode);
+            }, Mode, source);
+            var hand = NewHandList();
             switch (n)
             {
-                case NearMissType.Straight: PokerNearMissHelper.CreateStraight(source, ref _classicalHand, Mode); break;
-                case NearMissType.Flush: PokerNearMissHelper.CreateFlush(source, ref _classicalHand, Mode); break;
-                case NearMissType.StraightFlush: PokerNearMissHelper.CreateStraightFlush(source, ref _classicalHand, Mode); break;
-                default: PokerNearMissHelper.CreateRoyalFlush(source, ref _classicalHand, Mode); break;
+                case NearMissType.Straight: PokerNearMissHelper.CreateStraightInto(source, hand, Mode); break;
+                case NearMissType.Flush: PokerNearMissHelper.CreateFlushInto(source, hand, Mode); break;
+                case NearMissType.StraightFlush: PokerNearMissHelper.CreateStraightFlushInto(source, hand, Mode); break;
+                default: PokerNearMissHelper.CreateRoyalFlushInto(source, hand, Mode); break;
             }
+            _classicalHand = hand;
             RefillPool();
         }
         RandomHelper.Shuffle(_classicalHand);
@@ -52,18 +55,19 @@ public class JacksorBetter : PokerModeBase
             a = PokersAward.StraightFlush;
             save.IsGetJackPot = true;
         }
-        // The catalogue hands out a fresh list of its shared cards, so the hand is already our own copy.
-        _classicalHand = PokersCreateHelperNew.GetCreatePokers(a, Mode);
+        var hand = NewHandList();
+        PokersCreateHelperNew.GetCreatePokersInto(a, Mode, hand);
+        _classicalHand = hand;
         RefillPool();
     }
 
     public override void SecondDealDrawCard(List<Poker> fiveTempDontOwnContainer)
     {
-        var second = new List<Poker>(fiveTempDontOwnContainer);
-        var hold = HeldCards(second);
+        var (second, hold) = SplitForDraw(fiveTempDontOwnContainer);
         // Every standard mode draws its second hand from the Jacks or Better table, not its own.
         var s = Luck.GetPokerAward();
-        PokersCreateHelperNew.CreatePokersFixed(s, hold, second, ref _classicalHand, Mode);
+        var hand = NewHandList();
+        if (PokersCreateHelperNew.CreatePokersFixedInto(s, hold, second, hand, Mode)) _classicalHand = hand;
         RefillPool();
         Owner!.Table?.RemoveDontNeedPoker();
         RandomHelper.Shuffle(_classicalHand);
