@@ -28,7 +28,7 @@ public static class GameScene
             container.Placement.Stretch();
         }
         var reporter = new SceneObject("Reporter");
-        reporter.AddComponent<Reporter>();
+        reporter.AddComponent<Reporter>(); root.AddComponent<GuideDemo>(); // developer tools: log viewer, F2 spotlight demo
         reporter.SetActive(false);
 
         // The services are components of the game root's object; start-up fetches them from it in its order.
