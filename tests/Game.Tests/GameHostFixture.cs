@@ -12,15 +12,22 @@ public sealed class GameHost : IDisposable
     public MemoryPreferences Preferences { get; }
     public GameManager Game { get; }
     public ManualClock Clock { get; }
+    /// <summary>The ad service of this game, following the script it was given.</summary>
+    public ScriptedAdService Ads { get; }
     private readonly IClock _previousClock = WallClock.Clock;
+    private readonly IAdService? _previousAds = AdService.Current;
 
     /// <param name="offlineAwardDue">
     /// Whether the hourly free chips are due at start-up as a record without a last collection makes them; the
     /// home screen then opens them over itself, in the way of every click and key. Otherwise the game starts as
     /// if they had just been collected.
     /// </param>
+    /// <param name="ads">
+    /// How the ad service behaves; by default every ad loads at once and closes as soon as it shows, so start-up
+    /// waits only for the start-up ad's first five-second try.
+    /// </param>
     public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null,
-        bool offlineAwardDue = false)
+        bool offlineAwardDue = false, AdScript? ads = null)
     {
         PayoutSimulator.EnsureGameData();
         GameScene.ResetRunState();
@@ -33,11 +40,33 @@ public sealed class GameHost : IDisposable
         Clock = new ManualClock(now ?? DefaultNow);
         WallClock.Clock = Clock;
         Host = new HeadlessHost(Clock);
+        Ads = new ScriptedAdService(Host, ads ?? AdScript.Quick);
+        AdService.Current = Ads;
         Screen.Set(1920, 1080, 96);
         Game = GameScene.Build();
-        if (start && !Host.RunUntil(() => Game.IsStarted, 10))
+        if (start) StartUp();
+    }
+
+    /// <summary>
+    /// Runs start-up to the home screen. The wait for the start-up ad passes on the game's time but not on the wall
+    /// clock: the game opens at the moment the test gave, as it did before there were ads.
+    /// </summary>
+    private void StartUp()
+    {
+        if (!Host.TryRunUntil(() => Game.IsStarted || WaitsForStartupAd, 10))
+            throw new InvalidOperationException("The game did not start within 10 s of game time.");
+        if (!Game.IsStarted)
+        {
+            var heldAt = Clock.Now;
+            if (!Host.TryRunUntil(() => Game.IsPlayInserSuccess, AD.StartupWaitLimit + 1))
+                throw new InvalidOperationException($"The start-up ad held start-up longer than {AD.StartupWaitLimit} s.");
+            Clock.Now = heldAt;
+        }
+        if (!Host.TryRunUntil(() => Game.IsStarted, 10))
             throw new InvalidOperationException("The game did not start within 10 s of game time.");
     }
+
+    private bool WaitsForStartupAd => Game.AD is { advert: not null } && !Game.IsPlayInserSuccess;
 
     private static readonly DateTime DefaultNow = new(2026, 12, 21, 10, 0, 0);
 
@@ -77,6 +106,7 @@ public sealed class GameHost : IDisposable
     {
         Host.Dispose();
         WallClock.Clock = _previousClock;
+        AdService.Current = _previousAds;
         GameManager.Instance = null;
         GameManager.Switches = null!;
         GameScene.ResetRunState();

@@ -56,14 +56,23 @@ public class HomePanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("FreeButton")]
-    public void A_button_whose_panel_is_not_in_the_game_yet_is_shown_dimmed_and_takes_no_touch(string name)
+    [InlineData("FreeButton", "WatchVedioPanel")]
+    public void A_button_opens_its_pop_up_when_the_game_has_one_and_is_shown_dimmed_taking_no_touch_otherwise(string name, string panel)
     {
         var button = Game.Find<HomePanel>(name).GetComponent<Button>()!;
-        Assert.False(button.IsInteractable);
-        Assert.True(button.GetComponent<OpacityGroup>()!.Alpha < 1);
-        Assert.Throws<InvalidOperationException>(() => Game.Host.Click(button));
-        Assert.DoesNotContain(Game.Panels.Panels.Keys, k => k is "WatchVedioPanel" or "OfflineAwardPanel");
+        if (!MainPanel.PanelExists(panel))
+        {
+            Assert.False(button.IsInteractable);
+            Assert.True(button.GetComponent<OpacityGroup>()!.Alpha < 1);
+            Assert.Throws<InvalidOperationException>(() => Game.Host.Click(button));
+            Assert.DoesNotContain(Game.Panels.Panels.Keys, k => k == panel);
+            return;
+        }
+        Assert.True(button.IsInteractable);
+        Game.Host.Click(button);
+        var opened = Game.Panels.Panels[panel];
+        Assert.True(opened.SceneObject.ActiveSelf);
+        Assert.Equal(PanelTier.PopUp, opened.Tier);
     }
 
     [Fact]

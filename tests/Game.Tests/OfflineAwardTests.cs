@@ -151,7 +151,8 @@ public class OfflineAwardTests : IDisposable
         Assert.True(g.Panel<HomePanel>().SceneObject.ActiveSelf);
         Assert.Equal("100", Text(g, "MoneyText"));
         Assert.False(CountdownShown(g));
-        Assert.False(award.DoubleCollect!.SceneObject.ActiveSelf);
+        // The game's ad service had a video ready by then, so the doubled collection is offered.
+        Assert.True(award.DoubleCollect!.SceneObject.ActiveSelf);
         Assert.Equal("OK", g.Panel<HomePanel>().ReadyInText!.Content);
     }
 

@@ -41,8 +41,9 @@ public sealed class OfflineAwardPanel : Panel
         collect?.OnClick.AddListener(Collect);
         DoubleCollect?.OnClick.AddListener(() =>
         {
-            if (GameManager.Instance is { } game) game.IsDoubleWatchAwardVideoCallback = true;
-            // The rewarded video is requested here once advertising is in the game.
+            if (GameManager.Instance is not { } game) return;
+            game.IsDoubleWatchAwardVideoCallback = true;
+            game.AD?.PlayVideoAD();
         });
         SceneObject.FindRecursion("CloseButton")?.GetComponent<Button>()?.OnClick
             .AddListener(() => PanelManager.Instance?.ClosePanel<OfflineAwardPanel>());
@@ -157,6 +158,6 @@ public sealed class OfflineAwardPanel : Panel
         if (_collectCaption != null) _collectCaption.Content = waiting ? "OK" : "COLLECT";
     }
 
-    // No rewarded video can be played yet, so the doubled collection stays out of sight.
-    private static bool IsVideoReady() => false;
+    // Asking also requests a video when none is ready, so a later opening may offer the doubled collection.
+    private static bool IsVideoReady() => GameManager.Instance?.AD?.LoadVideoAD() ?? false;
 }
