@@ -10,7 +10,7 @@ namespace VideoPoker.Game;
 /// </summary>
 internal static class WatchVideoTemplate
 {
-    public const float W = 820, H = 660;
+    public const float W = 820, H = 680;
 
     [PanelTemplate(nameof(WatchVedioPanel))]
     private static SceneObject WatchVedioPanel()
@@ -44,12 +44,14 @@ internal static class WatchVideoTemplate
         Fit(notReady, 24, 16);
 
         var watch = UiKit.Button(box, "Button", new Rect((W - 400) / 2, 504, 400, 104), "", S("btn_blue"), Cream);
+        // Clearly off while no video is ready, not merely a shade darker.
+        watch.DisabledColor = new Rgba(0.5f, 0.5f, 0.56f, 0.8f);
         Picture(watch.SceneObject, "Icon", new Rect(22, 20, 62, 62), S("icon_video"));
         var caption = Bold(watch.SceneObject, "Caption", new Rect(92, 0, 290, 98), "WATCH VIDEO", 40, Cream, TextAlign.MiddleCenter);
         caption.Wrap = false;
         Fit(caption, 40, 22);
 
-        KeyHints(box, new Rect(20, H - 48, W - 40, 44), (["ENTER"], "watch"), (["ESC"], "close"));
+        KeyHints(box, new Rect(20, H - 58, W - 40, 44), (["ENTER"], "watch"), (["ESC"], "close"));
         return root;
     }
 }

@@ -16,6 +16,9 @@ namespace VideoPoker.App;
 /// </summary>
 public static class PanelsCommand
 {
+    /// <summary>The sandbox ad service's settings for the tour unless --ads says otherwise.</summary>
+    public const string TourAds = "load=0.1,skip=0,length=0,close=auto";
+
     public const string Help = """
         usage: videopoker panels --out DIR [options]
           --out DIR              folder the pictures are written to (created when missing)
@@ -65,8 +68,9 @@ public static class PanelsCommand
             scratch = Path.Combine(Path.GetTempPath(), $"videopoker-panels-{Environment.ProcessId}-{Guid.NewGuid():N}");
             game = game with { DataDir = scratch };
         }
-        // The same deals every run, so the pictures compare from one run to the next.
-        game = game with { Seed = game.Seed ?? 1 };
+        // The same deals every run, so the pictures compare from one run to the next; and advertisements that
+        // load at once and go as soon as they show, so none covers a picture and start-up waits only its first try.
+        game = game with { Seed = game.Seed ?? 1, AdSettings = game.AdSettings ?? TourAds };
         try
         {
             Directory.CreateDirectory(outDir);
