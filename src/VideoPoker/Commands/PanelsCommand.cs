@@ -142,6 +142,7 @@ public static class PanelsCommand
         new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
         new("ShopPanel-FirstPurchase", Steps.ShopFirstPurchase), new("ShopPanel-HappyHour", Steps.ShopHappyHour),
         new("Guide-DealButton", Steps.GuideDeal), new("Guide-BetSelector", Steps.GuideBet), new("Reporter", Steps.ReporterLines),
+        new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
