@@ -1,17 +1,22 @@
+using System.CommandLine;
+
 namespace VideoPoker.App;
 
 /// <summary><c>videopoker gallery [--stress] [--screenshot FILE --frames N]</c>: every widget and effect at work.</summary>
 public static class GalleryCommand
 {
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        var options = WindowOptions.Parse(args);
-        var stress = false;
-        foreach (var a in options.Rest)
-        {
-            if (a == "--stress") stress = true;
-            else throw new UsageException($"gallery: unknown option '{a}'.");
-        }
+        var command = new Command("gallery", "developer screen with every widget and effect");
+        var readWindow = WindowOptions.Define(command);
+        var stress = Cli.Flag("--stress", "the load test: 1,000 objects and 200 tweens; reports the frame rate and frame time when it ends");
+        command.Options.Add(stress);
+        command.SetAction(r => Run(readWindow(r), r.GetValue(stress)));
+        return command;
+    }
+
+    public static int Run(WindowOptions options, bool stress)
+    {
         GalleryStress? meter = null;
         return WindowProgram.Run(options,
             (host, backend) =>

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using VideoPoker.Engine;
 
@@ -5,24 +6,12 @@ namespace VideoPoker.App;
 
 /// <summary>
 /// The options of the commands that run the game itself (<c>play</c>, <c>panels</c>): where the saved record
-/// lives, the wall clock it runs on and the seed of its random source. <see cref="Parse"/> takes these out of the
-/// arguments and leaves the rest for the command.
+/// lives, the wall clock it runs on, the seed of its random source, the sandbox services' settings and the
+/// build switches turned on for the run. <see cref="Define"/> adds them to a command; <see cref="Parse"/> takes
+/// them out of a list of arguments and leaves the rest.
 /// </summary>
 public sealed record GameOptions
 {
-    public const string Help = """
-          --data-dir DIR         folder of the saved record prefs.json (default: the user's data folder;
-                                 created when missing)
-          --clock TIME           start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on
-          --seed N               seed the game's random source (a whole number), for a repeatable run
-          --store SETTINGS       the sandbox store's behaviour for this run (see README)
-          --ads SETTINGS         the sandbox ad service's behaviour for this run (see README)
-          --test-mode            switch the build's test mode on for this run
-          --backing              switch backing mode (the payout simulator in the window) on for this run
-          --open-log             show the on-screen log viewer for this run
-          --log                  copy every log line into outLog.txt in the data folder
-        """;
-
     /// <summary>The formats <c>--clock</c> accepts: a local date and time, to the second or the minute, or a date.</summary>
     public static readonly string[] ClockFormats =
         ["yyyy-MM-ddTHH:mm:ss", "yyyy-MM-ddTHH:mm", "yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd HH:mm", "yyyy-MM-dd"];
@@ -47,66 +36,60 @@ public sealed record GameOptions
     /// <summary>Whether the log capture writes outLog.txt.</summary>
     public bool LogCapture { get; init; }
 
-    /// <summary>The arguments that are none of the above, in their order.</summary>
+    /// <summary>The arguments that are none of the above, in their order (from <see cref="Parse"/> only).</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
+    /// <summary>
+    /// Adds the game's options to <paramref name="command"/> and returns the reader of their values.
+    /// <paramref name="dataDirHelp"/> and <paramref name="seedHelp"/> say what happens without them.
+    /// </summary>
+    public static Func<ParseResult, GameOptions> Define(Command command,
+        string dataDirHelp = "folder of the saved record prefs.json (default: the user's data folder; created when missing)",
+        string seedHelp = "seed the game's random source (a whole number), for a repeatable run")
+    {
+        var dataDir = Cli.PathOption("--data-dir", "DIR", dataDirHelp, "--data-dir needs a folder.", dir =>
+        {
+            if (File.Exists(dir)) throw new UsageException($"--data-dir {dir}: that is a file, not a folder.");
+        });
+        var clock = Cli.Value<DateTime?>("--clock", "TIME",
+            "start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on", text => ParseClock(text));
+        var seed = Cli.Value<int?>("--seed", "N", seedHelp, text =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+                ? n : throw new UsageException($"--seed needs a whole number, not '{text}'."));
+        var store = new Option<string>("--store") { HelpName = "SETTINGS", Description = "the sandbox store's behaviour for this run (see README)" };
+        var ads = new Option<string>("--ads") { HelpName = "SETTINGS", Description = "the sandbox ad service's behaviour for this run (see README)" };
+        var testMode = Cli.Flag("--test-mode", "switch the build's test mode on for this run");
+        var backing = Cli.Flag("--backing", "switch backing mode (the payout simulator in the window) on for this run");
+        var openLog = Cli.Flag("--open-log", "show the on-screen log viewer for this run");
+        var log = Cli.Flag("--log", "copy every log line into outLog.txt in the data folder");
+        foreach (var o in new Option[] { dataDir, clock, seed, store, ads, testMode, backing, openLog, log })
+            command.Options.Add(o);
+        command.Validators.Add(r =>
+        {
+            try
+            {
+                // Checked now, so a bad setting fails before any window opens.
+                SandboxServices.Install(r.GetValue(store), r.GetValue(ads));
+            }
+            catch (FormatException e)
+            {
+                r.AddError(e.Message);
+            }
+        });
+        return r => new GameOptions
+        {
+            DataDir = r.GetValue(dataDir), ClockStart = r.GetValue(clock), Seed = r.GetValue(seed),
+            StoreSettings = r.GetValue(store), AdSettings = r.GetValue(ads),
+            TestMode = r.GetValue(testMode), Backing = r.GetValue(backing), OpenLog = r.GetValue(openLog),
+            LogCapture = r.GetValue(log),
+        };
+    }
+
+    /// <summary>The game's options out of <paramref name="args"/>; what is not one of them is kept in <see cref="Rest"/>.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null;
-        DateTime? clock = null;
-        int? seed = null;
-        string? store = null, ads = null;
-        bool testMode = false, backing = false, openLog = false, log = false;
-        var rest = new List<string>();
-        for (var i = 0; i < args.Count; i++)
-        {
-            switch (args[i])
-            {
-                case "--data-dir":
-                    dataDir = Value(args, ref i);
-                    if (dataDir.Length == 0 || dataDir.StartsWith("--"))
-                        throw new UsageException("--data-dir needs a folder.");
-                    if (File.Exists(dataDir))
-                        throw new UsageException($"--data-dir {dataDir}: that is a file, not a folder.");
-                    break;
-                case "--clock":
-                    clock = ParseClock(Value(args, ref i));
-                    break;
-                case "--seed":
-                    var text = Value(args, ref i);
-                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                        throw new UsageException($"--seed needs a whole number, not '{text}'.");
-                    seed = n;
-                    break;
-                case "--store":
-                    store = Value(args, ref i);
-                    break;
-                case "--ads":
-                    ads = Value(args, ref i);
-                    break;
-                case "--test-mode": testMode = true; break;
-                case "--backing": backing = true; break;
-                case "--open-log": openLog = true; break;
-                case "--log": log = true; break;
-                default:
-                    rest.Add(args[i]);
-                    break;
-            }
-        }
-        try
-        {
-            // Checked now, so a bad setting fails before any window opens.
-            SandboxServices.Install(store, ads);
-        }
-        catch (FormatException e)
-        {
-            throw new UsageException(e.Message);
-        }
-        return new GameOptions
-        {
-            DataDir = dataDir, ClockStart = clock, Seed = seed, Rest = rest, StoreSettings = store, AdSettings = ads,
-            TestMode = testMode, Backing = backing, OpenLog = openLog, LogCapture = log,
-        };
+        var (options, rest) = Cli.ParseAlone(c => Define(c), args);
+        return options with { Rest = rest };
     }
 
     public static DateTime ParseClock(string text)
@@ -114,12 +97,6 @@ public sealed record GameOptions
         if (DateTime.TryParseExact(text, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
             return DateTime.SpecifyKind(at, DateTimeKind.Local);
         throw new UsageException($"--clock needs a local date and time such as 2026-12-22T20:30:00, not '{text}'.");
-    }
-
-    private static string Value(IReadOnlyList<string> args, ref int i)
-    {
-        if (i + 1 >= args.Count) throw new UsageException($"{args[i]} needs a value.");
-        return args[++i];
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.CommandLine;
 using VideoPoker.Engine;
 using VideoPoker.Engine.Raylib;
 using VideoPoker.Game;
@@ -16,61 +17,47 @@ namespace VideoPoker.App;
 /// </summary>
 public static class PanelsCommand
 {
-    /// <summary>The sandbox ad service's settings for the tour unless --ads says otherwise.</summary>
-    public const string TourAds = "load=0.1,skip=0,length=0,close=auto";
-
-    public const string Help = """
-        usage: videopoker panels --out DIR [options]
-          --out DIR              folder the pictures are written to (created when missing)
-          --only NAME[,NAME]     only these scenes (names as listed below)
-          --data-dir DIR         play on the saved record in DIR (default: a fresh temporary folder)
-          --clock TIME           start the local wall clock at TIME (2026-12-22T20:30:00)
-          --seed N               seed the game's random source (default 1)
-        scenes:
-        """;
-
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        if (args.Any(a => a is "--help" or "-h"))
-        {
-            Console.WriteLine(Help + string.Join("\n", Scenes.Select(s => "  " + s.Name)));
-            return 0;
-        }
-        var game = GameOptions.Parse(args);
-        string? outDir = null;
-        HashSet<string>? only = null;
-        var rest = game.Rest;
-        for (var i = 0; i < rest.Count; i++)
-        {
-            switch (rest[i])
+        var command = new Command("panels", "a screenshot of every panel in the states a player meets them");
+        var readGame = GameOptions.Define(command,
+            dataDirHelp: "play on the saved record in DIR (default: a fresh temporary folder)",
+            seedHelp: "seed the game's random source (default 1)");
+        var outDir = Cli.PathOption("--out", "DIR", "folder the pictures are written to (created when missing)",
+            "--out needs a folder.", dir =>
             {
-                case "--out":
-                    if (i + 1 >= rest.Count || rest[i + 1].StartsWith("--")) throw new UsageException("--out needs a folder.");
-                    outDir = rest[++i];
-                    if (File.Exists(outDir)) throw new UsageException($"--out {outDir}: that is a file, not a folder.");
-                    break;
-                case "--only":
-                    if (i + 1 >= rest.Count || rest[i + 1].StartsWith("--")) throw new UsageException("--only needs scene names.");
-                    only = rest[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
-                    var unknown = only.Where(n => Scenes.All(s => s.Name != n)).ToList();
-                    if (unknown.Count > 0)
-                        throw new UsageException($"--only: no scene is called {string.Join(", ", unknown)} (scenes: {string.Join(", ", Scenes.Select(s => s.Name))}).");
-                    break;
-                default:
-                    throw new UsageException($"panels: unknown option '{rest[i]}'.");
-            }
-        }
-        if (outDir == null) throw new UsageException("panels: --out DIR is required.");
+                if (File.Exists(dir)) throw new UsageException($"--out {dir}: that is a file, not a folder.");
+            });
+        outDir.Required = true;
+        var only = Cli.Value("--only", "NAME[,NAME]", "only these scenes (names as listed below)", ParseScenes);
+        only.CompletionSources.Add(_ => Scenes.Select(s => s.Name));
+        command.Options.Add(outDir);
+        command.Options.Add(only);
+        Cli.AddEpilogue(command, "scenes:\n" + string.Join("\n", Scenes.Select(s => "  " + s.Name)));
+        command.SetAction(r => Run(readGame(r), r.GetValue(outDir)!, r.GetValue(only)));
+        return command;
+    }
 
+    private static HashSet<string> ParseScenes(string text)
+    {
+        if (text.Length == 0 || text.StartsWith("--")) throw new UsageException("--only needs scene names.");
+        var only = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
+        var unknown = only.Where(n => Scenes.All(s => s.Name != n)).ToList();
+        if (unknown.Count > 0)
+            throw new UsageException($"--only: no scene is called {string.Join(", ", unknown)} (scenes: {string.Join(", ", Scenes.Select(s => s.Name))}).");
+        return only;
+    }
+
+    public static int Run(GameOptions game, string outDir, HashSet<string>? only)
+    {
         string? scratch = null;
         if (game.DataDir == null)
         {
             scratch = Path.Combine(Path.GetTempPath(), $"videopoker-panels-{Environment.ProcessId}-{Guid.NewGuid():N}");
             game = game with { DataDir = scratch };
         }
-        // The same deals every run, so the pictures compare from one run to the next; and advertisements that
-        // load at once and go as soon as they show, so none covers a picture and start-up waits only its first try.
-        game = game with { Seed = game.Seed ?? 1, AdSettings = game.AdSettings ?? TourAds };
+        // The same deals every run, so the pictures compare from one run to the next.
+        game = game with { Seed = game.Seed ?? 1 };
         try
         {
             Directory.CreateDirectory(outDir);
@@ -141,8 +128,6 @@ public static class PanelsCommand
         new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
         new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
         new("ShopPanel-FirstPurchase", Steps.ShopFirstPurchase), new("ShopPanel-HappyHour", Steps.ShopHappyHour),
-        new("Guide-DealButton", Steps.GuideDeal), new("Guide-BetSelector", Steps.GuideBet), new("Reporter", Steps.ReporterLines),
-        new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using VideoPoker.Engine;
 using VideoPoker.Engine.Raylib;
@@ -12,28 +13,26 @@ namespace VideoPoker.App;
 /// </summary>
 public static class PlayCommand
 {
-    public const string Help = "usage: videopoker play [options]\n" + GameOptions.Help + "\n" + """
-          --timings              print the time from process start to the home screen taking input
-          --screenshot FILE      save a PNG of the window after the last frame
-          --frames N             stop after N frames (with --screenshot: 30 by default)
-        """;
+    public static Command Create()
+    {
+        var play = new Command("play", "play the game (the default command)");
+        Define(play);
+        return play;
+    }
 
-    public static int Run(string[] args)
+    /// <summary>Gives <paramref name="command"/> play's options and makes it play.</summary>
+    public static void Define(Command command)
+    {
+        var readGame = GameOptions.Define(command);
+        var readWindow = WindowOptions.Define(command);
+        var timings = Cli.Flag("--timings", "print the time from process start to the home screen taking input");
+        command.Options.Add(timings);
+        command.SetAction(r => Run(readGame(r), readWindow(r), r.GetValue(timings)));
+    }
+
+    public static int Run(GameOptions game, WindowOptions window, bool showTimings)
     {
         var timings = new StartupTimings();
-        if (args.Any(a => a is "--help" or "-h"))
-        {
-            Console.WriteLine(Help);
-            return 0;
-        }
-        var window = WindowOptions.Parse(args);
-        var game = GameOptions.Parse(window.Rest);
-        var showTimings = false;
-        foreach (var a in game.Rest)
-        {
-            if (a == "--timings") showTimings = true;
-            else throw new UsageException($"play: unknown option '{a}'.");
-        }
         if (game.Apply() == null) return 1;
         timings.Mark("options");
 

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using VideoPoker.Game;
 
 namespace VideoPoker.App;
@@ -8,35 +9,16 @@ namespace VideoPoker.App;
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Help = """
-        usage: videopoker simulate [options]
-          --mode NAME|all        game mode (enumeration name, e.g. JacksorBetter) or all (default all)
-          --level LP|NP|HP|BP|Test|all   director level (default NP)
-          --rounds N             rounds per mode and level (default 100000)
-          --bet B                stake per round (default 100)
-          --seed S               random seed (default 1)
-          --threads T            worker threads, 1 to the machine's processor count (default 1)
-          --json                 print one JSON object and nothing else on standard output
-          --calibrate            tune the award weight records toward their targets (see tools/calibrate.sh)
-          --out DIR              with --calibrate: folder to write the records to (default assets/awards)
-        """;
-
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        if (args.Any(a => a is "--help" or "-h"))
-        {
-            Console.WriteLine(Help);
-            return 0;
-        }
-        SimulationArguments options;
-        try
-        {
-            options = SimulationArguments.Parse(args, Environment.ProcessorCount);
-        }
-        catch (SimulationArgumentException e)
-        {
-            throw new UsageException(e.Message);
-        }
+        var command = new Command("simulate", "payout simulator: the return to player per mode and level");
+        var read = SimulationArguments.Define(command, Environment.ProcessorCount);
+        command.SetAction(r => Run(read(r)));
+        return command;
+    }
+
+    public static int Run(SimulationArguments options)
+    {
         PayoutSimulator.EnsureGameData();
         if (options.Calibrate) return RunCalibration(options);
 

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Numerics;
 using VideoPoker.Engine;
 using VideoPoker.Engine.Raylib;
@@ -14,20 +15,19 @@ public static class SpritesCommand
 {
     private static readonly Vector2 Reference = new(1920, 1080);
 
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        var options = WindowOptions.Parse(args);
-        string? export = null;
-        var rest = options.Rest;
-        for (var i = 0; i < rest.Count; i++)
-        {
-            if (rest[i] == "--export")
-            {
-                if (i + 1 >= rest.Count || rest[i + 1].StartsWith("--")) throw new UsageException("--export needs a folder.");
-                export = rest[++i];
-            }
-            else throw new UsageException($"sprites: unknown option '{rest[i]}'.");
-        }
+        var command = new Command("sprites", "every procedural sprite and sound of the game's art");
+        var readWindow = WindowOptions.Define(command);
+        var export = Cli.PathOption("--export", "DIR", "write each sprite as a PNG into DIR instead of opening the window",
+            "--export needs a folder.");
+        command.Options.Add(export);
+        command.SetAction(r => Run(readWindow(r), r.GetValue(export)));
+        return command;
+    }
+
+    public static int Run(WindowOptions options, string? export)
+    {
         if (export != null) return Export(export);
 
         return WindowProgram.Run(options, (host, backend) =>

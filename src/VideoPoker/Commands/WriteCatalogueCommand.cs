@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using VideoPoker.Game;
 
@@ -9,25 +10,21 @@ namespace VideoPoker.App;
 /// </summary>
 public static class WriteCatalogueCommand
 {
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        string? folder = null;
-        for (var i = 0; i < args.Length; i++)
+        var command = new Command("write-catalogue", "write the hand catalogue files");
+        var outDir = Cli.PathOption("--out", "DIR", "folder the eighteen files are written to", "--out needs a folder.", dir =>
         {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length && !args[i + 1].StartsWith("--"):
-                    folder = args[++i];
-                    break;
-                case "--out":
-                    throw new UsageException("--out needs a folder.");
-                default:
-                    throw new UsageException($"Unknown option '{args[i]}' for write-catalogue.");
-            }
-        }
-        if (folder == null) throw new UsageException("write-catalogue needs --out DIR.");
-        if (File.Exists(folder)) throw new UsageException($"'{folder}' is a file, not a folder.");
+            if (File.Exists(dir)) throw new UsageException($"'{dir}' is a file, not a folder.");
+        });
+        outDir.Required = true;
+        command.Options.Add(outDir);
+        command.SetAction(r => Run(r.GetValue(outDir)!));
+        return command;
+    }
 
+    public static int Run(string folder)
+    {
         var sw = Stopwatch.StartNew();
         IReadOnlyList<(string Name, int Hands)> written;
         try

@@ -1,3 +1,6 @@
+using System.CommandLine;
+using System.Globalization;
+
 namespace VideoPoker.App;
 
 /// <summary>
@@ -12,48 +15,38 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Frames to run; 0 runs until the window is closed.</summary>
     public long Frames { get; init; }
-    /// <summary>The arguments that are not window options, in their order, for the command itself.</summary>
+    /// <summary>The arguments that are not window options, in their order (from <see cref="Parse"/> only).</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
-    public static WindowOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Adds the window options to <paramref name="command"/> and returns the reader of their values.</summary>
+    public static Func<ParseResult, WindowOptions> Define(Command command)
     {
-        string? screenshot = null;
-        long? frames = null;
-        var rest = new List<string>();
-        for (var i = 0; i < args.Count; i++)
-        {
-            switch (args[i])
+        var screenshot = Cli.PathOption("--screenshot", "FILE", "save a PNG of the window after the last frame",
+            "--screenshot needs a file name.", file =>
             {
-                case "--screenshot":
-                    screenshot = Value(args, ref i);
-                    if (screenshot.Length == 0 || screenshot.StartsWith("--"))
-                        throw new UsageException("--screenshot needs a file name.");
-                    if (Directory.Exists(screenshot))
-                        throw new UsageException($"--screenshot {screenshot}: that is a directory, not a file.");
-                    break;
-                case "--frames":
-                    var text = Value(args, ref i);
-                    if (!long.TryParse(text, System.Globalization.NumberStyles.None,
-                            System.Globalization.CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        throw new UsageException($"--frames needs a whole number above 0, not '{text}'.");
-                    frames = n;
-                    break;
-                default:
-                    rest.Add(args[i]);
-                    break;
-            }
-        }
-        return new WindowOptions
+                if (Directory.Exists(file)) throw new UsageException($"--screenshot {file}: that is a directory, not a file.");
+            });
+        var frames = Cli.Value<long?>("--frames", "N",
+            $"stop after N frames (with --screenshot: {DefaultScreenshotFrames} by default)", text =>
+                long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+                    ? n : throw new UsageException($"--frames needs a whole number above 0, not '{text}'."));
+        command.Options.Add(screenshot);
+        command.Options.Add(frames);
+        return r =>
         {
-            ScreenshotPath = screenshot,
-            Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : 0),
-            Rest = rest,
+            var file = r.GetValue(screenshot);
+            return new WindowOptions
+            {
+                ScreenshotPath = file,
+                Frames = r.GetValue(frames) ?? (file != null ? DefaultScreenshotFrames : 0),
+            };
         };
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>The window options out of <paramref name="args"/>; what is not one of them is kept in <see cref="Rest"/>.</summary>
+    public static WindowOptions Parse(IReadOnlyList<string> args)
     {
-        if (i + 1 >= args.Count) throw new UsageException($"{args[i]} needs a value.");
-        return args[++i];
+        var (options, rest) = Cli.ParseAlone(Define, args);
+        return options with { Rest = rest };
     }
 }
