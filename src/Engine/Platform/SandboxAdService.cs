@@ -213,7 +213,7 @@ public abstract class SandboxAd : IAdObject
         if (_service.Screen == screen) _service.Screen = null;
         State = AdLoadState.Unloaded;
         SandboxAdService.Log($"{UnitId} closed");
-        Frames.NextFrame(() => Closed?.Invoke());
+        SandboxFrames.TryCurrent?.NextFrame(() => Closed?.Invoke());
     }
 }
 

@@ -20,6 +20,9 @@ internal sealed class SandboxFrames : IFrameSystem
     public static SandboxFrames Current =>
         Of(Host.Current ?? throw new InvalidOperationException("The sandbox services need a running host."));
 
+    /// <summary>The current host's clock, or null when no host runs (a screen destroyed with its host).</summary>
+    public static SandboxFrames? TryCurrent => Host.Current is { } h ? Of(h) : null;
+
     public int Pending => _due.Count;
 
     /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> have passed, at the earliest next frame.</summary>

@@ -133,7 +133,7 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
                 {
                     Sheet = null;
                     // The sheet goes at once; the answer follows on the next frame, as a store's would.
-                    SandboxFrames.Current.NextFrame(() =>
+                    SandboxFrames.TryCurrent?.NextFrame(() =>
                     {
                         if (buy) Confirmed(controller, product);
                         else Cancelled(controller, product);
