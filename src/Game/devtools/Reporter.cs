@@ -22,7 +22,7 @@ public sealed class Reporter : Component, IOverlayGui
     private static int _showing;
 
     /// <summary>The colour of the log lines: red, lifted a little so it reads on the dark felt.</summary>
-    internal static readonly Rgba Red = new(1f, 0.27f, 0.23f);
+    internal static readonly Rgba Red = new(1f, 0.33f, 0.28f);
 
     /// <summary>How many viewers are showing now; the capture leaves its own lines to them.</summary>
     internal static int Showing => Volatile.Read(ref _showing);
@@ -128,7 +128,7 @@ public sealed class Reporter : Component, IOverlayGui
 
         var (color, font, boxColor) = (Overlay.Color, Overlay.FontSize, Overlay.BoxColor);
         Overlay.FontSize = size;
-        Overlay.BoxColor = new Rgba(0.02f, 0.05f, 0.04f, 0.72f);
+        Overlay.BoxColor = new Rgba(0.02f, 0.035f, 0.03f, 0.88f);
         Overlay.Box(box, $"Log  ·  newest {MaxShown}");
         Overlay.Color = Red;
         var textWidth = width - 2 * pad;

@@ -37,7 +37,7 @@ public sealed class GuideDemo : Component
             if (Step == 0) Begin();
             else Next();
         }
-        else if (Step > 0 && !TableOnTop()) End();
+        else if (Step > 0 && !TableStillOnTop()) End();
     }
 
     /// <summary>Starts on the deal button; false when the table is not the screen in front.</summary>
@@ -93,6 +93,26 @@ public sealed class GuideDemo : Component
 
     private static bool TableOnTop() =>
         PanelManager.Instance?.TopMostPanel() is MainPanel { SceneObject.ActiveInHierarchy: true };
+
+    // The same question every frame without the panel manager's path look-ups, which allocate: the tiers are the
+    // canvas's children in drawing order, the guide's own overlay among them.
+    private bool TableStillOnTop()
+    {
+        var canvas = _overlay?.Parent;
+        if (canvas == null) return false;
+        for (var i = canvas.ChildCount - 1; i >= 0; i--)
+        {
+            var tier = canvas.GetChild(i)!;
+            if (tier == _overlay || !tier.ActiveSelf) continue;
+            for (var j = tier.ChildCount - 1; j >= 0; j--)
+            {
+                var child = tier.GetChild(j)!;
+                if (!child.ActiveSelf || child.IsDestroyed) continue;
+                if (child.GetComponent<Panel>() is { TakesKeys: true } panel) return panel is MainPanel;
+            }
+        }
+        return false;
+    }
 
     private SceneObject? EnsureOverlay()
     {

@@ -13,7 +13,7 @@ namespace VideoPoker.Game;
 public static class GuideMask
 {
     /// <summary>The darkening: the felt's deepest green, mostly opaque.</summary>
-    public static readonly Rgba Shade = new(0.008f, 0.05f, 0.032f, 0.8f);
+    public static readonly Rgba Shade = new(0.004f, 0.03f, 0.02f, 0.87f);
     public static readonly Rgba Rim = ArtPalette.GoldLight.WithAlpha(0.7f);
 
     /// <summary>Width of the soft edge, canvas units.</summary>
