@@ -73,7 +73,7 @@ public static class Program
         Cli.AddEpilogue(root, """
             Every window command (play, gallery, sprites) takes --screenshot FILE --frames N.
             `videopoker help COMMAND` or `videopoker COMMAND --help` lists a command's options.
-            Completions: `videopoker "[suggest]" TEXT` (as dotnet-suggest asks).
+            Completions: `videopoker "[suggest:N]" "LINE"` for LINE with the cursor at N (as dotnet-suggest asks).
             """);
         return root;
     }

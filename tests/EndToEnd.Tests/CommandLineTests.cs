@@ -1,3 +1,4 @@
+using System.Text.Json;
 using VideoPoker.App;
 
 namespace VideoPoker.EndToEnd.Tests;
@@ -5,6 +6,8 @@ namespace VideoPoker.EndToEnd.Tests;
 /// <summary>The command line as a whole: every command is reachable, help, completions and refusals.</summary>
 public sealed class CommandLineTests
 {
+    private static readonly TimeSpan Exit = TimeSpan.FromSeconds(120);
+
     private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var output = new StringWriter();
@@ -29,8 +32,8 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "help", "simulate" }, new[] { "--mode", "--level", "--rounds", "--threads", "--json" })]
-    [InlineData(new[] { "simulate", "--help" }, new[] { "--mode", "--calibrate", "--out" })]
+    [InlineData(new[] { "help", "simulate" }, new[] { "--mode", "--level", "--rounds", "--threads", "--json", "--report", ".svg" })]
+    [InlineData(new[] { "simulate", "--help" }, new[] { "--mode", "--calibrate", "--report", "-categories" })]
     [InlineData(new[] { "help", "gallery" }, new[] { "--stress", "--screenshot", "--frames" })]
     [InlineData(new[] { "sprites", "-h" }, new[] { "--export", "--screenshot" })]
     [InlineData(new[] { "write-catalogue", "--help" }, new[] { "--out" })]
@@ -54,6 +57,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "gallery", "stray" }, "stray")]
     [InlineData(new[] { "dance" }, "Unknown command 'dance'")]
     [InlineData(new[] { "help", "dance" }, "dance")]
+    [InlineData(new[] { "simulate", "--report", "r.txt" }, "--report r.txt")]
+    [InlineData(new[] { "simulate", "--report", "r.jpeg" }, ".jpeg")]
+    [InlineData(new[] { "simulate", "--report", "report" }, "--report report")]
+    [InlineData(new[] { "simulate", "--report" }, "--report")]
     [InlineData(new[] { "simulate", "--mode", "Poker" }, "Unknown mode 'Poker'")]
     [InlineData(new[] { "simulate", "--mode", "--json" }, "--mode")]
     [InlineData(new[] { "sprites", "--export", "--frames", "3" }, "--export")]
@@ -79,5 +86,69 @@ public sealed class CommandLineTests
         Assert.Equal(0, code);
         var offered = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Subset(offered.ToHashSet(), expected.ToHashSet());
+    }
+
+    [Theory]
+    [InlineData("png")]
+    [InlineData("svg")]
+    public void The_report_draws_the_returns_and_the_categories(string extension)
+    {
+        var dir = Directory.CreateTempSubdirectory("videopoker-report-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "sub", "rtp." + extension);
+            using var p = GalleryProcess.Start(["simulate", "--mode", "JacksorBetter,DeucesWild", "--level", "LP,BP,Test",
+                "--rounds", "400", "--report", path]);
+            Assert.Equal(0, p.WaitForExit(Exit));
+            Assert.Contains("JacksorBetter", p.RemainingOutput());
+            var categories = Path.Combine(dir, "sub", "rtp-categories." + extension);
+            foreach (var file in new[] { path, categories })
+            {
+                Assert.True(File.Exists(file), $"{file} was not written; stderr: {p.StandardError}");
+                Assert.Contains(file, p.StandardError);
+            }
+            if (extension == "png")
+            {
+                foreach (var file in new[] { path, categories })
+                {
+                    var image = PngPixels.Read(file);
+                    Assert.True(image.Width >= 1000 && image.Height >= 400, $"{file} is {image.Width}x{image.Height}");
+                    Assert.True(image.DistinctColours() > 50, $"{file} looks blank ({image.DistinctColours()} colours)");
+                }
+            }
+            else
+            {
+                var returns = File.ReadAllText(path);
+                Assert.Contains("<svg", returns);
+                foreach (var text in new[] { "JacksorBetter", "DeucesWild", "LP target 0.90", "BP target 1.20", "Test measured (right axis)", "95 % interval", "return to player" })
+                    Assert.Contains(text, returns);
+                var shares = File.ReadAllText(categories);
+                foreach (var text in new[] { "RoyalFlush", "WildFourDeuces", "DeucesWild Test", "JacksorBetter LP" })
+                    Assert.Contains(text, shares);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void With_json_the_report_leaves_standard_output_one_json_object()
+    {
+        var dir = Directory.CreateTempSubdirectory("videopoker-report-").FullName;
+        try
+        {
+            using var p = GalleryProcess.Start(["simulate", "--mode", "TENorBetter", "--rounds", "300", "--json",
+                "--report", Path.Combine(dir, "r.svg")]);
+            Assert.Equal(0, p.WaitForExit(Exit));
+            using var doc = JsonDocument.Parse(p.RemainingOutput());
+            Assert.Equal("TENorBetter", doc.RootElement.GetProperty("results")[0].GetProperty("mode").GetString());
+            Assert.True(File.Exists(Path.Combine(dir, "r-categories.svg")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

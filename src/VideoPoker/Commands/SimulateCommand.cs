@@ -13,14 +13,19 @@ public static class SimulateCommand
     {
         var command = new Command("simulate", "payout simulator: the return to player per mode and level");
         var read = SimulationArguments.Define(command, Environment.ProcessorCount);
-        command.SetAction(r => Run(read(r)));
+        var report = Cli.PathOption("--report", "FILE.png|FILE.svg",
+            "also draw the results: FILE gets the return of every mode and level with its 95 % interval against the "
+            + "level targets, FILE-categories (same extension) the frequency of each final category",
+            "--report needs a file name ending in .png or .svg.", file => SimulationPlot.FormatOf(file));
+        command.Options.Add(report);
+        command.SetAction(r => Run(read(r), r.GetValue(report)));
         return command;
     }
 
-    public static int Run(SimulationArguments options)
+    public static int Run(SimulationArguments options, string? report = null)
     {
         PayoutSimulator.EnsureGameData();
-        if (options.Calibrate) return RunCalibration(options);
+        if (options.Calibrate) return RunCalibration(options, report);
 
         var progress = new ProgressBar(Console.IsErrorRedirected ? null : Console.Error);
         var results = PayoutSimulator.Run(new SimulationRequest
@@ -33,6 +38,7 @@ public static class SimulateCommand
         var broken = results.Where(r => !r.ChipsConserved).ToList();
         if (options.Json) Console.Out.Write(SimulationReport.ToJson(options, results));
         else SimulationReport.WriteText(Console.Out, options, results);
+        if (report != null && !WriteReport(report, options, results)) return 1;
         foreach (var r in broken)
             Console.Error.WriteLine($"chips not conserved in {r.Mode} {r.Level}: {r.StartChips} + {r.Won} - {r.Staked} != {r.EndChips}");
         return broken.Count == 0 ? 0 : 1;
@@ -73,7 +79,7 @@ public static class SimulateCommand
     /// Tunes the records (all modes, or those named with --mode), measures the result over the asked round count
     /// at every level, writes the records and prints the table.
     /// </summary>
-    private static int RunCalibration(SimulationArguments o)
+    private static int RunCalibration(SimulationArguments o, string? report)
     {
         var dir = o.Out ?? FindAwardsFolder()
             ?? throw new UsageException("No assets/awards folder above the current directory; give --out DIR.");
@@ -104,10 +110,26 @@ public static class SimulateCommand
         Console.Out.Write(Calibration.Format(table));
         Console.Out.WriteLine();
         SimulationReport.WriteText(Console.Out, o, results);
+        if (report != null && !WriteReport(report, o, results)) return 1;
         var off = results.Where(r => Calibration.Targets.TryGetValue(r.Level, out var t) && Math.Abs(r.Rtp - t) > 0.015).ToList();
         foreach (var r in off)
             Console.Error.WriteLine($"{r.Mode} {r.Level}: rtp {r.Rtp:F4} is outside {Calibration.Targets[r.Level]:F2} ± 0.015");
         return off.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Draws the report; the files written go to standard error so that --json stays one object.</summary>
+    private static bool WriteReport(string path, SimulationArguments o, IReadOnlyList<SimulationResult> results)
+    {
+        try
+        {
+            foreach (var file in SimulationPlot.Write(path, o, results)) Console.Error.WriteLine($"report: {file}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the report {path}: {e.Message}");
+            return false;
+        }
     }
 
     private static string? FindAwardsFolder()
