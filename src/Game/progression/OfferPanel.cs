@@ -1,0 +1,97 @@
+using System.Globalization;
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// A pop-up that sells one chip package through the store: its close and buy buttons, the chips and the price
+/// on show, and the credit of its own product when the store reports it bought. It listens from its first
+/// opening until it is removed.
+/// </summary>
+public abstract class OfferPanel : Panel
+{
+    public const string PriceFormat = "FOR ONLY {0} USD";
+
+    /// <summary>Price in US dollars, shown only.</summary>
+    public float Price;
+
+    // What an iOS device is charged instead, where the store lists it otherwise.
+    private readonly float? _iosPrice;
+
+    protected OfferPanel(float price, float? iosPrice = null)
+    {
+        Price = price;
+        _iosPrice = iosPrice;
+    }
+
+    /// <summary>The product number the store sells this offer under.</summary>
+    public abstract int ProductIndex { get; }
+
+    /// <summary>Chips one purchase credits.</summary>
+    public abstract int ChipAmount { get; }
+
+    private bool _listening;
+    private Button? _buy;
+
+    public override void OnInit(PanelArgs? arguments)
+    {
+        base.OnInit(arguments);
+        if (_iosPrice is { } ios && Differences.IOS()) Price = ios;
+        var name = GetType().Name;
+        SceneObject.FindRecursion("CloseButton")?.GetComponent<Button>()?.OnClick
+            .AddListener(() => PanelManager.Instance?.ClosePanel(name));
+        _buy = SceneObject.FindRecursion("BuyButton")?.GetComponent<Button>();
+        _buy?.OnClick.AddListener(Buy);
+        if (SceneObject.FindRecursion("JettonText")?.GetComponent<Text>() is { } chips)
+            chips.Content = StringHelper.GetDollersFormat((long)ChipAmount, true);
+        if (SceneObject.FindRecursion("PriceText")?.GetComponent<Text>() is { } price)
+            price.Content = string.Format(CultureInfo.InvariantCulture, PriceFormat, Price.ToString(CultureInfo.InvariantCulture));
+        Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
+        _listening = true;
+    }
+
+    public override void OnRemove()
+    {
+        base.OnRemove();
+        Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
+        _listening = false;
+    }
+
+    /// <summary>Enter buys, as the buy button does; Esc closes.</summary>
+    public override bool OnKey(Key key)
+    {
+        if (key is Key.Enter && _buy is { IsInteractable: true })
+        {
+            _buy.OnClick.Invoke();
+            return true;
+        }
+        return base.OnKey(key);
+    }
+
+    /// <summary>
+    /// Starts the purchase of this offer's product, telling the purchase control the chips on show: a purchase
+    /// reported after the panel is gone is paid that amount by the control itself.
+    /// </summary>
+    public void Buy()
+    {
+        if (GameManager.Instance?.IAPCtrl is not { } ctrl) return;
+        ctrl.Quote(ProductIndex, ChipAmount);
+        ctrl.StartBuySomething(ProductIndex);
+    }
+
+    /// <summary>Credits this offer's chips when the product bought is its own; other products are ignored.</summary>
+    public void SuccessInPurchasing(InPurchasingCommand command)
+    {
+        // A send that began before the removal still reaches a removed panel: it takes nothing, so the purchase
+        // control pays the purchase as one no receiver took, once.
+        if (!_listening) return;
+        if (StringHelper.GetPureNumber(command.ID) != ProductIndex) return;
+        if (SaveManager.Instance is not { } save) return;
+        Credited(save.SaveMap);
+        // Credited and saved at once, and marked as paid for the purchase being delivered.
+        IAPCtrl.Credit(ChipAmount);
+    }
+
+    /// <summary>What the purchase changes in the record besides the chips.</summary>
+    protected virtual void Credited(SaveMap saveMap) { }
+}
