@@ -57,7 +57,9 @@ public static class MainPanelTemplate
         Button(bar, "SetButton", new Rect(108, 10, 68, 68), "", S("table_gear"), Cream);
 
         panel.HappyHourBtn = TimerButton(bar, "HappyHourBtn", new Rect(196, 14, 250, 60), "HAPPY HOUR", "btn_green");
-        panel.LimitTimeButton = TimerButton(bar, "LimitTimeButton", new Rect(462, 14, 250, 60), "OFFER", "btn_blue");
+        var limitRect = new Rect(462, 14, 250, 60);
+        panel.LimitTimeButton = TimerButton(bar, "LimitTimeButton", limitRect, "LIMITED OFFER", "btn_blue");
+        OfferTemplates.LimitTimeButtonLook(panel.LimitTimeButton, limitRect);
 
         var purse = Picture(bar, "Purse", new Rect(1388, 12, 508, 64), S("table_plate")).SceneObject;
         Picture(purse, "Coin", new Rect(8, 6, 52, 52), S("coin"));
