@@ -128,6 +128,9 @@ public static class PanelsCommand
         new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
         new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
         new("ShopPanel-FirstPurchase", Steps.ShopFirstPurchase), new("ShopPanel-HappyHour", Steps.ShopHappyHour),
+        new("ChristmasPanel", t => Steps.Offer(t, "ChristmasPanel")), new("EasterPanel", t => Steps.Offer(t, "EasterPanel")),
+        new("NewYearPanel", t => Steps.Offer(t, "NewYearPanel")), new("ThanksGivingPanel", t => Steps.Offer(t, "ThanksGivingPanel")),
+        new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
