@@ -80,6 +80,18 @@ public sealed class OutLogTests : IDisposable
     }
 
     [Fact]
+    public void Stamps_read_the_local_time_to_the_millisecond_across_second_and_day_boundaries()
+    {
+        var start = new DateTime(2026, 12, 31, 23, 59, 58, 997, DateTimeKind.Utc);
+        foreach (var ms in new[] { 0, 1, 2, 3, 4, 5, 1003, 1004, 1999, 2000, 2003, 86_400_000, 86_400_010, 3 })
+        {
+            var utc = start.AddMilliseconds(ms);
+            var expected = "[" + utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss fff", System.Globalization.CultureInfo.InvariantCulture) + "] ";
+            Assert.Equal(expected + "x", OutLog.Stamped(utc, "x"));
+        }
+    }
+
+    [Fact]
     public void The_file_is_utf8_with_a_byte_order_mark()
     {
         Init();

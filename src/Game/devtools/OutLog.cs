@@ -182,9 +182,39 @@ public class OutLog : Component, IOverlayGui
         return string.Join(" | ", parts);
     }
 
-    internal static string Stamp(DateTime utc) =>
+    internal static string Stamp(DateTime utc) => Stamped(utc, "");
+
+    private const int StampLength = 26; // "[yyyy-MM-dd HH:mm:ss fff] "
+
+    /// <summary>"[yyyy-MM-dd HH:mm:ss fff] " and <paramref name="text"/>, in one string.</summary>
+    internal static string Stamped(DateTime utc, string text)
+    {
         // The real time of the message, in the machine's zone: the file is read beside other logs of the machine.
-        "[" + utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss fff", CultureInfo.InvariantCulture) + "] ";
+        // Lines come thousands a second; the date and time are worked out once a second, the milliseconds each time.
+        var second = utc.Ticks / TimeSpan.TicksPerSecond;
+        var cached = Volatile.Read(ref _second);
+        if (cached == null || cached.Second != second)
+        {
+            var local = utc.ToLocalTime();
+            cached = new SecondStamp(second, "[" + local.ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture));
+            Volatile.Write(ref _second, cached);
+        }
+        var ms = (int)(utc.Ticks / TimeSpan.TicksPerMillisecond % 1000);
+        return string.Create(cached.Prefix.Length + 5 + text.Length, (cached.Prefix, ms, text), static (span, s) =>
+        {
+            s.Prefix.CopyTo(span);
+            var at = s.Prefix.Length;
+            span[at] = (char)('0' + s.ms / 100);
+            span[at + 1] = (char)('0' + s.ms / 10 % 10);
+            span[at + 2] = (char)('0' + s.ms % 10);
+            span[at + 3] = ']';
+            span[at + 4] = ' ';
+            s.text.CopyTo(span[(at + 5)..]);
+        });
+    }
+
+    private sealed record SecondStamp(long Second, string Prefix);
+    private static SecondStamp? _second;
 
     /// <summary>One run of the capture: its queue, its file and its writer thread.</summary>
     private sealed class FileCapture(string path)
@@ -229,8 +259,7 @@ public class OutLog : Component, IOverlayGui
 
         public void Append(DateTime utc, string logString, string stackTrace, LogKind kind)
         {
-            var stamp = Stamp(utc);
-            var first = stamp + OneLine(logString ?? "");
+            var first = Stamped(utc, OneLine(logString ?? ""));
             var second = kind is LogKind.Error or LogKind.Exception ? "ERROR: " + OneLine(stackTrace ?? "") : null;
             var count = second == null ? 1 : 2;
             lock (mLogLock)
@@ -241,7 +270,7 @@ public class OutLog : Component, IOverlayGui
                     _dropped += count;
                     return;
                 }
-                if (_dropped > 0) EnqueueDroppedLine(stamp);
+                if (_dropped > 0) EnqueueDroppedLine(first[..StampLength]);
                 Enqueue(first);
                 if (second != null) Enqueue(second);
                 if (_writerWaiting) Monitor.PulseAll(mLogLock);
