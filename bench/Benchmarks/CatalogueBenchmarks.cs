@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using VideoPoker.Engine;
 using VideoPoker.Game;
 
@@ -10,6 +11,7 @@ namespace VideoPoker.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class CatalogueBenchmarks
 {
     private const int WildHands = 1 << 20;
@@ -34,22 +36,35 @@ public class CatalogueBenchmarks
         }
     }
 
-    /// <summary>All eighteen files read, parsed and indexed, as the loading screen does it.</summary>
-    [Benchmark]
+    /// <summary>
+    /// Only the eighteen files' bytes, read one after another: the floor a load is measured against (the load
+    /// should take at most twice this; see the Ratio column).
+    /// </summary>
+    [Benchmark(Baseline = true), BenchmarkCategory("Load")]
+    public long ReadFileBytes()
+    {
+        long total = 0;
+        foreach (var name in CatalogueFiles.ListNames)
+            total += File.ReadAllBytes(Path.Combine(CatalogueFiles.ShippedFolder, CatalogueFiles.FileNameOf(name))).Length;
+        return total;
+    }
+
+    /// <summary>All eighteen files read, parsed, checked and indexed, as the loading screen does it.</summary>
+    [Benchmark, BenchmarkCategory("Load")]
     public object LoadAllFiles() => CatalogueFiles.LoadAll();
 
     /// <summary>One draw: the first hand of the second category's list holding the held cards and none of the others.</summary>
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Deal")]
     [ArgumentsSource(nameof(Draws))]
     public int FirstFittingHand(Draw draw) =>
         PokersCreateHelperNew.Catalogue.Standard(draw.Second).FindFirst(draw.Hold, draw.DontOwn);
 
     /// <summary>The longest list with no fitting hand: four low ranks held, so no high pair can hold them.</summary>
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Deal")]
     public int FirstFittingHandWorstCase() =>
         PokersCreateHelperNew.Catalogue.Standard(PokersAward.OnePair).FindFirst(Serials(44, 45, 46, 47), Serials(52));
 
-    [Benchmark(OperationsPerInvoke = WildHands)]
+    [Benchmark(OperationsPerInvoke = WildHands), BenchmarkCategory("Deal")]
     public int WildGetAward()
     {
         var sum = 0;
@@ -61,7 +76,7 @@ public class CatalogueBenchmarks
     /// A whole round's dealing in a standard mode: a first hand of a random category, a random set of its cards
     /// held, and the draw to a random second category (random completions and near misses included).
     /// </summary>
-    [Benchmark(OperationsPerInvoke = 1000)]
+    [Benchmark(OperationsPerInvoke = 1000), BenchmarkCategory("Deal")]
     public int DealAndDraw()
     {
         var total = 0;

@@ -68,6 +68,45 @@ internal static class CatalogueFile
         return masks;
     }
 
+    /// <summary>
+    /// Reads hands in exactly the form the writer produces (one or two digits per number, no white space) into
+    /// <paramref name="into"/>, which must have one place per hand. False for anything else, which
+    /// <see cref="Parse"/> then reads or rejects with its message; what this accepts, <see cref="Parse"/> reads the
+    /// same.
+    /// </summary>
+    public static bool TryParseStrict(ReadOnlySpan<byte> text, Span<ulong> into)
+    {
+        var n = text.Length;
+        var pos = 0;
+        for (var hand = 0; hand < into.Length; hand++)
+        {
+            ulong mask = 0;
+            var prev = 0;
+            for (var k = 0; k < 5; k++)
+            {
+                if (pos >= n) return false;
+                var value = text[pos] - '0';
+                if ((uint)value > 9) return false;
+                pos++;
+                if (pos < n && (uint)(text[pos] - '0') <= 9) value = value * 10 + (text[pos++] - '0');
+                if (value <= prev || value > 52) return false;
+                mask |= 1UL << (value - 1);
+                prev = value;
+                // After a number comes a card separator, or after the fifth a hand separator or the end.
+                if (k < 4)
+                {
+                    if (pos >= n || text[pos] != CardSeparator) return false;
+                    pos++;
+                }
+            }
+            into[hand] = mask;
+            if (hand == into.Length - 1) return pos == n;
+            if (pos >= n || text[pos] != HandSeparator) return false;
+            pos++;
+        }
+        return false;
+    }
+
     /// <summary>Builds the message for the bad hand that starts at <paramref name="start"/>.</summary>
     private static CatalogueFormatException Bad(string fileName, ReadOnlySpan<byte> text, int handIndex, int start)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 
 namespace VideoPoker.Game;
@@ -18,13 +19,138 @@ public static class CatalogueFiles
     /// Reads every file of the folder and builds the catalogue; the first missing or malformed file fails the
     /// whole load, naming the file and the bad piece, so nothing deals from a partial catalogue.
     /// </summary>
+    /// <remarks>
+    /// The files are read side by side and cut into pieces at hand boundaries, each piece parsed and checked on
+    /// its own; a file any piece of which is not in the writer's exact form is read again, alone, by the careful
+    /// reader, which either takes it (white space) or names the first bad hand as a sequential load would.
+    /// </remarks>
     internal static HandCatalogue LoadAll(string? folder = null)
     {
         folder ??= ShippedFolder;
-        var files = new Dictionary<string, ulong[]>(HandCatalogue.FileNames.Length);
-        byte[]? buffer = null;
-        foreach (var name in HandCatalogue.FileNames) files[name] = ReadList(folder, name, ref buffer);
-        return new HandCatalogue(files);
+        var names = HandCatalogue.FileNames;
+        var texts = new ArraySegment<byte>[names.Length];
+        var failures = new Exception?[names.Length];
+        var masks = new ulong[names.Length][];
+        var pieces = new List<Piece>[names.Length];
+        try
+        {
+            Parallel.For(0, names.Length, i =>
+            {
+                try
+                {
+                    texts[i] = ReadBytes(folder, names[i]);
+                    pieces[i] = new List<Piece>();
+                    masks[i] = Cut(texts[i], i, pieces[i]);
+                }
+                catch (CatalogueFormatException e)
+                {
+                    failures[i] = e;
+                }
+            });
+
+            var all = new List<Piece>();
+            foreach (var list in pieces)
+                if (list != null) all.AddRange(list);
+            var strict = new bool[names.Length];
+            Array.Fill(strict, true);
+            Parallel.For(0, all.Count, k =>
+            {
+                var piece = all[k];
+                var into = masks[piece.File].AsSpan(piece.FirstHand, piece.Hands);
+                if (!CatalogueFile.TryParseStrict(texts[piece.File].AsSpan(piece.Start, piece.End - piece.Start), into)
+                    || !AllInPlace(names[piece.File], into))
+                    Volatile.Write(ref strict[piece.File], false);
+            });
+
+            // In file order, so the error is the one a file-by-file load meets first.
+            var files = new Dictionary<string, ulong[]>(names.Length);
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (failures[i] != null) throw failures[i]!;
+                if (!strict[i])
+                {
+                    masks[i] = CatalogueFile.Parse(names[i], texts[i]);
+                    CheckContents(names[i], masks[i]);
+                }
+                files[names[i]] = masks[i];
+            }
+            return new HandCatalogue(files);
+        }
+        finally
+        {
+            foreach (var t in texts)
+                if (t.Array != null) ArrayPool<byte>.Shared.Return(t.Array);
+        }
+    }
+
+    /// <summary>Hands <see cref="FirstHand"/> … of a file, in its text from <see cref="Start"/> to <see cref="End"/>.</summary>
+    private readonly record struct Piece(int File, int Start, int End, int FirstHand, int Hands);
+
+    // About a quarter of a megabyte of text per piece: enough pieces to share out, few enough to cost nothing.
+    private const int PieceBytes = 1 << 18;
+
+    /// <summary>
+    /// Cuts a file's text into pieces at hand separators and returns the masks array of the whole file, one
+    /// place per hand as the careful reader counts them (separators + 1).
+    /// </summary>
+    private static ulong[] Cut(ReadOnlySpan<byte> span, int file, List<Piece> pieces)
+    {
+        var start = 0;
+        var hands = 0;
+        while (true)
+        {
+            var end = Math.Min(span.Length, start + PieceBytes);
+            if (end < span.Length)
+            {
+                var next = span[end..].IndexOf((byte)'|');
+                end = next < 0 ? span.Length : end + next;
+            }
+            var count = span[start..end].Count((byte)'|') + 1;
+            pieces.Add(new Piece(file, start, end, hands, count));
+            hands += count;
+            if (end >= span.Length) break;
+            // A separator as the last byte leaves an empty last piece: one hand that is not there, which the
+            // strict reader refuses and the careful one names.
+            start = end + 1;
+        }
+        return GC.AllocateUninitializedArray<ulong>(hands);
+    }
+
+    /// <summary>
+    /// The whole file's bytes in a buffer from the shared pool (to be returned); a missing or unreadable file
+    /// fails as <see cref="ReadList"/> does.
+    /// </summary>
+    private static ArraySegment<byte> ReadBytes(string folder, string name)
+    {
+        var path = Path.Combine(folder, FileNameOf(name));
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            var length = RandomAccess.GetLength(handle);
+            if (length > int.MaxValue / 2)
+                throw new CatalogueFormatException(name, $"the file {path} is too large to be a catalogue file.");
+            var bytes = ArrayPool<byte>.Shared.Rent((int)length);
+            var read = 0;
+            while (read < length)
+            {
+                var n = RandomAccess.Read(handle, bytes.AsSpan(read, (int)length - read), read);
+                if (n == 0)
+                {
+                    ArrayPool<byte>.Shared.Return(bytes);
+                    throw new EndOfStreamException($"The file ended after {read} of {length} bytes.");
+                }
+                read += n;
+            }
+            return new ArraySegment<byte>(bytes, 0, (int)length);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new CatalogueFormatException(name, $"the file {path} is missing.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CatalogueFormatException(name, $"the file {path} cannot be read ({e.Message}).", e);
+        }
     }
 
     /// <summary>Reads one list's file into card masks.</summary>
@@ -66,19 +192,28 @@ public static class CatalogueFiles
         for (var i = 0; i < masks.Length; i++)
         {
             var m = masks[i];
+            if (IsInPlace(isStandard, award, m)) continue;
             if (isStandard)
             {
                 var actual = CatalogueGenerator.StandardListFor(m);
-                if (actual != award)
-                    throw new CatalogueFormatException(name,
-                        $"hand {i + 1} ({Describe(m)}) is {(actual == PokersAward.Null ? "no paying hand" : "a " + actual)}, not a {award}.");
+                throw new CatalogueFormatException(name,
+                    $"hand {i + 1} ({Describe(m)}) is {(actual == PokersAward.Null ? "no paying hand" : "a " + actual)}, not a {award}.");
             }
-            else if ((m & CardMask.Twos) == 0)
-            {
-                throw new CatalogueFormatException(name, $"hand {i + 1} ({Describe(m)}) holds no Two, so it has no place in a wild list.");
-            }
+            throw new CatalogueFormatException(name, $"hand {i + 1} ({Describe(m)}) holds no Two, so it has no place in a wild list.");
         }
     }
+
+    /// <summary>Whether every hand passes <see cref="CheckContents"/>, without saying which does not.</summary>
+    private static bool AllInPlace(string name, ReadOnlySpan<ulong> masks)
+    {
+        var isStandard = Enum.TryParse<PokersAward>(name, out var award);
+        foreach (var m in masks)
+            if (!IsInPlace(isStandard, award, m)) return false;
+        return true;
+    }
+
+    private static bool IsInPlace(bool isStandard, PokersAward award, ulong mask) =>
+        isStandard ? CatalogueGenerator.StandardListFor(mask) == award : (mask & CardMask.Twos) != 0;
 
     private static string Describe(ulong mask) => System.Text.Encoding.ASCII.GetString(CatalogueFile.Write([mask]));
 

@@ -30,11 +30,26 @@ internal sealed class CatalogueList
         _bits = new ulong[52 * _words];
         _firstWord = new int[52];
         _lastWord = new int[52];
-        Array.Fill(_firstWord, -1);
-        Array.Fill(_lastWord, -1);
-        for (var i = 0; i < masks.Length; i++)
+        // A long list is indexed in runs of words on several threads; each run writes only its own words.
+        var runs = (_words + WordsPerRun - 1) / WordsPerRun;
+        if (runs <= 1) IndexWords(0, _words);
+        else Parallel.For(0, runs, r => IndexWords(r * WordsPerRun, Math.Min(_words, (r + 1) * WordsPerRun)));
+        for (var c = 0; c < 52; c++)
         {
-            var m = masks[i];
+            var row = _bits.AsSpan(c * _words, _words);
+            _firstWord[c] = row.IndexOfAnyExcept(0UL);
+            _lastWord[c] = row.LastIndexOfAnyExcept(0UL);
+        }
+    }
+
+    private const int WordsPerRun = 1024;
+
+    private void IndexWords(int fromWord, int toWord)
+    {
+        var end = Math.Min(_masks.Length, toWord << 6);
+        for (var i = fromWord << 6; i < end; i++)
+        {
+            var m = _masks[i];
             var word = i >> 6;
             var bit = 1UL << (i & 63);
             while (m != 0)
@@ -42,8 +57,6 @@ internal sealed class CatalogueList
                 var c = BitOperations.TrailingZeroCount(m);
                 m &= m - 1;
                 _bits[c * _words + word] |= bit;
-                if (_firstWord[c] < 0) _firstWord[c] = word;
-                _lastWord[c] = word;
             }
         }
     }

@@ -45,28 +45,79 @@ internal sealed class HandCatalogue
     /// </summary>
     public HandCatalogue(IReadOnlyDictionary<string, ulong[]> files)
     {
-        foreach (var a in Enum.GetValues<PokersAward>())
-            _standard[(int)a] = new CatalogueList(a.ToString(), Get(files, a.ToString(), a != PokersAward.Null));
-        foreach (var a in Enum.GetValues<WildPokersAward>())
+        var standard = Enum.GetValues<PokersAward>();
+        var wild = Enum.GetValues<WildPokersAward>();
+        var wildMasks = new ulong[_wild.Length][];
+        foreach (var a in wild)
         {
             var fromFile = a is not (WildPokersAward.WildNull or WildPokersAward.WildRoyalFlush);
-            _wild[(int)a] = new CatalogueList(a.ToString(), Get(files, a.ToString(), fromFile));
+            wildMasks[(int)a] = Get(files, a.ToString(), fromFile);
         }
-        _wild[(int)WildPokersAward.WildRoyalFlush] =
-            new CatalogueList(nameof(WildPokersAward.WildRoyalFlush), _standard[(int)PokersAward.RoyalFlush].Masks.ToArray());
+        wildMasks[(int)WildPokersAward.WildRoyalFlush] = Get(files, nameof(PokersAward.RoyalFlush), true).ToArray();
 
-        var anyWild = false;
-        foreach (var l in _wild) anyWild |= l.Count > 0;
-        if (anyWild)
+        void Build(int i)
         {
-            _wildTable = new byte[CardMask.HandCount];
-            // Walk the precedence backwards so that the earliest list holding a hand writes last.
-            for (var i = WildPrecedence.Length - 1; i >= 0; i--)
+            if (i < standard.Length)
             {
-                var award = WildPrecedence[i];
-                foreach (var m in _wild[(int)award].Masks) _wildTable[CardMask.HandIndex(m)] = (byte)award;
+                var a = standard[i];
+                _standard[(int)a] = new CatalogueList(a.ToString(), Get(files, a.ToString(), a != PokersAward.Null));
+            }
+            else
+            {
+                var a = wild[i - standard.Length];
+                _wild[(int)a] = new CatalogueList(a.ToString(), wildMasks[(int)a]);
             }
         }
+
+        long hands = 0;
+        foreach (var m in files.Values) hands += m.Length;
+        // The full catalogue indexes its lists and names its wild hands side by side; small ones (tests, the
+        // empty catalogue of a fresh run) stay on the calling thread.
+        if (hands < ParallelFrom)
+        {
+            for (var i = 0; i < standard.Length + wild.Length; i++) Build(i);
+            _wildTable = BuildWildTable(wildMasks, parallel: false);
+        }
+        else
+        {
+            byte[]? table = null;
+            Parallel.Invoke(
+                () => table = BuildWildTable(wildMasks, parallel: true),
+                () => Parallel.For(0, standard.Length + wild.Length, Build));
+            _wildTable = table;
+        }
+    }
+
+    private const long ParallelFrom = 100_000;
+
+    private const int TableRun = 1 << 15;
+
+    /// <summary>For every five-card hand, the first wild list in order of precedence holding it; null without wild hands.</summary>
+    private static byte[]? BuildWildTable(ulong[][] wildMasks, bool parallel)
+    {
+        var anyWild = false;
+        foreach (var l in wildMasks) anyWild |= l.Length > 0;
+        if (!anyWild) return null;
+        var table = new byte[CardMask.HandCount];
+        // Walk the precedence backwards so that the earliest list holding a hand writes last. The runs of one
+        // list may be written side by side: a hand stands in a list once, or again with the same value.
+        for (var i = WildPrecedence.Length - 1; i >= 0; i--)
+        {
+            var award = WildPrecedence[i];
+            var masks = wildMasks[(int)award];
+            var runs = (masks.Length + TableRun - 1) / TableRun;
+            if (!parallel || runs <= 1)
+                Mark(table, masks, award);
+            else
+                Parallel.For(0, runs, r =>
+                    Mark(table, masks.AsSpan(r * TableRun, Math.Min(TableRun, masks.Length - r * TableRun)), award));
+        }
+        return table;
+    }
+
+    private static void Mark(byte[] table, ReadOnlySpan<ulong> masks, WildPokersAward award)
+    {
+        foreach (var m in masks) table[CardMask.HandIndex(m)] = (byte)award;
     }
 
     private static ulong[] Get(IReadOnlyDictionary<string, ulong[]> files, string name, bool fromFile) =>
