@@ -17,6 +17,9 @@ namespace VideoPoker.App;
 /// </summary>
 public static class PanelsCommand
 {
+    /// <summary>The sandbox ad service's settings for the tour unless --ads says otherwise.</summary>
+    public const string TourAds = "load=0.1,skip=0,length=0,close=auto";
+
     public static Command Create()
     {
         var command = new Command("panels", "a screenshot of every panel in the states a player meets them");
@@ -56,8 +59,9 @@ public static class PanelsCommand
             scratch = Path.Combine(Path.GetTempPath(), $"videopoker-panels-{Environment.ProcessId}-{Guid.NewGuid():N}");
             game = game with { DataDir = scratch };
         }
-        // The same deals every run, so the pictures compare from one run to the next.
-        game = game with { Seed = game.Seed ?? 1 };
+        // The same deals every run, so the pictures compare from one run to the next; and advertisements that
+        // load at once and go as soon as they show, so none covers a picture and start-up waits only its first try.
+        game = game with { Seed = game.Seed ?? 1, AdSettings = game.AdSettings ?? TourAds };
         try
         {
             Directory.CreateDirectory(outDir);
@@ -131,6 +135,7 @@ public static class PanelsCommand
         new("ChristmasPanel", t => Steps.Offer(t, "ChristmasPanel")), new("EasterPanel", t => Steps.Offer(t, "EasterPanel")),
         new("NewYearPanel", t => Steps.Offer(t, "NewYearPanel")), new("ThanksGivingPanel", t => Steps.Offer(t, "ThanksGivingPanel")),
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
+        new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
