@@ -64,6 +64,20 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void During_start_up_the_overlay_waits_for_the_counters_instead_of_showing_0_over_0()
+    {
+        using var game = new GameHost(start: false, switches: new TestMode { IsBackingMode = true });
+        for (var i = 0; i < 5; i++)
+        {
+            game.Host.Step();
+            Assert.DoesNotContain(Overlay.Commands, c => c.Text.Contains("返还比率") || c.Text.Contains("NaN"));
+        }
+        game.Host.RunUntil(() => game.Game.IsStarted, 10);
+        game.Host.Step();
+        Assert.Contains(Overlay.Commands, c => c.Text.Contains("返还比率 : 0<"));
+    }
+
+    [Fact]
     public void One_round_staking_10_that_pays_20_makes_the_ratio_20_over_11()
     {
         using var t = new BackingTable();

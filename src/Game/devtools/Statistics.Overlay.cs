@@ -13,13 +13,17 @@ public partial class Statistics
 {
     /// <summary>The figures and captions in one language.</summary>
     public sealed record OverlayWords(string Ratio, string Lost, string Won, string WinLoss, string Other,
-        string Start, string Stop, string AddChips);
+        string Start, string Stop, string AddChips, string Rounds)
+    {
+        /// <summary>Every word, to ask the fonts about at once.</summary>
+        public string All => string.Concat(Ratio, Lost, Won, WinLoss, Other, Start, Stop, AddChips, Rounds);
+    }
 
-    public static readonly OverlayWords Chinese = new("返还比率", "输的场次", "赢的场次", "赢输比率", "其他信息", "开启", "停止", "加钱");
+    public static readonly OverlayWords Chinese = new("返还比率", "输的场次", "赢的场次", "赢输比率", "其他信息", "开启", "停止", "加钱", "局");
 
     /// <summary>Shown when the machine has no font for <see cref="Chinese"/>.</summary>
     public static readonly OverlayWords English = new("Return ratio", "Lost rounds", "Won rounds", "Win/loss ratio", "Other info",
-        "Start", "Stop", "Add chips");
+        "Start", "Stop", "Add chips", "rounds");
 
     public const string FallbackMessage = "No installed font has Chinese glyphs; the payout overlay shows its labels in English.";
 
@@ -38,6 +42,7 @@ public partial class Statistics
 
     // Texts kept until what they show changes.
     private readonly string[] _labels = new string[5];
+    private readonly float[] _labelWidths = new float[5];
     private readonly double[] _labelValues = [double.NaN, double.NaN, double.NaN, double.NaN, double.NaN];
     private readonly string[] _captions = new string[7];
     private string? _otherSource;
@@ -47,21 +52,25 @@ public partial class Statistics
     private readonly Vector2[] _frame = new Vector2[5];
     private string _chartTitle = "", _chartRounds = "", _chartTop = "", _chartBottom = "";
     private long _chartRoundsShown = -1;
+    private float _chartRoundsWidth;
     private float _chartTopShown = float.NaN, _chartBottomShown = float.NaN;
     private AwardConfigLevel _chartLevelShown = (AwardConfigLevel)(-1);
 
     private static readonly Rgba Cream = Rgba.FromBytes(246, 236, 204);
     private static readonly Rgba Gold = Rgba.FromBytes(232, 190, 92);
-    private static readonly Rgba Felt = new(0.02f, 0.12f, 0.07f, 0.78f);
+    private static readonly Rgba Felt = new(0.02f, 0.12f, 0.07f, 0.88f);
     private static readonly Rgba Grid = new(1, 1, 1, 0.12f);
+    private static readonly Rgba ButtonFelt = new(0.06f, 0.26f, 0.15f, 0.92f);
+    private static readonly Rgba PinnedButton = new(0.62f, 0.45f, 0.12f, 0.95f);
 
     /// <summary>The target payout of each pinned level (LP 0.90, NP 0.96, HP 1.05, BP 1.20).</summary>
     public static double? TargetOf(AwardConfigLevel level) => Calibration.Targets.TryGetValue(level, out var t) ? t : null;
 
     public void OnOverlayGui()
     {
-        // Counted in every build; drawn, and only then recorded for the chart, in backing mode.
-        if (!IsBackingMode) return;
+        // Counted in every build; drawn, and only then recorded for the chart, in backing mode once start-up has
+        // brought the counters and the director up.
+        if (!IsBackingMode || !IsInitialised) return;
         History.Record(SettledRounds, BackRatio);
         var scale = MathF.Min(UiScreen.Size.X / 1920f, UiScreen.Size.Y / 1080f);
         if (Words == null) ChooseWords();
@@ -75,8 +84,7 @@ public partial class Statistics
 
     private void ChooseWords()
     {
-        if (Overlay.CanDraw(string.Concat(Chinese.Ratio, Chinese.Lost, Chinese.Won, Chinese.WinLoss, Chinese.Other,
-                Chinese.Start, Chinese.Stop, Chinese.AddChips)))
+        if (Overlay.CanDraw(Chinese.All))
         {
             Words = Chinese;
             return;
@@ -110,6 +118,11 @@ public partial class Statistics
     private void DrawLabels(float scale)
     {
         var words = Words!;
+        // A backdrop as wide as the longest figure, so the figures read over the table.
+        var widest = 0f;
+        foreach (var w in _labelWidths) widest = MathF.Max(widest, w);
+        if (widest > 0)
+            Overlay.Box(new Rect(16 * scale, (offset + 194) * scale, widest + 32 * scale, (4 * 30 + _styleSize / scale + 14) * scale), Felt);
         Label(0, scale, offset + 200, 200, words.Ratio, BackRatio);
         Label(1, scale, offset + 230, 200, words.Lost, LoseCount.Value);
         Label(2, scale, offset + 260, 200, words.Won, WinCount.Value);
@@ -120,6 +133,7 @@ public partial class Statistics
             _otherSource = other;
             var shown = OverlayMarkup.Safe(Words == English ? OverlayMarkup.Readable(other, Overlay.CanDraw) : other);
             _labels[4] = Format(words.Other, shown);
+            _labelWidths[4] = PlainWidth(_labels[4]);
         }
         Overlay.Label(Scaled(scale, 30, offset + 320, 1000, 1200), _labels[4]);
     }
@@ -133,18 +147,26 @@ public partial class Statistics
                 ? ((float)value).ToString(CultureInfo.InvariantCulture)
                 : ((long)value).ToString(CultureInfo.InvariantCulture);
             _labels[index] = Format(word, text);
+            _labelWidths[index] = PlainWidth(_labels[index]);
         }
         Overlay.Label(Scaled(scale, 30, y, 1000, height), _labels[index]);
     }
+
+    private float PlainWidth(string text) => TextMetrics.Current.MeasureText(RichTextParser.StripTags(text), _styleSize).X;
 
     private string Format(string word, string value) =>
         string.Format(CultureInfo.InvariantCulture, "<size={0}><color={1}>{2} : {3}</color></size>", _styleSize, fontColor, word, value);
 
     private void DrawButtons(float scale)
     {
+        // The table's own colours for these buttons; the shared setting is put back for other tools.
+        var shared = Overlay.ButtonColor;
         for (var i = 0; i < ButtonLefts.Length; i++)
         {
-            if (!Overlay.Button(Scaled(scale, ButtonLefts[i], btnRectY, ButtonWidth, ButtonHeight), _captions[i])) continue;
+            Overlay.ButtonColor = i < LevelButtons.Length && Director?.ConfigLevel == LevelButtons[i] ? PinnedButton : ButtonFelt;
+            var pressed = Overlay.Button(Scaled(scale, ButtonLefts[i], btnRectY, ButtonWidth, ButtonHeight), _captions[i]);
+            Overlay.ButtonColor = shared;
+            if (!pressed) continue;
             if (i < LevelButtons.Length) PinLevel(LevelButtons[i]);
             else if (i == 4) StartBacking();
             else if (i == 5) StopBacking();
@@ -194,7 +216,9 @@ public partial class Statistics
         if (rounds != _chartRoundsShown)
         {
             _chartRoundsShown = rounds;
-            _chartRounds = string.Format(CultureInfo.InvariantCulture, "<size={0}><color=#F6ECCCAA>{1:N0}</color></size>", textSize, rounds);
+            _chartRounds = string.Format(CultureInfo.InvariantCulture, "<size={0}><color=#F6ECCCAA>{1:N0} {2}</color></size>", textSize, rounds,
+                Words!.Rounds);
+            _chartRoundsWidth = TextMetrics.Current.MeasureText(RichTextParser.StripTags(_chartRounds), textSize).X;
         }
         if (hi != _chartTopShown || lo != _chartBottomShown)
         {
@@ -206,7 +230,7 @@ public partial class Statistics
         Overlay.Label(new Rect(box.X + pad, box.Y + pad * 0.5f, box.Width - 2 * pad, 30 * scale), _chartTitle);
         Overlay.Label(new Rect(box.X + pad, plot.Y - 10 * scale, 56 * scale, 26 * scale), _chartTop);
         Overlay.Label(new Rect(box.X + pad, plot.YMax - 14 * scale, 56 * scale, 26 * scale), _chartBottom);
-        Overlay.Label(new Rect(plot.XMax - 160 * scale, plot.YMax + 4 * scale, 160 * scale, 26 * scale), _chartRounds);
+        Overlay.Label(new Rect(plot.XMax - _chartRoundsWidth - 2 * scale, plot.YMax + 4 * scale, _chartRoundsWidth + 4 * scale, 26 * scale), _chartRounds);
 
         _frame[0] = new Vector2(plot.X, plot.Y);
         _frame[1] = new Vector2(plot.X, plot.YMax);

@@ -68,11 +68,15 @@ public partial class Statistics : Component, IOverlayGui
     /// </summary>
     public void Init(bool isBackingMode, ObservableValue<long>? jetton)
     {
+        IsInitialised = true;
         TotalPour.Value = 1;
         LoseCount.Value = 1;
         TotalCount.Value = 1;
         if (isBackingMode && jetton != null) jetton.Value = InitMoney;
     }
+
+    /// <summary>Whether start-up has started the counters (the overlay waits for it: before, they read 0 / 0).</summary>
+    public bool IsInitialised { get; private set; }
 
     /// <summary>The payout ratio: total won over total staked.</summary>
     public float BackRatio => (float)TotalAward.Value / TotalPour.Value;
