@@ -136,6 +136,7 @@ public static class PanelsCommand
         new("NewYearPanel", t => Steps.Offer(t, "NewYearPanel")), new("ThanksGivingPanel", t => Steps.Offer(t, "ThanksGivingPanel")),
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
         new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
+        new("MainPanel-Backing", Steps.BackingMode),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
