@@ -41,6 +41,7 @@ public class HomeLookTests : IDisposable
     [InlineData(nameof(HowToPlayPanel), PanelTier.PopUp)]
     [InlineData(nameof(AwardPanel), PanelTier.PopUp)]
     [InlineData(nameof(AffirmPanel), PanelTier.PopUp)]
+    [InlineData(nameof(WatchVedioPanel), PanelTier.PopUp)]
     public void Every_text_of_a_screen_fits_its_box(string name, PanelTier tier)
     {
         var panel = _screen.Panels.OpenPanel(name, null, tier)!;
