@@ -99,6 +99,19 @@ public class AdvertisingTests : IDisposable
         Assert.InRange(ad.lastTime, 0, 1);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Left)]
+    public void A_key_pressed_starts_the_count_again_as_a_touch_does(Key key)
+    {
+        var g = Start(level: 8);
+        var ad = Ad(g);
+        g.Host.Advance(100);
+        Assert.True(ad.lastTime >= 99);
+        g.Host.PressKey(key);
+        Assert.Equal(0, ad.lastTime);
+    }
+
     [Fact]
     public void A_finger_held_on_the_screen_keeps_the_count_at_zero()
     {

@@ -61,7 +61,8 @@ public class AD : Component
     protected override void Update()
     {
         base.Update();
-        if (IsTouch()) lastTime = 0;
+        // On the desktop a key pressed is a touch too: a player at the keyboard is not idle.
+        if (IsTouch() || Input.KeysPressedThisFrame.Count > 0) lastTime = 0;
     }
 
     /// <summary>The one-second tick: three idle minutes try an ordinary interstitial, then the count restarts.</summary>
