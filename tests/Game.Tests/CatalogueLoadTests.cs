@@ -23,23 +23,43 @@ public class CatalogueLoadTests
     [Theory]
     [InlineData("1,2,3,4,5", true)]
     [InlineData("01,2,3,4,5", true)]
+    [InlineData("48,49,50,51,52", true)]
     [InlineData("1,2,3,4,5|", false)]
     [InlineData("1,2,3,4,5||6,7,8,9,10", false)]
     [InlineData("1, 2,3,4,5", false)]
+    [InlineData("1,2,3,4,5\n", false)]
     [InlineData("001,2,3,4,5", false)]
+    [InlineData("1,2,3,4,100", false)]
     [InlineData("1,2,3,4,53", false)]
     [InlineData("0,2,3,4,5", false)]
     [InlineData("2,1,3,4,5", false)]
     [InlineData("1,1,3,4,5", false)]
     [InlineData("1,2,3,4", false)]
     [InlineData("1,2,3,4,5,6", false)]
+    [InlineData("1,2,3,4|5", false)]
+    [InlineData("1,2,x,4,5", false)]
     [InlineData("", false)]
-    public void The_strict_reader_takes_only_the_writers_form(string text, bool taken)
+    public void The_strict_reader_takes_only_the_writers_form(string hands, bool taken)
     {
-        var bytes = Encoding.ASCII.GetBytes(text);
-        var into = new ulong[bytes.AsSpan().Count((byte)'|') + 1];
-        Assert.Equal(taken, CatalogueFile.TryParseStrict(bytes, into));
-        if (taken) Assert.Equal(CatalogueFile.Parse("Test", bytes), into);
+        // Alone, and among many good hands, where the reader takes a faster road through the text.
+        var good = string.Join("|", Enumerable.Repeat("9,10,11,12,13|22,23,24,25,26", 20));
+        foreach (var text in new[] { hands, good + "|" + hands + "|" + good })
+        {
+            var bytes = Encoding.ASCII.GetBytes(text);
+            var into = new ulong[bytes.AsSpan().Count((byte)'|') + 1];
+            var strict = CatalogueFile.TryParseStrict(bytes, into);
+            Assert.Equal(taken, strict);
+            ulong[]? careful = null;
+            try
+            {
+                careful = CatalogueFile.Parse("Test", bytes);
+            }
+            catch (CatalogueFormatException)
+            {
+            }
+            if (strict) Assert.Equal(careful, into);
+            if (careful == null) Assert.False(strict);
+        }
     }
 
     public static TheoryData<string, string> Edits => new()

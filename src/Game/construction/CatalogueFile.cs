@@ -78,7 +78,33 @@ internal static class CatalogueFile
     {
         var n = text.Length;
         var pos = 0;
-        for (var hand = 0; hand < into.Length; hand++)
+        var hand = 0;
+        // While a whole hand of the longest form ("52,52,52,52,52|") fits before the end, one hand is read with
+        // few branches: a number is one or two digits by a conditional, and a bad character only sets a flag.
+        var bad = 0;
+        for (; hand < into.Length - 1 && pos + 15 <= n; hand++)
+        {
+            ulong mask = 0;
+            var prev = 0;
+            for (var k = 0; k < 5; k++)
+            {
+                var d0 = text[pos] - '0';
+                var d1 = text[pos + 1] - '0';
+                var two = (uint)d1 <= 9;
+                var value = two ? d0 * 10 + d1 : d0;
+                pos += two ? 2 : 1;
+                bad |= ((uint)d0 > 9 ? 1 : 0) | (value <= prev ? 1 : 0) | (value > 52 ? 1 : 0)
+                       | (text[pos] != (k < 4 ? CardSeparator : HandSeparator) ? 1 : 0);
+                mask |= 1UL << ((value - 1) & 63);
+                prev = value;
+                pos++;
+            }
+            if (bad != 0) return false;
+            into[hand] = mask;
+        }
+
+        // The last hands, near the end of the text, character by character.
+        for (; hand < into.Length; hand++)
         {
             ulong mask = 0;
             var prev = 0;
