@@ -67,9 +67,9 @@ internal static class OfferTemplates
         }
         if (o.Find("TimeText")?.GetComponent<Text>() is { } time)
         {
-            Place(time.SceneObject, new Rect(textX, rect.Height * 0.38f, textW, rect.Height * 0.56f));
+            Place(time.SceneObject, new Rect(textX, rect.Height * 0.38f, textW, rect.Height * 0.6f));
             time.Color = GoldLight;
-            Fit(time, 30, 18).Wrap = false;
+            Fit(time, 28, 18).Wrap = false;
         }
     }
 
