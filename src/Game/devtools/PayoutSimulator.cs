@@ -216,21 +216,25 @@ public static class PayoutSimulator
 
     // ---- Warm-up ----
 
-    // The code of a mode is compiled, then recompiled optimised, over its first few hundred milliseconds of
-    // rounds; the timed rounds start after that. Once a mode has run in this process its code stays warm, and a
-    // short warm-up only brings the thread's caches and the new engine up.
+    // The code of a family of modes is compiled, then recompiled optimised, over its first few hundred
+    // milliseconds of rounds; the timed rounds start after that. Once a family has run in this process its code
+    // stays warm (its modes differ only in which table they draw from), and a short warm-up only brings the
+    // thread's caches and the new engine up.
     private const double FirstWarmUpSeconds = 0.35;
     private const long LaterWarmUpRounds = 2000;
-    private static readonly HashSet<GameMode> WarmModes = new();
+    private static readonly HashSet<int> WarmFamilies = new();
+
+    private static int Family(GameMode mode) =>
+        PokerModeBase.IsWildFamily(mode) ? 1 : PokerModeBase.IsBonusFamily(mode) ? 2 : PokerModeBase.IsDoubleDoubleFamily(mode) ? 3 : 0;
 
     private static (double seconds, long rounds) WarmUpFor(GameMode mode)
     {
-        lock (WarmModes) return WarmModes.Contains(mode) ? (0, LaterWarmUpRounds) : (FirstWarmUpSeconds, LaterWarmUpRounds);
+        lock (WarmFamilies) return (WarmFamilies.Contains(Family(mode)) ? 0 : FirstWarmUpSeconds, LaterWarmUpRounds);
     }
 
     private static void MarkWarm(GameMode mode)
     {
-        lock (WarmModes) WarmModes.Add(mode);
+        lock (WarmFamilies) WarmFamilies.Add(Family(mode));
     }
 
     /// <summary>The names of the final categories of the mode's family, by pay-table row.</summary>
