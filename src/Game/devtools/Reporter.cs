@@ -35,12 +35,6 @@ public sealed class Reporter : Component, IOverlayGui
         public float Width, Size;
     }
 
-    /// <summary>The lines shown, oldest first, as they are drawn (markup already made harmless).</summary>
-    public IReadOnlyList<string> ShownLines
-    {
-        get { lock (_gate) return _entries.Select(e => e.Text).ToArray(); }
-    }
-
     protected override void OnEnable()
     {
         base.OnEnable();
