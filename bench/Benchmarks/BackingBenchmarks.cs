@@ -7,8 +7,8 @@ namespace VideoPoker.Benchmarks;
 /// <summary>
 /// Backing mode on the headless host: the automatic play through the real table on virtual time, frames sized to
 /// its rhythm (target: 2,000 rounds or more a second of wall time), and one window frame of the table during the
-/// automatic play with the payout overlay and its chart, update plus the walk that builds what is drawn (target:
-/// nothing allocated per frame).
+/// automatic play with the payout overlay and its chart, update plus the walk that builds what is drawn; and the
+/// same frame with the play paused, where the overlay and chart must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(5)]
@@ -17,37 +17,31 @@ public class BackingBenchmarks
 {
     public const int RoundsPerInvoke = 1000;
 
-    private HeadlessHost _host = null!;
+    private TableOnHost _table = null!;
     private GameManager _game = null!;
-    private readonly UiRenderer _renderer = new();
-    private readonly CountingRenderer _sink = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        PayoutSimulator.EnsureGameData();
-        PreferencesStore.Current = new MemoryPreferences();
-        GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google, IsBackingMode = true };
-        _host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
-        Screen.Set(1920, 1080, 96);
-        _game = GameScene.Build();
-        if (!_host.TryRunUntil(() => _game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
-        var panels = PanelManager.Instance!;
-        foreach (var (name, panel) in panels.Panels.ToList())
-            if (name != nameof(MainPanel) && panel.SceneObject.ActiveSelf) panels.ClosePanel(name);
+        _table = new TableOnHost();
+        _game = _table.Game;
+        // The table's game switched into backing mode as start-up would have done it.
+        GameManager.Switches.IsBackingMode = true;
+        _game.Statistics.IsBackingMode = true;
+        _game.Statistics.Init();
         // A stake the simulation balance carries through every run, and no level-up pop-ups on the way.
         _game.Pokers.CurrentBet.Value = 20;
         _game.Pokers.HappyHourRatio = () => 0;
         _game.Statistics.StartBacking();
         Rounds();
         for (var i = 0; i < 600; i++) Frame();
-        Console.WriteLine($"// backing: {_game.Statistics.SettledRounds} rounds, payout {_game.Statistics.BackRatio:F4}, {_sink.Count} draws");
+        Console.WriteLine($"// backing: {_game.Statistics.SettledRounds} rounds, payout {_game.Statistics.BackRatio:F4}, {_table.Draws} draws");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _table.Dispose();
         GameManager.Switches = null!;
     }
 
@@ -58,15 +52,31 @@ public class BackingBenchmarks
         var stats = _game.Statistics;
         var chips = SaveManager.Instance!.SaveMap.Jetton;
         if (chips.Value < 100_000) chips.Value = Statistics.InitMoney;
-        return BackingRun.Play(_host, stats, RoundsPerInvoke);
+        return BackingRun.Play(_table.Host, stats, RoundsPerInvoke);
     }
 
     /// <summary>A frame of 1/60 s while the automatic play runs: overlay, chart, table, drawn through a counting renderer.</summary>
     [Benchmark]
-    public int Frame()
+    public int Frame() => _table.Frame();
+
+    public const int IdleFrames = 600;
+
+    [IterationSetup(Target = nameof(OverlayFrame))]
+    public void Pause()
     {
-        _host.Step();
-        _renderer.Draw(_host, _sink);
-        return _sink.Count;
+        _game.Statistics.StopBacking();
+        while (!_table.Table.IsImageContentShow()) _table.Frame();
+    }
+
+    [IterationCleanup(Target = nameof(OverlayFrame))]
+    public void Resume() => _game.Statistics.StartBacking();
+
+    /// <summary>A frame of the idle table under the overlay and its chart (averaged over ten seconds of frames).</summary>
+    [Benchmark(OperationsPerInvoke = IdleFrames)]
+    public int OverlayFrame()
+    {
+        var n = 0;
+        for (var i = 0; i < IdleFrames; i++) n += _table.Frame();
+        return n;
     }
 }
