@@ -36,11 +36,23 @@ internal sealed class GameLayout
         return position + offset + canvas * scale;
     }
 
+    /// <summary>
+    /// Forgets the run-wide managers and the event bus of a game measured before in this process: a finished run
+    /// leaves its managers marked as quit, and the next game on a new host could not start.
+    /// </summary>
+    public static void FreshRun() =>
+        (typeof(GameScene).GetMethod("ResetRunState", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)
+         ?? throw new MissingMethodException(nameof(GameScene), "ResetRunState")).Invoke(null, null);
+
     private static GameLayout Measure()
     {
+        FreshRun();
         var previousPrefs = PreferencesStore.Current;
         var previousClock = WallClock.Clock;
+        var previousAds = AdService.Current;
         PreferencesStore.Current = new MemoryPreferences();
+        // Ads that come and go at once, so start-up waits only for the start-up ad's first try.
+        AdService.Current = new SandboxAdService(SandboxAdSettings.Parse(GameWindow.QuickAds));
         try
         {
             using var host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
@@ -78,6 +90,7 @@ internal sealed class GameLayout
             GameManager.Instance = null;
             PreferencesStore.Current = previousPrefs;
             WallClock.Clock = previousClock;
+            AdService.Current = previousAds;
         }
     }
 

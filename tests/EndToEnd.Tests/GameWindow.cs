@@ -11,17 +11,19 @@ internal sealed class GameWindow : IDisposable
 {
     public static readonly TimeSpan Startup = TimeSpan.FromSeconds(30);
 
-    private GameWindow(GalleryProcess process, string window, long chips)
+    /// <summary>The sandbox ad service's settings when a test gives none.</summary>
+    public const string QuickAds = "load=0.1,skip=0,length=0,close=auto";
+
+    private GameWindow(GalleryProcess process, string window)
     {
         Process = process;
         Window = window;
-        ChipsAtStart = chips;
     }
 
     public GalleryProcess Process { get; }
     public string Window { get; }
     /// <summary>The balance the game reported when its home screen became ready.</summary>
-    public long ChipsAtStart { get; }
+    public long ChipsAtStart { get; private set; }
 
     /// <summary>Starts the game and waits until its home screen takes input.</summary>
     public static GameWindow Start(string dataDir, params string[] extra) => Start(dataDir, offlineAwardDue: false, extra);
@@ -33,21 +35,47 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Start(string dataDir, bool offlineAwardDue, params string[] extra)
     {
-        if (!offlineAwardDue) SavedRecord.WriteJustCollected(dataDir);
-        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. extra]);
+        var game = Launch(dataDir, offlineAwardDue, extra);
         try
         {
-            var window = process.FindWindow(Startup);
-            var ready = process.WaitForLine(l => l.StartsWith("play: ready chips="), Startup)
-                        ?? throw new InvalidOperationException("the game never said it was ready; stderr: " + process.StandardError);
-            var chips = long.Parse(ready["play: ready chips=".Length..], CultureInfo.InvariantCulture);
-            return new GameWindow(process, window, chips);
+            game.WaitUntilReady();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Starts the game as <see cref="Start(string, bool, string[])"/> does but gives it back as soon as its window
+    /// is up, for a test that acts during start-up (closes the start-up ad) before <see cref="WaitUntilReady"/>.
+    /// </summary>
+    public static GameWindow Launch(string dataDir, bool offlineAwardDue, params string[] extra)
+    {
+        if (!offlineAwardDue) SavedRecord.WriteJustCollected(dataDir);
+        // Unless the test scripts the ads itself, they load at once and close as soon as they show: start-up waits
+        // only for the start-up ad's first five-second try, and no ad covers the game a test is playing.
+        string[] ads = extra.Contains("--ads") ? [] : ["--ads", QuickAds];
+        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. ads, .. extra]);
+        try
+        {
+            return new GameWindow(process, process.FindWindow(Startup));
         }
         catch
         {
             process.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Waits until the home screen takes input and notes the balance the game reported then.</summary>
+    public void WaitUntilReady()
+    {
+        var ready = Process.WaitForLine(l => l.StartsWith("play: ready chips="), Startup)
+                    ?? throw new InvalidOperationException("the game never said it was ready; stderr: " + Process.StandardError);
+        ChipsAtStart = long.Parse(ready["play: ready chips=".Length..], CultureInfo.InvariantCulture);
     }
 
     /// <summary>A click of the left button, held across a few frames, on canvas point <paramref name="canvas"/>.</summary>

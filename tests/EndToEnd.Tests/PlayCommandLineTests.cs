@@ -85,7 +85,8 @@ public sealed class PlayCommandLineTests
         var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
         try
         {
-            using var p = GalleryProcess.Start(["play", "--data-dir", dir, "--timings", "--frames", "120"]);
+            // Start-up waits for the start-up ad's first five-second try: enough frames for it and a few more.
+            using var p = GalleryProcess.Start(["play", "--data-dir", dir, "--ads", GameWindow.QuickAds, "--timings", "--frames", "420"]);
             Assert.True(p.WaitForLine("play: ready chips=1000", Exit), "no ready line; stderr: " + p.StandardError);
             Assert.Equal(0, p.WaitForExit(Exit));
             p.RemainingOutput();

@@ -26,8 +26,13 @@ public sealed class GameHost : IDisposable
     /// How the ad service behaves; by default every ad loads at once and closes as soon as it shows, so start-up
     /// waits only for the start-up ad's first five-second try.
     /// </param>
+    /// <param name="seasonalOffers">
+    /// Whether the offers that start-up opens on their dates (weekend happy hour, New Year, Thanksgiving, Christmas,
+    /// Easter) stay over the home screen. By default they are taken away once the game has started, so a test dated
+    /// in December meets the home screen as a test on any other day does.
+    /// </param>
     public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null,
-        bool offlineAwardDue = false, AdScript? ads = null)
+        bool offlineAwardDue = false, AdScript? ads = null, bool seasonalOffers = false)
     {
         PayoutSimulator.EnsureGameData();
         GameScene.ResetRunState();
@@ -44,7 +49,25 @@ public sealed class GameHost : IDisposable
         AdService.Current = Ads;
         Screen.Set(1920, 1080, 96);
         Game = GameScene.Build();
-        if (start) StartUp();
+        if (start)
+        {
+            StartUp();
+            if (!seasonalOffers) RemoveStartupOffers();
+        }
+    }
+
+    private void RemoveStartupOffers()
+    {
+        var removed = Remove<WeekHappyHourPanel>() | Remove<NewYearPanel>() | Remove<ThanksGivingPanel>()
+            | Remove<ChristmasPanel>() | Remove<EasterPanel>();
+        if (removed) Host.Step();
+    }
+
+    private static bool Remove<T>() where T : Panel
+    {
+        if (PanelManager.Instance?.GetPanel<T>() == null) return false;
+        PanelManager.Instance.RemovePanel<T>();
+        return true;
     }
 
     /// <summary>
@@ -68,7 +91,8 @@ public sealed class GameHost : IDisposable
 
     private bool WaitsForStartupAd => Game.AD is { advert: not null } && !Game.IsPlayInserSuccess;
 
-    private static readonly DateTime DefaultNow = new(2026, 12, 21, 10, 0, 0);
+    // A Monday morning outside every seasonal offer and happy hour.
+    private static readonly DateTime DefaultNow = new(2026, 12, 14, 10, 0, 0);
 
     /// <summary>
     /// <paramref name="record"/> with the last offline collection at <paramref name="now"/> when it names none

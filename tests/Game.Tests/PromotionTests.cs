@@ -23,7 +23,7 @@ public class PromotionTests : IDisposable
     private GameHost Start(DateTime now, string? record = null, bool testMode = false)
     {
         var game = new GameHost(now: now, savedRecord: record,
-            switches: new TestMode { androidChannel = AndroidChannel.Google, IsTestMode = testMode });
+            switches: new TestMode { androidChannel = AndroidChannel.Google, IsTestMode = testMode }, seasonalOffers: true);
         _owned.Add(game);
         return game;
     }
