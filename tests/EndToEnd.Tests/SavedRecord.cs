@@ -18,6 +18,22 @@ internal sealed record SavedRecord(long Chips, int Level, string Text)
     }
 
     /// <summary>
+    /// The record once its chips are other than <paramref name="chips"/>, or as it is when <paramref name="timeout"/>
+    /// has passed: a running game saves when it pays.
+    /// </summary>
+    public static SavedRecord ReadOnceChipsMove(string dataDir, long chips, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        var saved = Read(dataDir);
+        while (saved.Chips == chips && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(200);
+            saved = Read(dataDir);
+        }
+        return saved;
+    }
+
+    /// <summary>
     /// In an empty <paramref name="dataDir"/>, a preferences file whose record says the hourly chips were collected
     /// now (seconds of the local wall clock since 1970, as the game counts them); a folder with a file is left alone.
     /// </summary>

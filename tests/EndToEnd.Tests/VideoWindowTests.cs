@@ -76,13 +76,7 @@ public sealed class VideoWindowTests : IDisposable
         Thread.Sleep(TimeSpan.FromSeconds(Length + 0.8));
         game.Click(layout.AdClose);
 
-        var deadline = DateTime.UtcNow + Credited;
-        var saved = SavedRecord.Read(_dataDir);
-        while (saved.Chips == game.ChipsAtStart && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(200);
-            saved = SavedRecord.Read(_dataDir);
-        }
+        var saved = SavedRecord.ReadOnceChipsMove(_dataDir, game.ChipsAtStart, Credited);
         Assert.False(game.HasExited, "the game closed during the video; stderr: " + game.Process.StandardError);
         // A level-1 player's video pays 20 chips.
         Assert.Equal(game.ChipsAtStart + 20, saved.Chips);
