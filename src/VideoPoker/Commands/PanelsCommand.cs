@@ -137,6 +137,7 @@ public static class PanelsCommand
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
         new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
         new("MainPanel-Backing", Steps.BackingMode),
+        new("Guide-DealButton", Steps.GuideDeal), new("Guide-BetSelector", Steps.GuideBet), new("Reporter", Steps.ReporterLines),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
