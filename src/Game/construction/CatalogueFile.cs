@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace VideoPoker.Game;
@@ -74,6 +75,8 @@ internal static class CatalogueFile
     /// <see cref="Parse"/> then reads or rejects with its message; what this accepts, <see cref="Parse"/> reads the
     /// same.
     /// </summary>
+    // Runs once per load over every hand: compiled optimised from the first call, not after a slow start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryParseStrict(ReadOnlySpan<byte> text, Span<ulong> into)
     {
         var n = text.Length;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace VideoPoker.Game;
 
@@ -31,39 +32,46 @@ public static class CatalogueFiles
         var texts = new ArraySegment<byte>[names.Length];
         var failures = new Exception?[names.Length];
         var masks = new ulong[names.Length][];
-        var pieces = new List<Piece>[names.Length];
+        var strict = new bool[names.Length];
+        var lists = new CatalogueList?[names.Length];
         try
         {
-            Parallel.For(0, names.Length, i =>
+            // One job per file, largest first so that the long ones start at once: read, cut, and parse its
+            // pieces side by side; a file's pieces wait only for each other.
+            var order = LargestFirst(folder, names);
+            Parallel.For(0, order.Length, j =>
             {
+                var i = order[j];
                 try
                 {
                     texts[i] = ReadBytes(folder, names[i]);
-                    pieces[i] = new List<Piece>();
-                    masks[i] = Cut(texts[i], i, pieces[i]);
                 }
                 catch (CatalogueFormatException e)
                 {
                     failures[i] = e;
+                    return;
                 }
-            });
-
-            var all = new List<Piece>();
-            foreach (var list in pieces)
-                if (list != null) all.AddRange(list);
-            var strict = new bool[names.Length];
-            Array.Fill(strict, true);
-            Parallel.For(0, all.Count, k =>
-            {
-                var piece = all[k];
-                var into = masks[piece.File].AsSpan(piece.FirstHand, piece.Hands);
-                if (!CatalogueFile.TryParseStrict(texts[piece.File].AsSpan(piece.Start, piece.End - piece.Start), into)
-                    || !AllInPlace(names[piece.File], into))
-                    Volatile.Write(ref strict[piece.File], false);
+                var pieces = new List<Piece>();
+                masks[i] = Cut(texts[i], pieces);
+                var good = 1;
+                void ParsePiece(int k)
+                {
+                    var piece = pieces[k];
+                    var into = masks[i].AsSpan(piece.FirstHand, piece.Hands);
+                    if (!CatalogueFile.TryParseStrict(texts[i].AsSpan(piece.Start, piece.End - piece.Start), into)
+                        || !AllInPlace(names[i], into))
+                        Volatile.Write(ref good, 0);
+                }
+                if (pieces.Count == 1) ParsePiece(0);
+                else Parallel.For(0, pieces.Count, ParsePiece);
+                strict[i] = good == 1;
+                // Indexed here, while the other files are still being read.
+                if (strict[i]) lists[i] = new CatalogueList(names[i], masks[i]);
             });
 
             // In file order, so the error is the one a file-by-file load meets first.
             var files = new Dictionary<string, ulong[]>(names.Length);
+            var indexed = new Dictionary<string, CatalogueList>(names.Length);
             for (var i = 0; i < names.Length; i++)
             {
                 if (failures[i] != null) throw failures[i]!;
@@ -73,8 +81,9 @@ public static class CatalogueFiles
                     CheckContents(names[i], masks[i]);
                 }
                 files[names[i]] = masks[i];
+                if (lists[i] is { } list) indexed[names[i]] = list;
             }
-            return new HandCatalogue(files);
+            return new HandCatalogue(files, indexed);
         }
         finally
         {
@@ -83,8 +92,22 @@ public static class CatalogueFiles
         }
     }
 
+    /// <summary>The files' indexes by size, largest first; a file that cannot be seen counts as empty (its read says why).</summary>
+    private static int[] LargestFirst(string folder, string[] names)
+    {
+        var sizes = new long[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var info = new FileInfo(Path.Combine(folder, FileNameOf(names[i])));
+            sizes[i] = info.Exists ? info.Length : 0;
+        }
+        var order = Enumerable.Range(0, names.Length).ToArray();
+        Array.Sort(order, (a, b) => sizes[b].CompareTo(sizes[a]));
+        return order;
+    }
+
     /// <summary>Hands <see cref="FirstHand"/> … of a file, in its text from <see cref="Start"/> to <see cref="End"/>.</summary>
-    private readonly record struct Piece(int File, int Start, int End, int FirstHand, int Hands);
+    private readonly record struct Piece(int Start, int End, int FirstHand, int Hands);
 
     // About a quarter of a megabyte of text per piece: enough pieces to share out, few enough to cost nothing.
     private const int PieceBytes = 1 << 18;
@@ -93,7 +116,7 @@ public static class CatalogueFiles
     /// Cuts a file's text into pieces at hand separators and returns the masks array of the whole file, one
     /// place per hand as the careful reader counts them (separators + 1).
     /// </summary>
-    private static ulong[] Cut(ReadOnlySpan<byte> span, int file, List<Piece> pieces)
+    private static ulong[] Cut(ReadOnlySpan<byte> span, List<Piece> pieces)
     {
         var start = 0;
         var hands = 0;
@@ -106,7 +129,7 @@ public static class CatalogueFiles
                 end = next < 0 ? span.Length : end + next;
             }
             var count = span[start..end].Count((byte)'|') + 1;
-            pieces.Add(new Piece(file, start, end, hands, count));
+            pieces.Add(new Piece(start, end, hands, count));
             hands += count;
             if (end >= span.Length) break;
             // A separator as the last byte leaves an empty last piece: one hand that is not there, which the
@@ -204,6 +227,8 @@ public static class CatalogueFiles
     }
 
     /// <summary>Whether every hand passes <see cref="CheckContents"/>, without saying which does not.</summary>
+    // Runs once per load over every hand: compiled optimised from the first call, not after a slow start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool AllInPlace(string name, ReadOnlySpan<ulong> masks)
     {
         var isStandard = Enum.TryParse<PokersAward>(name, out var award);

@@ -44,6 +44,8 @@ internal sealed class CatalogueList
 
     private const int WordsPerRun = 1024;
 
+    // Runs once per load over every hand: compiled optimised from the first call, not after a slow start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void IndexWords(int fromWord, int toWord)
     {
         var end = Math.Min(_masks.Length, toWord << 6);

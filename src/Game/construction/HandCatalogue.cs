@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VideoPoker.Game;
 
 /// <summary>
@@ -43,7 +45,13 @@ internal sealed class HandCatalogue
     /// Builds a catalogue from the eighteen files' hands (missing names stay empty). The natural royal flushes
     /// are copied into the wild royal list, as the wild evaluation looks them up there first.
     /// </summary>
-    public HandCatalogue(IReadOnlyDictionary<string, ulong[]> files)
+    public HandCatalogue(IReadOnlyDictionary<string, ulong[]> files) : this(files, null) { }
+
+    /// <summary>
+    /// As the form above, taking the lists of <paramref name="indexed"/> (built from the same files' hands) as
+    /// they are instead of indexing them again.
+    /// </summary>
+    internal HandCatalogue(IReadOnlyDictionary<string, ulong[]> files, IReadOnlyDictionary<string, CatalogueList>? indexed)
     {
         var standard = Enum.GetValues<PokersAward>();
         var wild = Enum.GetValues<WildPokersAward>();
@@ -55,17 +63,23 @@ internal sealed class HandCatalogue
         }
         wildMasks[(int)WildPokersAward.WildRoyalFlush] = Get(files, nameof(PokersAward.RoyalFlush), true).ToArray();
 
+        CatalogueList List(string name, ulong[] masks, bool fromFile) =>
+            fromFile && indexed != null && indexed.TryGetValue(name, out var list) && list.Masks == masks
+                ? list
+                : new CatalogueList(name, masks);
+
         void Build(int i)
         {
             if (i < standard.Length)
             {
                 var a = standard[i];
-                _standard[(int)a] = new CatalogueList(a.ToString(), Get(files, a.ToString(), a != PokersAward.Null));
+                var name = a.ToString();
+                _standard[(int)a] = List(name, Get(files, name, a != PokersAward.Null), a != PokersAward.Null);
             }
             else
             {
                 var a = wild[i - standard.Length];
-                _wild[(int)a] = new CatalogueList(a.ToString(), wildMasks[(int)a]);
+                _wild[(int)a] = List(a.ToString(), wildMasks[(int)a], a is not (WildPokersAward.WildNull or WildPokersAward.WildRoyalFlush));
             }
         }
 
@@ -115,6 +129,8 @@ internal sealed class HandCatalogue
         return table;
     }
 
+    // Runs once per load over every hand: compiled optimised from the first call, not after a slow start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Mark(byte[] table, ReadOnlySpan<ulong> masks, WildPokersAward award)
     {
         foreach (var m in masks) table[CardMask.HandIndex(m)] = (byte)award;
