@@ -27,6 +27,8 @@ public class IAPCtrl : Component
     {
         curPurchase = GetComponent<StoreIAP>() ?? SceneObject.AddComponent<StoreIAP>();
         curPurchase.Init();
+        // The shop opens from the table at any time: its pictures are painted while the lobby idles.
+        this.StartTask(ShopPanel.PaintAhead());
     }
 
     /// <summary>Buys product <paramref name="i"/> (1 to 12).</summary>

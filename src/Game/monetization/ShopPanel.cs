@@ -1,3 +1,4 @@
+using System.Collections;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -51,8 +52,9 @@ public class ShopPanel : Panel
 
     public IReadOnlyDictionary<int, ShopMessage> ShopMessages => DefaultShopMessages;
 
-    // Set once the panel has been taken down: a report arriving after that is not this shop's to credit.
-    private bool _removed;
+    // Subscribed to the purchase reports: from the first opening until the panel is taken down. A report arriving
+    // after that is not this shop's to credit.
+    private bool _listening;
 
     public override void OnInit(PanelArgs? arguments)
     {
@@ -63,6 +65,7 @@ public class ShopPanel : Panel
         SceneObject.FindRecursion("BuyButton")?.GetComponent<Button>()?.OnClick.AddListener(Buy);
         CreateCommodityToggleAll();
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
+        _listening = true;
         if (_Commoditys.Count > 2) _Commoditys[2].Toggle.IsOn = true;
     }
 
@@ -83,19 +86,21 @@ public class ShopPanel : Panel
     public override void OnRemove()
     {
         base.OnRemove();
-        _removed = true;
-        Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
+        StopListening();
     }
 
+    // Destroyed without being removed (the whole scene goes): leave the bus all the same.
     protected override void OnDestroy()
     {
-        // Destroyed without being removed (the whole scene goes): leave the bus all the same.
-        if (!_removed)
-        {
-            _removed = true;
-            Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
-        }
+        StopListening();
         base.OnDestroy();
+    }
+
+    private void StopListening()
+    {
+        if (!_listening) return;
+        _listening = false;
+        Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
     }
 
     /// <summary>The bonus that applies to package <paramref name="key"/> now; the special ones replace its own.</summary>
@@ -173,6 +178,32 @@ public class ShopPanel : Panel
         _Commoditys.Add(row.GetComponent<CommodityToggle>()!);
     }
 
+    /// <summary>
+    /// Compiles the shop's code and paints its bitmaps ahead, one a frame, at the window's current scale, so its first opening finds
+    /// them ready instead of painting them all in one long frame. Run in the lobby, where a frame has time to spare.
+    /// </summary>
+    public static IEnumerator PaintAhead()
+    {
+        yield return Wait.Frame;
+        // A rehearsal: the tree and one row built and dropped unseen (no canvas above them), so the first real
+        // opening runs code already compiled.
+        if (PanelTemplates.Find(nameof(ShopPanel))?.Build() is { } rehearsal)
+        {
+            if (rehearsal.GetComponent<ShopPanel>()?.comodityGo is { } row) SceneObject.Destroy(row());
+            SceneObject.Destroy(rehearsal);
+        }
+        foreach (var (sprite, w, h, pressed) in ShopTemplate.PaintedPieces)
+        {
+            yield return Wait.Frame;
+            var scale = PanelManager.Instance?.CanvasTrans?.GetComponent<Canvas>()?.Mapping.Scale ?? 1;
+            ShopArt.PaintAhead(sprite, w, h, scale);
+            if (!pressed) continue;
+            // The press effect shrinks a control to 0.92 of its size: the sizes on the way need one bitmap more.
+            yield return Wait.Frame;
+            ShopArt.PaintAhead(sprite, w * 0.92f, h * 0.92f, scale);
+        }
+    }
+
     /// <summary>Buys the chosen package, remembering the chips it shows now: the store answers later.</summary>
     public void Buy()
     {
@@ -190,7 +221,7 @@ public class ShopPanel : Panel
         var product = StringHelper.GetPureNumber(obj.ID);
         if (product is < 1 or > 6) return;
         // Not pressed this run, or already taken down: the purchase control pays the product from its table.
-        if (_removed || addJetton <= 0) return;
+        if (!_listening || addJetton <= 0) return;
         IAPCtrl.Credit(addJetton);
         UpdateShopMessages();
     }
