@@ -238,6 +238,24 @@ public class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Opened_after_the_lobby_has_idled_the_shop_paints_no_bitmap_in_its_frame()
+    {
+        var g = Start(new ScriptedStore());
+        g.Host.Advance(3);
+        var ui = new UiRenderer();
+        ui.Draw(g.Host, ShopArt.NoDrawing.Instance);
+        long Painted() => GameArt.Book.Baked.Values.Sum(b => (long)b.BakedCount);
+        var before = Painted();
+        var shop = OpenShop(g);
+        ui.Draw(g.Host, ShopArt.NoDrawing.Instance);
+        // And the press of a row and of buy, which shrinks them for a moment.
+        Row(shop, 0).SceneObject.Placement.LocalScale = new System.Numerics.Vector3(0.95f);
+        shop.SceneObject.FindRecursion("BuyButton")!.Placement.LocalScale = new System.Numerics.Vector3(0.95f);
+        ui.Draw(g.Host, ShopArt.NoDrawing.Instance);
+        Assert.Equal(before, Painted());
+    }
+
+    [Fact]
     public void Keys_move_the_choice_and_enter_buys_it()
     {
         var store = new ScriptedStore();

@@ -48,7 +48,7 @@ public static class ShopArt
     }
 
     /// <summary>A surface that draws nothing: a baked sprite asked to paint on it only makes its bitmap.</summary>
-    private sealed class NoDrawing : IRenderer
+    internal sealed class NoDrawing : IRenderer
     {
         public static readonly NoDrawing Instance = new();
         public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Vector2.Zero;
