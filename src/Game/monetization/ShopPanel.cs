@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -170,7 +171,7 @@ public class ShopPanel : Panel
         if (comodityGo == null || toggleGroup == null) return;
         var row = comodityGo();
         row.SetParent(toggleGroup.SceneObject);
-        row.Placement.AnchoredPosition += new System.Numerics.Vector2(0, -i * rowPitch);
+        row.Placement.AnchoredPosition += new Vector2(0, -i * rowPitch);
         var toggle = row.GetComponent<Toggle>()!;
         toggle.Group = toggleGroup;
         row.Name += i;
@@ -179,8 +180,9 @@ public class ShopPanel : Panel
     }
 
     /// <summary>
-    /// Compiles the shop's code and paints its bitmaps ahead, one a frame, at the window's current scale, so its first opening finds
-    /// them ready instead of painting them all in one long frame. Run in the lobby, where a frame has time to spare.
+    /// Compiles the shop's code and paints its bitmaps ahead, one a frame, at the window's current scale, so its
+    /// first opening finds them ready instead of painting them all in one long frame. Run in the lobby, where a
+    /// frame has time to spare.
     /// </summary>
     public static IEnumerator PaintAhead()
     {
