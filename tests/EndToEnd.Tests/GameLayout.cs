@@ -55,7 +55,8 @@ internal sealed class GameLayout
         AdService.Current = new SandboxAdService(SandboxAdSettings.Parse(GameWindow.QuickAds));
         try
         {
-            using var host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
+            // The windows' own morning: no seasonal offer opens over the lobby.
+            using var host = new HeadlessHost(new ManualClock(DateTime.Parse(GameWindow.DefaultClock, System.Globalization.CultureInfo.InvariantCulture)));
             Screen.Set((int)Canvas.X, (int)Canvas.Y, 96);
             var game = GameScene.Build();
             Require(host.TryRunUntil(() => game.IsStarted, 20), "the game did not start on the headless host");

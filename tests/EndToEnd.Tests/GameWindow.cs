@@ -14,6 +14,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The sandbox ad service's settings when a test gives none.</summary>
     public const string QuickAds = "load=0.1,skip=0,length=0,close=auto";
 
+    /// <summary>
+    /// Where the game's wall clock starts when a test gives no --clock: a Monday morning outside every seasonal
+    /// offer and happy hour, so no offer opens over the lobby whatever day the tests run on.
+    /// </summary>
+    public const string DefaultClock = "2026-12-14T10:00:00";
+
     private GameWindow(GalleryProcess process, string window)
     {
         Process = process;
@@ -54,11 +60,15 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Launch(string dataDir, bool offlineAwardDue, params string[] extra)
     {
-        if (!offlineAwardDue) SavedRecord.WriteJustCollected(dataDir);
+        var clockAt = Array.IndexOf(extra, "--clock");
+        var clock = clockAt >= 0 && clockAt + 1 < extra.Length ? extra[clockAt + 1] : DefaultClock;
+        string[] clockArgs = clockAt >= 0 ? [] : ["--clock", DefaultClock];
+        if (!offlineAwardDue)
+            SavedRecord.WriteJustCollected(dataDir, DateTime.Parse(clock, CultureInfo.InvariantCulture));
         // Unless the test scripts the ads itself, they load at once and close as soon as they show: start-up waits
         // only for the start-up ad's first five-second try, and no ad covers the game a test is playing.
         string[] ads = extra.Contains("--ads") ? [] : ["--ads", QuickAds];
-        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. ads, .. extra]);
+        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. clockArgs, .. ads, .. extra]);
         try
         {
             return new GameWindow(process, process.FindWindow(Startup));

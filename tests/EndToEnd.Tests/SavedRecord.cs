@@ -35,14 +35,15 @@ internal sealed record SavedRecord(long Chips, int Level, string Text)
 
     /// <summary>
     /// In an empty <paramref name="dataDir"/>, a preferences file whose record says the hourly chips were collected
-    /// now (seconds of the local wall clock since 1970, as the game counts them); a folder with a file is left alone.
+    /// at <paramref name="at"/>, now by default (seconds of the local wall clock since 1970, as the game counts
+    /// them); a folder with a file is left alone.
     /// </summary>
-    public static void WriteJustCollected(string dataDir)
+    public static void WriteJustCollected(string dataDir, DateTime? at = null)
     {
         var prefs = Path.Combine(dataDir, "prefs.json");
         if (File.Exists(prefs)) return;
         Directory.CreateDirectory(dataDir);
-        var now = (long)(DateTime.Now - new DateTime(1970, 1, 1)).TotalSeconds;
+        var now = (long)((at ?? DateTime.Now) - new DateTime(1970, 1, 1)).TotalSeconds;
         var record = $"{{\"LastGetAwardTimeSpanSecond\": {now}}}";
         File.WriteAllText(prefs, JsonSerializer.Serialize(new Dictionary<string, string> { ["SaveKey"] = record }));
     }
