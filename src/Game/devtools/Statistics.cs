@@ -93,7 +93,8 @@ public partial class Statistics : Component, IOverlayGui
     /// <summary>Pins the director's level and rebuilds its tables (the level buttons).</summary>
     public void PinLevel(AwardConfigLevel level) => Director?.SetConfigLevel(level);
 
-    private LuckBuff? Director => (SceneObject != null ? GetComponent<LuckBuff>() : null) ?? GameManager.Instance?.LuckBuff;
+    private LuckBuff? _director;
+    private LuckBuff? Director => _director ??= (SceneObject != null ? GetComponent<LuckBuff>() : null) ?? GameManager.Instance?.LuckBuff;
 
     /// <summary>Starts one more automatic player beside any running (the start button).</summary>
     public TaskHandle StartBacking() => this.StartTask(BackingTest());

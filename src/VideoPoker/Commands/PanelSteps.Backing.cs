@@ -27,6 +27,9 @@ internal static partial class Steps
         var (wasBacking, chips, scale) = (switches.IsBackingMode, save.Jetton.Value, host.TimeScale);
         switches.IsBackingMode = true;
         stats.IsBackingMode = true;
+        // A simulation of its own: the earlier scenes' wins do not count (Init starts only the other counters).
+        stats.TotalAward.Value = 0;
+        stats.WinCount.Value = 0;
         stats.Init();
         stats.History.Clear();
         try
@@ -46,10 +49,11 @@ internal static partial class Steps
             host.TimeScale = BackingTimeScale;
             yield return Until(() => stats.SettledRounds >= BackingRounds, $"{BackingRounds} rounds of automatic play",
                 BackingRounds * 4.5 / BackingTimeScale + 10);
-            host.TimeScale = scale;
-            // The last round dealt, its cards face up, waiting for the draw it will not get now.
-            yield return Until(() => Table.IsIsImageContent2Show() && Revealed(), "a dealt hand of the automatic play", 6);
             stats.StopBacking();
+            yield return Until(TableIdle, "the last round of the automatic play to end", 8);
+            host.TimeScale = scale;
+            // One more hand dealt from the table's own button, face up, waiting for its draw.
+            yield return Deal(t);
             yield return Seconds(0.3);
             yield return Shot("MainPanel-Backing");
             t.Click(DrawButton.SceneObject);
