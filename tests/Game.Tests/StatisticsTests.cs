@@ -126,6 +126,16 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void Markup_in_the_free_text_cannot_restyle_or_close_the_overlays_own()
+    {
+        using var t = new BackingTable();
+        t.Statistics.otherPrintMesage = "配置<color=red>NP</color></color></size><size=300>!";
+        t.Host.Step();
+        Assert.Equal("<size=34><color=white>其他信息 : 配置<color=red>NP</color>‹/color>‹/size>‹size=300>!</color></size>",
+            t.Texts(OverlayCommandKind.Label)[4]);
+    }
+
+    [Fact]
     public void Start_twice_runs_two_players_and_stop_ends_both()
     {
         using var t = new BackingTable();

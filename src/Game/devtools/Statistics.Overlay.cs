@@ -59,6 +59,8 @@ public partial class Statistics
     private static readonly Rgba Cream = Rgba.FromBytes(246, 236, 204);
     private static readonly Rgba Gold = Rgba.FromBytes(232, 190, 92);
     private static readonly Rgba Felt = new(0.02f, 0.12f, 0.07f, 0.88f);
+    // Nearly opaque: the pay table's rows lie under the chart and would show through its lines.
+    private static readonly Rgba ChartFelt = new(0.02f, 0.11f, 0.065f, 0.96f);
     private static readonly Rgba Grid = new(1, 1, 1, 0.12f);
     private static readonly Rgba ButtonFelt = new(0.06f, 0.26f, 0.15f, 0.92f);
     private static readonly Rgba PinnedButton = new(0.62f, 0.45f, 0.12f, 0.95f);
@@ -181,7 +183,7 @@ public partial class Statistics
     {
         var area = ChartRect;
         var box = Scaled(scale, area.X, area.Y, area.Width, area.Height);
-        Overlay.Box(box, Felt);
+        Overlay.Box(box, ChartFelt);
         var pad = 12 * scale;
         var textSize = Math.Max(8, (int)MathF.Round(20 * scale));
         var plot = new Rect(box.X + pad + 56 * scale, box.Y + pad + 28 * scale, box.Width - 2 * pad - 56 * scale, box.Height - 2 * pad - 52 * scale);
