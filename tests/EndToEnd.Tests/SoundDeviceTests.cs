@@ -38,7 +38,9 @@ public sealed class SoundDeviceTests : IDisposable
         {
             if (music != null || sound != null) WriteSwitches(dir, music, sound);
             using var sink = PulseAudioSink.Start();
-            using var game = GalleryProcess.Start(["play", "--data-dir", dir], sink.ApplyTo);
+            // As every window test starts: ads that come and go at once, and a morning with no seasonal offer, so
+            // nothing stands over the lobby or plays its own sound while the music is measured.
+            using var game = GalleryProcess.Start(["play", "--data-dir", dir, "--ads", GameWindow.QuickAds, "--clock", GameWindow.DefaultClock], sink.ApplyTo);
             Assert.True(game.WaitForLine("play: ready chips=1000", Startup), "the home screen never came up; stderr: " + game.StandardError);
             // The game's stream is on the sink whether or not anything sounds: silence below is the game's own.
             Assert.True(sink.WaitForStreamOf(game.Id, TimeSpan.FromSeconds(5)),
