@@ -21,6 +21,10 @@ internal sealed class CatalogueList
     private readonly int[] _firstWord;  // per card: the first and last word holding a hand with it (−1: none)
     private readonly int[] _lastWord;
     private List<List<Poker>>? _hands;
+    // The most cards of one rank, and the most ranks held two or more times, in any hand of the list: held
+    // cards beyond either fit no hand, so a search for them ends at once instead of walking the whole list.
+    private int _mostOfARank;
+    private int _mostPairedRanks;
 
     public CatalogueList(string name, ulong[] masks)
     {
@@ -49,9 +53,13 @@ internal sealed class CatalogueList
     private void IndexWords(int fromWord, int toWord)
     {
         var end = Math.Min(_masks.Length, toWord << 6);
+        int most = 0, paired = 0;
         for (var i = fromWord << 6; i < end; i++)
         {
             var m = _masks[i];
+            var (handMost, handPaired) = Shape(m);
+            most = Math.Max(most, handMost);
+            paired = Math.Max(paired, handPaired);
             var word = i >> 6;
             var bit = 1UL << (i & 63);
             while (m != 0)
@@ -61,6 +69,32 @@ internal sealed class CatalogueList
                 _bits[c * _words + word] |= bit;
             }
         }
+        RaiseTo(ref _mostOfARank, most);
+        RaiseTo(ref _mostPairedRanks, paired);
+    }
+
+    // Runs of one list are indexed on several threads at once.
+    private static void RaiseTo(ref int target, int value)
+    {
+        for (var seen = Volatile.Read(ref target); value > seen;)
+        {
+            var was = Interlocked.CompareExchange(ref target, value, seen);
+            if (was == seen) return;
+            seen = was;
+        }
+    }
+
+    /// <summary>The most cards of one rank in a mask, and the number of ranks it holds two or more times.</summary>
+    private static (int most, int paired) Shape(ulong mask)
+    {
+        var s0 = (uint)mask & (uint)CardMask.SuitBits;
+        var s1 = (uint)(mask >> 13) & (uint)CardMask.SuitBits;
+        var s2 = (uint)(mask >> 26) & (uint)CardMask.SuitBits;
+        var s3 = (uint)(mask >> 39) & (uint)CardMask.SuitBits;
+        var two = (s0 & s1) | (s0 & s2) | (s0 & s3) | (s1 & s2) | (s1 & s3) | (s2 & s3);
+        var three = (s0 & s1 & s2) | (s0 & s1 & s3) | (s0 & s2 & s3) | (s1 & s2 & s3);
+        var most = (s0 & s1 & s2 & s3) != 0 ? 4 : three != 0 ? 3 : two != 0 ? 2 : mask != 0 ? 1 : 0;
+        return (most, BitOperations.PopCount(two));
     }
 
     public static CatalogueList Empty(string name) => new(name, []);
@@ -106,6 +140,8 @@ internal sealed class CatalogueList
     {
         if ((uint)start >= (uint)_masks.Length) return -1;
         if ((hold & dontOwn) != 0 || (hold & ~CardMask.FullDeck) != 0 || BitOperations.PopCount(hold) > 5) return -1;
+        var (heldMost, heldPaired) = Shape(hold);
+        if (heldMost > _mostOfARank || heldPaired > _mostPairedRanks) return -1;
 
         Span<int> held = stackalloc int[5];
         Span<int> gone = stackalloc int[52];

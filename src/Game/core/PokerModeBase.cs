@@ -46,14 +46,14 @@ public abstract class PokerModeBase : Component
             return;
         }
         if (pool.Capacity < 52) pool.Capacity = 52;
-        // Aset is in serial order, so card i has mask bit i: the pool is Aset with the hand's cards left out.
-        // Written card by card through spans: a run copy costs a call into the runtime for every run.
+        // Aset is in serial order, so card i has mask bit i: the pool is Aset with the hand's cards left out,
+        // written card by card through spans (a run copy costs a call into the runtime for every run).
         CollectionsMarshal.SetCount(pool, 52 - BitOperations.PopCount(handMask));
         var from = CollectionsMarshal.AsSpan(aset);
         var to = CollectionsMarshal.AsSpan(pool);
         var written = 0;
-        for (var i = 0; i < from.Length; i++)
-            if ((handMask & (1UL << i)) == 0) to[written++] = from[i];
+        for (var rest = ~handMask & CardMask.FullDeck; rest != 0; rest &= rest - 1)
+            to[written++] = from[BitOperations.TrailingZeroCount(rest)];
     }
 
     /// <summary>The cards of the hand that are not among <paramref name="second"/>, in hand order.</summary>
