@@ -50,7 +50,7 @@ public class AD : Component
         {
             if (GameManager.Instance is { IsPlayInserSuccess: false } game)
             {
-                Log.LogPrint("start-up ad still showing after " + StartupWaitLimit + " s: start-up goes on");
+                Log.LogPrint("start-up waited " + StartupWaitLimit + " s for its ad: it goes on");
                 game.IsPlayInserSuccess = true;
             }
         });
