@@ -85,6 +85,7 @@ internal sealed class CatalogueList
     }
 
     /// <summary>The most cards of one rank in a mask, and the number of ranks it holds two or more times.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int most, int paired) Shape(ulong mask)
     {
         var s0 = (uint)mask & (uint)CardMask.SuitBits;
