@@ -130,14 +130,14 @@ public static class PanelsCommand
         new("AdventurePanel-Before", Steps.AdventureBefore), new("AdventurePanel-After", Steps.AdventureAfter),
         new("EvaluatePanel", Steps.RatingPrompt),
         new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
-        new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
         new("ShopPanel-FirstPurchase", Steps.ShopFirstPurchase), new("ShopPanel-HappyHour", Steps.ShopHappyHour),
+        new("SandboxStoreSheet", Steps.SandboxStoreSheet), new("SandboxAd-Interstitial", Steps.SandboxInterstitial), new("SandboxAd-Rewarded", Steps.SandboxRewarded),
+        new("MainPanel-Backing", Steps.BackingMode),
+        new("Guide-DealButton", Steps.GuideDeal), new("Guide-BetSelector", Steps.GuideBet), new("Reporter", Steps.ReporterLines),
+        new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
         new("ChristmasPanel", t => Steps.Offer(t, "ChristmasPanel")), new("EasterPanel", t => Steps.Offer(t, "EasterPanel")),
         new("NewYearPanel", t => Steps.Offer(t, "NewYearPanel")), new("ThanksGivingPanel", t => Steps.Offer(t, "ThanksGivingPanel")),
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
-        new("WatchVedioPanel", Steps.Video), new("WatchVedioPanel-NoVideo", Steps.VideoNotReady),
-        new("MainPanel-Backing", Steps.BackingMode),
-        new("Guide-DealButton", Steps.GuideDeal), new("Guide-BetSelector", Steps.GuideBet), new("Reporter", Steps.ReporterLines),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
