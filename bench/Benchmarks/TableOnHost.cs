@@ -18,7 +18,9 @@ internal sealed class TableOnHost : IDisposable
         PayoutSimulator.EnsureGameData();
         PreferencesStore.Current = new MemoryPreferences();
         GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google };
-        Host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 21, 10, 0, 0)));
+        // Ads that come and go at once: start-up waits only for the start-up ad's first try, as in the game's tests.
+        SandboxServices.Use(null, SandboxAdSettings.Parse("load=0,skip=0,length=0,close=auto"));
+        Host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 14, 10, 0, 0)));
         Screen.Set(1920, 1080, 96);
         Game = GameScene.Build();
         if (!Host.TryRunUntil(() => Game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
