@@ -71,6 +71,7 @@ public class CatalogueLoadTests
         { "WildThreeOfAkind", "late-foreign" },
         { "RoyalFlush", "end|" },
         { "Flush", "early-bad" },
+        { "StraightFlush", "empty" },
     };
 
     [Theory]
@@ -125,6 +126,7 @@ public class CatalogueLoadTests
         return Encoding.ASCII.GetBytes(edit switch
         {
             "end|" => s + "|",
+            "empty" => "",
             // White space is tolerated: the file loads through the careful reader, hands unchanged.
             "late-space" => s[..(late + 1)] + " \r\n" + s[(late + 1)..],
             "late-bad" => s[..(late + 1)] + "x" + s[(late + 2)..],
