@@ -14,6 +14,64 @@ public static class SandboxServices
         Use(store, ads);
     }
 
+    /// <summary>Name of the file in the data folder that keeps the sandboxes' behaviour between runs.</summary>
+    public const string SettingsFileName = "sandbox.json";
+
+    /// <summary>
+    /// Reads the kept settings: a JSON object with optional texts "store" and "ads" in the form of the command
+    /// line's. A file that is not such an object throws <see cref="InvalidDataException"/> naming the file.
+    /// </summary>
+    public static (string? Store, string? Ads) ReadSettingsFile(string path)
+    {
+        System.Text.Json.JsonElement root;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            root = doc.RootElement.Clone();
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not JSON ({e.Message})");
+        }
+        if (root.ValueKind != System.Text.Json.JsonValueKind.Object)
+            throw new InvalidDataException($"{path} must hold an object with the texts \"store\" and \"ads\"");
+        return (Text(root, "store", path), Text(root, "ads", path));
+    }
+
+    private static string? Text(System.Text.Json.JsonElement root, string name, string path)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
+        if (value.ValueKind != System.Text.Json.JsonValueKind.String)
+            throw new InvalidDataException($"{path}: \"{name}\" must be a text such as \"delay=0,confirm=sheet\"");
+        return value.GetString();
+    }
+
+    /// <summary>
+    /// The kept settings with the command line's laid over them key by key: a key given in both takes the
+    /// command line's value. Neither text is checked here; the result is parsed as usual.
+    /// </summary>
+    public static string? Merge(string? kept, string? overriding)
+    {
+        if (string.IsNullOrWhiteSpace(kept)) return overriding;
+        if (string.IsNullOrWhiteSpace(overriding)) return kept;
+        var pairs = new List<(string Key, string Item)>();
+        foreach (var text in new[] { kept, overriding })
+        {
+            foreach (var raw in text.Split(','))
+            {
+                var item = raw.Trim();
+                if (item.Length == 0) continue;
+                var eq = item.IndexOf('=');
+                var key = eq > 0 ? item[..eq].Trim() : item;
+                // A later text replaces the key in place, so the result reads in the kept order.
+                var at = text == overriding ? pairs.FindIndex(p => p.Key == key) : -1;
+                if (at >= 0) pairs[at] = (key, item);
+                else pairs.Add((key, item));
+            }
+        }
+        return string.Join(",", pairs.Select(p => p.Item));
+    }
+
     /// <summary>Makes sandboxes with these settings the process's store and ad service.</summary>
     public static (SandboxPurchaseStore Store, SandboxAdService Ads) Use(SandboxStoreSettings? store, SandboxAdSettings? ads)
     {

@@ -135,10 +135,32 @@ public sealed record GameOptions
             Console.Error.WriteLine($"cannot open the saved record in {AppInfo.PersistentDataPath}: {e.Message}");
             return null;
         }
+        InstallKeptSandboxSettings();
         if (prefs.MovedAsidePath != null)
             Console.Error.WriteLine($"The saved record {prefs.FilePath} could not be read; it was kept as {prefs.MovedAsidePath} and the game starts with a fresh record.");
         PreferencesStore.Current = prefs;
         return prefs;
+    }
+
+    /// <summary>
+    /// The sandboxes' behaviour kept in the data folder's sandbox.json, with this run's --store and --ads laid
+    /// over it. A file that cannot be used is named on standard error and the run goes on with the command line's
+    /// settings alone; the file is left as it is.
+    /// </summary>
+    private void InstallKeptSandboxSettings()
+    {
+        var file = Path.Combine(AppInfo.PersistentDataPath, SandboxServices.SettingsFileName);
+        if (!File.Exists(file)) return;
+        try
+        {
+            var (store, ads) = SandboxServices.ReadSettingsFile(file);
+            SandboxServices.Install(SandboxServices.Merge(store, StoreSettings), SandboxServices.Merge(ads, AdSettings));
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The sandbox settings in {file} cannot be used ({e.Message}); this run uses the command line's settings alone.");
+            SandboxServices.Install(StoreSettings, AdSettings);
+        }
     }
 }
 
