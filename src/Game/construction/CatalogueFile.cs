@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace VideoPoker.Game;
@@ -82,28 +84,44 @@ internal static class CatalogueFile
         var n = text.Length;
         var pos = 0;
         var hand = 0;
-        // While a whole hand of the longest form ("52,52,52,52,52|") fits before the end, one hand is read with
-        // few branches: a number is one or two digits by a conditional, and a bad character only sets a flag.
-        var bad = 0;
-        for (; hand < into.Length - 1 && pos + 15 <= n; hand++)
+        // While sixteen bytes remain, a hand is taken from one vector load: the separators' positions give the
+        // numbers' places at once, so the walk from hand to hand waits only on where the "|" is, not on every digit.
+        ref var start = ref MemoryMarshal.GetReference(text);
+        var zero = Vector128.Create((byte)'0');
+        var nine = Vector128.Create((byte)9);
+        var commas = Vector128.Create(CardSeparator);
+        var pipes = Vector128.Create(HandSeparator);
+        for (; hand < into.Length - 1 && pos + 16 <= n; hand++)
         {
+            var v = Vector128.LoadUnsafe(ref start, (nuint)pos);
+            var pipe = Vector128.Equals(v, pipes).ExtractMostSignificantBits();
+            var comma = Vector128.Equals(v, commas).ExtractMostSignificantBits();
+            var digit = Vector128.LessThanOrEqual(v - zero, nine).ExtractMostSignificantBits();
+            // The hand is the text before the first "|": at most "52,52,52,52,52", digits and four commas.
+            var length = BitOperations.TrailingZeroCount(pipe | 0x10000u);
+            if (length > 14) return false;
+            var inHand = (1u << length) - 1;
+            comma &= inHand;
+            if (((digit | comma) & inHand) != inHand || BitOperations.PopCount(comma) != 4) return false;
+
             ulong mask = 0;
             var prev = 0;
+            var from = 0;
             for (var k = 0; k < 5; k++)
             {
-                var d0 = text[pos] - '0';
-                var d1 = text[pos + 1] - '0';
-                var two = (uint)d1 <= 9;
-                var value = two ? d0 * 10 + d1 : d0;
-                pos += two ? 2 : 1;
-                bad |= ((uint)d0 > 9 ? 1 : 0) | (value <= prev ? 1 : 0) | (value > 52 ? 1 : 0)
-                       | (text[pos] != (k < 4 ? CardSeparator : HandSeparator) ? 1 : 0);
-                mask |= 1UL << ((value - 1) & 63);
+                var to = k < 4 ? BitOperations.TrailingZeroCount(comma) : length;
+                comma &= comma - 1;
+                var digits = to - from;
+                if ((uint)(digits - 1) > 1) return false;
+                var d0 = Unsafe.Add(ref start, pos + from) - '0';
+                var value = digits == 2 ? d0 * 10 + (Unsafe.Add(ref start, pos + from + 1) - '0') : d0;
+                if (value <= prev || value > 52) return false;
+                mask |= 1UL << (value - 1);
                 prev = value;
-                pos++;
+                from = to + 1;
             }
-            if (bad != 0) return false;
             into[hand] = mask;
+            pos += length + 1;
         }
 
         // The last hands, near the end of the text, character by character.
