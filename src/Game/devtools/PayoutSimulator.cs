@@ -222,6 +222,8 @@ public static class PayoutSimulator
     // thread's caches and the new engine up.
     private const double FirstWarmUpSeconds = 0.35;
     private const long LaterWarmUpRounds = 2000;
+    private const double JitQuietSeconds = 0.3;
+    private const double MaxWarmUpSeconds = 4;
     private static readonly HashSet<int> WarmFamilies = new();
 
     private static int Family(GameMode mode) =>
@@ -331,6 +333,21 @@ public static class PayoutSimulator
                 var watch = Stopwatch.StartNew();
                 table.Play(warmUp.rounds, null);
                 while (watch.Elapsed.TotalSeconds < warmUp.seconds) table.Play(1000, null);
+                if (warmUp.seconds <= 0) return;
+                // Profiled code counts its calls in memory every thread shares, which costs most when all
+                // threads run it at once: go on until the compiler has stopped replacing methods for a while.
+                var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+                var quietSince = watch.Elapsed.TotalSeconds;
+                while (watch.Elapsed.TotalSeconds - quietSince < JitQuietSeconds && watch.Elapsed.TotalSeconds < MaxWarmUpSeconds)
+                {
+                    table.Play(1000, null);
+                    var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                    if (now != compiled)
+                    {
+                        compiled = now;
+                        quietSince = watch.Elapsed.TotalSeconds;
+                    }
+                }
             }
             catch (Exception e)
             {
