@@ -16,7 +16,7 @@ namespace VideoPoker.Game;
 internal sealed class CatalogueList
 {
     private readonly ulong[] _masks;
-    private readonly ulong[] _bits;     // 52 bit sets of _words words each, card after card
+    private readonly ulong[] _bits;     // per word of 64 hands, its 52 cards' bits, word after word
     private readonly int _words;
     private readonly int[] _firstWord;  // per card: the first and last word holding a hand with it (−1: none)
     private readonly int[] _lastWord;
@@ -34,16 +34,12 @@ internal sealed class CatalogueList
         _bits = new ulong[52 * _words];
         _firstWord = new int[52];
         _lastWord = new int[52];
+        _firstWord.AsSpan().Fill(-1);
+        _lastWord.AsSpan().Fill(-1);
         // A long list is indexed in runs of words on several threads; each run writes only its own words.
         var runs = (_words + WordsPerRun - 1) / WordsPerRun;
         if (runs <= 1) IndexWords(0, _words);
         else Parallel.For(0, runs, r => IndexWords(r * WordsPerRun, Math.Min(_words, (r + 1) * WordsPerRun)));
-        for (var c = 0; c < 52; c++)
-        {
-            var row = _bits.AsSpan(c * _words, _words);
-            _firstWord[c] = row.IndexOfAnyExcept(0UL);
-            _lastWord[c] = row.LastIndexOfAnyExcept(0UL);
-        }
     }
 
     private const int WordsPerRun = 1024;
@@ -52,25 +48,68 @@ internal sealed class CatalogueList
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void IndexWords(int fromWord, int toWord)
     {
-        var end = Math.Min(_masks.Length, toWord << 6);
+        // A word of the index is a 64 × 64 bit matrix turned on its side: row c of the transposed block of the
+        // word's 64 hands is the bit set of card c over those hands. The 52 rows of a word lie side by side, so
+        // they are written in one stroke and a search reads its cards' bits for a word from one short stretch.
+        Span<ulong> block = stackalloc ulong[64];
+        Span<int> firstWord = stackalloc int[52];
+        Span<int> lastWord = stackalloc int[52];
+        firstWord.Fill(-1);
+        lastWord.Fill(-1);
         int most = 0, paired = 0;
-        for (var i = fromWord << 6; i < end; i++)
+        for (var word = fromWord; word < toWord; word++)
         {
-            var m = _masks[i];
-            var (handMost, handPaired) = Shape(m);
-            most = Math.Max(most, handMost);
-            paired = Math.Max(paired, handPaired);
-            var word = i >> 6;
-            var bit = 1UL << (i & 63);
-            while (m != 0)
+            var first = word << 6;
+            var count = Math.Min(64, _masks.Length - first);
+            var hands = _masks.AsSpan(first, count);
+            hands.CopyTo(block);
+            block[count..].Clear();
+            ulong cards = 0;
+            foreach (var m in hands)
             {
-                var c = BitOperations.TrailingZeroCount(m);
-                m &= m - 1;
-                _bits[c * _words + word] |= bit;
+                cards |= m;
+                var (handMost, handPaired) = Shape(m);
+                most = Math.Max(most, handMost);
+                paired = Math.Max(paired, handPaired);
+            }
+            Transpose(block);
+            block[..52].CopyTo(_bits.AsSpan(word * 52, 52));
+            for (cards &= CardMask.FullDeck; cards != 0; cards &= cards - 1)
+            {
+                var c = BitOperations.TrailingZeroCount(cards);
+                if (firstWord[c] < 0) firstWord[c] = word;
+                lastWord[c] = word;
+            }
+        }
+        // Runs of one list are indexed side by side: each widens the cards' word ranges by what it saw.
+        lock (_firstWord)
+        {
+            for (var c = 0; c < 52; c++)
+            {
+                if (firstWord[c] < 0) continue;
+                if (_firstWord[c] < 0 || firstWord[c] < _firstWord[c]) _firstWord[c] = firstWord[c];
+                _lastWord[c] = Math.Max(_lastWord[c], lastWord[c]);
             }
         }
         RaiseTo(ref _mostOfARank, most);
         RaiseTo(ref _mostPairedRanks, paired);
+    }
+
+    /// <summary>Transposes a 64 × 64 bit matrix in place: bit j of row i goes to bit i of row j.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Transpose(Span<ulong> a)
+    {
+        // Swaps the off-diagonal blocks of halves, then of quarters, down to single bits.
+        var m = 0x0000_0000_FFFF_FFFFUL;
+        for (var j = 32; j != 0; j >>= 1, m ^= m << j)
+        {
+            for (var k = 0; k < 64; k = ((k | j) + 1) & ~j)
+            {
+                var t = ((a[k] >> j) ^ a[k | j]) & m;
+                a[k] ^= t << j;
+                a[k | j] ^= t;
+            }
+        }
     }
 
     // Runs of one list are indexed on several threads at once.
@@ -155,13 +194,13 @@ internal sealed class CatalogueList
             if (_firstWord[c] < 0) return -1;
             lo = Math.Max(lo, _firstWord[c]);
             hi = Math.Min(hi, _lastWord[c]);
-            held[nh++] = c * _words;
+            held[nh++] = c;
         }
         var ng = 0;
         for (var m = dontOwn & CardMask.FullDeck; m != 0; m &= m - 1)
         {
             var c = BitOperations.TrailingZeroCount(m);
-            if (_firstWord[c] >= 0) gone[ng++] = c * _words;
+            if (_firstWord[c] >= 0) gone[ng++] = c;
         }
         if (lo > hi) return -1;
 
@@ -177,10 +216,10 @@ internal sealed class CatalogueList
             }
             else
             {
-                for (var i = 0; i < nh && x != 0; i++) x &= Unsafe.Add(ref bits, held[i] + w);
+                for (var i = 0; i < nh && x != 0; i++) x &= Unsafe.Add(ref bits, w * 52 + held[i]);
                 if (x == 0) continue;
             }
-            for (var i = 0; i < ng && x != 0; i++) x &= ~Unsafe.Add(ref bits, gone[i] + w);
+            for (var i = 0; i < ng && x != 0; i++) x &= ~Unsafe.Add(ref bits, w * 52 + gone[i]);
             if (x != 0) return (w << 6) + BitOperations.TrailingZeroCount(x);
         }
         return -1;
