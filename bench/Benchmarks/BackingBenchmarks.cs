@@ -28,6 +28,7 @@ public class BackingBenchmarks
         // The table's game switched into backing mode as start-up would have done it.
         GameManager.Switches.IsBackingMode = true;
         _game.Statistics.IsBackingMode = true;
+        _game.Pokers.IsBackingMode = true;
         _game.Statistics.Init();
         // A stake the simulation balance carries through every run, and no level-up pop-ups on the way.
         _game.Pokers.CurrentBet.Value = 20;

@@ -71,6 +71,9 @@ public partial class Pokers : Component
         {
             LuckBuff = GetComponent<LuckBuff>() ?? LuckBuff;
             Statistics = GetComponent<Statistics>() ?? Statistics;
+            // The game's own engine follows the build switches; tools that make an engine set them themselves.
+            IsBackingMode |= GameManager.IsBackingMode;
+            IsTestMode |= GameManager.IsTestMode;
         }
         _doublePool = GetASetPoker(false);
         Aset = PokerSerialDic.Values.ToList();

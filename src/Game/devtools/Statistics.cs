@@ -51,15 +51,13 @@ public partial class Statistics : Component, IOverlayGui
     }
 
     /// <summary>
-    /// Starts the counters, finds the main screen and, in backing mode, gives the player the simulation balance
-    /// and tells the round engine beside this component to keep the pinned level and the short delays.
+    /// Starts the counters, finds the main screen and, in backing mode, gives the player the simulation balance.
     /// </summary>
     public void Init()
     {
         _mainPanel = PanelManager.Instance?.GetPanel<MainPanel>();
         var backing = IsBackingMode;
         Init(backing, SaveManager.Instance?.SaveMap.Jetton);
-        if (backing && SceneObject != null && GetComponent<Pokers>() is { } pokers) pokers.IsBackingMode = true;
     }
 
     /// <summary>

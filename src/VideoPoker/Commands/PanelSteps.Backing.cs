@@ -27,6 +27,7 @@ internal static partial class Steps
         var (wasBacking, chips, scale) = (switches.IsBackingMode, save.Jetton.Value, host.TimeScale);
         switches.IsBackingMode = true;
         stats.IsBackingMode = true;
+        Root.Pokers.IsBackingMode = true;
         // A simulation of its own: the earlier scenes' wins do not count (Init starts only the other counters).
         stats.TotalAward.Value = 0;
         stats.WinCount.Value = 0;
