@@ -46,13 +46,7 @@ public sealed class ShopWindowTests : IDisposable
         Thread.Sleep(800);
         game.Click(shop.SheetBuy);
 
-        var deadline = DateTime.UtcNow + Credited;
-        var saved = SavedRecord.Read(_dataDir);
-        while (saved.Chips == game.ChipsAtStart && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(200);
-            saved = SavedRecord.Read(_dataDir);
-        }
+        var saved = SavedRecord.ReadOnceChipsMove(_dataDir, game.ChipsAtStart, Credited);
         Assert.False(game.HasExited, "the game closed during the purchase; stderr: " + game.Process.StandardError);
         Assert.Equal(game.ChipsAtStart + 52000, saved.Chips);
         Assert.Contains("\"IsCanFirstCharge\":false", saved.Text.Replace(" ", ""));
