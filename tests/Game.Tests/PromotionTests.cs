@@ -263,6 +263,9 @@ public class PromotionTests : IDisposable
         var panel = g.Panels.Panels[own.Panel.Name];
         Assert.Equal(own.ChipsText, Text(panel, "JettonText"));
         Assert.Equal(own.PriceText, Text(panel, "PriceText"));
+        // The panel and the purchase control pay from the one offer table.
+        Assert.Same(OfferTable.All.Single(o => o.Product == product), ((OfferPanel)panel).Offer);
+        Assert.Equal(own.Chips, IAPCtrl.ListedChips(product));
 
         var before = g.Save.Jetton.Value;
         Incident.SendEvent(new InPurchasingCommand { ID = "zor_jetton_" + product });

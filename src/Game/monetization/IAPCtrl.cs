@@ -12,10 +12,7 @@ public class IAPCtrl : Component
     public IPurchase? curPurchase;
 
     /// <summary>Chips each offer sells, by product number (the shop's packages are 1 to 6).</summary>
-    public static readonly IReadOnlyDictionary<int, long> OfferChips = new Dictionary<int, long>
-    {
-        [7] = 50000, [8] = 11000, [9] = 10000, [10] = 49000, [11] = 99000, [12] = 12000,
-    };
+    public static IReadOnlyDictionary<int, long> OfferChips => OfferTable.ChipsByProduct;
 
     // Chips shown on the button when the player pressed buy, by product: what a delivery owes if its seller is gone.
     private readonly Dictionary<int, long> _quoted = new();

@@ -9,10 +9,9 @@ namespace VideoPoker.Game;
 /// </summary>
 public sealed class LimitTimePanel : OfferPanel
 {
-    public static int Jetton = 10000;
-    public LimitTimePanel() : base(6.99f) { }
-    public override int ProductIndex => 9;
-    public override int ChipAmount => Jetton;
+    /// <summary>Chips the offer sells, the same for every panel of its kind.</summary>
+    public static int Jetton => OfferTable.LimitTime.Chips;
+    public LimitTimePanel() : base(OfferTable.LimitTime) { }
 
     private Text? _timeText;
     private int _shown = int.MinValue;

@@ -15,20 +15,20 @@ public abstract class OfferPanel : Panel
     /// <summary>Price in US dollars, shown only.</summary>
     public float Price;
 
-    // What an iOS device is charged instead, where the store lists it otherwise.
-    private readonly float? _iosPrice;
+    /// <summary>The offer this panel sells, from <see cref="OfferTable"/>.</summary>
+    public Offer Offer { get; }
 
-    protected OfferPanel(float price, float? iosPrice = null)
+    protected OfferPanel(Offer offer)
     {
-        Price = price;
-        _iosPrice = iosPrice;
+        Offer = offer;
+        Price = offer.Price;
     }
 
     /// <summary>The product number the store sells this offer under.</summary>
-    public abstract int ProductIndex { get; }
+    public int ProductIndex => Offer.Product;
 
     /// <summary>Chips one purchase credits.</summary>
-    public abstract int ChipAmount { get; }
+    public virtual int ChipAmount => Offer.Chips;
 
     private bool _listening;
     private Button? _buy;
@@ -36,7 +36,7 @@ public abstract class OfferPanel : Panel
     public override void OnInit(PanelArgs? arguments)
     {
         base.OnInit(arguments);
-        if (_iosPrice is { } ios && Differences.IOS()) Price = ios;
+        if (Offer.IosPrice is { } ios && Differences.IOS()) Price = ios;
         var name = GetType().Name;
         SceneObject.FindRecursion("CloseButton")?.GetComponent<Button>()?.OnClick
             .AddListener(() => PanelManager.Instance?.ClosePanel(name));

@@ -4,9 +4,8 @@ namespace VideoPoker.Game;
 public sealed class WeekHappyHourPanel : OfferPanel
 {
     /// <summary>Chips sold, an authored setting of the panel.</summary>
-    public int Jetton = 12000;
-    public WeekHappyHourPanel() : base(9.99f) { }
-    public override int ProductIndex => 12;
+    public int Jetton = OfferTable.WeekHappyHour.Chips;
+    public WeekHappyHourPanel() : base(OfferTable.WeekHappyHour) { }
     public override int ChipAmount => Jetton;
     protected override void Credited(SaveMap saveMap) => saveMap.IsBuyLitmitPromotion = true;
 }
