@@ -95,13 +95,13 @@ public class AwardPanelTests : IDisposable
 
         Assert.Equal(shown, panel.currentAniamtion);
         Assert.Equal(level, panel.awardLevel);
-        Assert.Equal(Variants.PayTable(win.Mode).names[level], panel.TitleName);
+        Assert.Equal(VariantTable.Of(win.Mode).Names[level], panel.TitleName);
         Assert.Equal(lit, panel.highLight.Count);
         Assert.Equal(lit, CardRow.GetPokerImages().Count(p => p.IsOutLine.Value));
         Assert.Equal([Presentation(panel)], new[] { panel.Image1, panel.Image2, panel.Image3 }.Where(i => i!.ActiveSelf));
         var selected = Main.rightMainImages.Where(r => r.IsSelectState?.Value == true).Select(r => r.SceneObject.Number()).ToList();
         // The rows the table labelled for the mode: every pay-table entry but "All Other" and the royal row.
-        var labelled = Variants.PayTable(win.Mode).ratios.Count - 2;
+        var labelled = VariantTable.Of(win.Mode).Ratios.Count - 2;
         Assert.Equal(level <= labelled ? [level] : [], selected);
         Assert.True(Main.AdventureButton!.SceneObject.ActiveSelf);
 

@@ -48,7 +48,7 @@ public class BackingPlayTests
             // Backing mode pays the jackpot row nothing; the simulator pays it at its table ratio. Both are
             // compared without it.
             var row = t.Game.Game.GrabJackPot.GetBaseNumIndex();
-            var jackpotWin = (double)GameManager.BuildPayTables()[Mode].ratios[row] * Bet;
+            var jackpotWin = (double)VariantTable.Of(Mode).Ratios[row] * Bet;
             var jackpots = simulated.FinalCategories[row];
             var simulator = Interval(simulated.Won - (long)(jackpots * jackpotWin), simulated.Staked,
                 simulated.SumSquares - jackpots * jackpotWin * jackpotWin, simulated.Rounds);

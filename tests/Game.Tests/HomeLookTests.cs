@@ -29,10 +29,10 @@ public class HomeLookTests : IDisposable
 
     /// <summary>The longest hand name any presentation can show, and the longest a small banner can.</summary>
     private static readonly string LongestHand = Longest(Enum.GetValues<GameMode>()
-        .SelectMany(m => Variants.PayTable(m).names.Select(Variants.ShortName)));
+        .SelectMany(m => VariantTable.Of(m).Names.Select(Variants.ShortName)));
 
     private static readonly string LongestSmallWin = Longest(Enum.GetValues<GameMode>()
-        .SelectMany(m => Variants.PayTable(m).names.Take(4).Skip(1)));
+        .SelectMany(m => VariantTable.Of(m).Names.Take(4).Skip(1)));
 
     [Theory]
     [InlineData(nameof(HomePanel), PanelTier.Default)]

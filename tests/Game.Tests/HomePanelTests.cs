@@ -231,7 +231,7 @@ public class HomePanelTests : IDisposable
     public void A_tile_shows_its_royal_pay_and_its_two_best_other_pays(GameMode mode, string royal, string second, string third)
     {
         var tile = Game.Find<HomePanel>(Variants.ButtonName(mode));
-        Assert.Equal(Variants.Title(mode), tile.Find("Title")!.GetComponent<Text>()!.Content);
+        Assert.Equal(VariantTable.Of(mode).LobbyTitle, tile.Find("Title")!.GetComponent<Text>()!.Content);
         string Pay(int i) => tile.Find($"Pay{i}")!.GetComponent<Text>()!.Content;
         Assert.Equal([royal, second, third], [Pay(0), Pay(1), Pay(2)]);
         Assert.StartsWith(mode == GameMode.TripleDoubleBonus || !PokerModeBase.IsWildFamily(mode) ? "ROYAL" : "NATURAL",
@@ -243,7 +243,7 @@ public class HomePanelTests : IDisposable
     {
         foreach (var mode in Enum.GetValues<GameMode>())
         {
-            var ratios = Variants.PayTable(mode).ratios;
+            var ratios = VariantTable.Of(mode).Ratios;
             var paid = Payout.GetBaseNumIndex(ratios) == ratios.Count - 1;
             Assert.Equal(paid ? "JACKPOT" : $"x{ratios[^1]}", Variants.PayText(mode, ratios.Count - 1));
             Assert.Equal(mode != GameMode.TripleDoubleBonus, paid);

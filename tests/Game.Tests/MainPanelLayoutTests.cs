@@ -30,9 +30,11 @@ public class MainPanelLayoutTests
     public void Each_mode_fills_its_rows_places_the_badge_and_sets_its_font_sizes(GameMode mode, float badgeY, bool royal, string fonts)
     {
         using var t = new TableHost(mode);
-        var table = GameManager.BuildPayTables()[mode];
+        var table = VariantTable.Of(mode);
         Assert.Equal(MainPanel.TitleOf(mode), t.Text("MiddleImage/TypeText").Content);
-        var rows = table.ratios.Count - 2;
+        // The rows shown and the payout both read the root's own list for the mode.
+        Assert.Same(t.Game.Game.gModeDic[mode].ratios, t.Game.Game.GrabJackPot.GetRatios());
+        var rows = table.Ratios.Count - 2;
         var sizes = fonts.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(f => f.Split(':', '/').Select(int.Parse).ToArray())
             .ToDictionary(f => f[0], f => (f[1], f[2]));
@@ -44,14 +46,14 @@ public class MainPanelLayoutTests
             if (j >= rows) continue;
             var left = row.SceneObject.Find("LeftText")!.GetComponent<Text>()!;
             var right = row.SceneObject.Find("RightText")!.GetComponent<Text>()!;
-            Assert.Equal(table.names[j + 1], left.Content);
-            Assert.Equal($"x{table.ratios[j + 1]}", right.Content);
+            Assert.Equal(table.Names[j + 1], left.Content);
+            Assert.Equal($"x{table.Ratios[j + 1]}", right.Content);
             Assert.Equal(sizes.GetValueOrDefault(j, (45, 47)), (left.FontSize, right.FontSize));
             Assert.False(row.IsSelectState!.Value);
         }
         Assert.Equal(badgeY, t.Table.MiddleTopLeft!.Placement.AnchoredPosition.Y);
         Assert.Equal(royal, t.Shown("MiddleTopLeft/RoyalImage"));
-        Assert.Equal(table.names[^1].ToUpperInvariant(), t.Text("MiddleTopLeft/RoyalImage/NameText").Content);
+        Assert.Equal(table.Names[^1].ToUpperInvariant(), t.Text("MiddleTopLeft/RoyalImage/NameText").Content);
 
         // Drawn, the table stays between the top bar and the cards, and the badge stands clear of the top row.
         var frame = UiLayout.GetCanvasRect(t.Find("PayTableArea/Frame"));

@@ -176,7 +176,7 @@ public class ModeAndRoundTests : IDisposable
     public void Settling_credits_the_win_and_counts_the_round()
     {
         using var _ = new ModeScope(GameMode.JacksorBetter);
-        var ratios = GameManager.BuildPayTables()[GameMode.JacksorBetter].ratios;
+        var ratios = VariantTable.Of(GameMode.JacksorBetter).Ratios;
         var (pokers, save, _) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.TwoPair));
         var start = save.Jetton.Value;
         pokers.ClassicalFirstDeal();

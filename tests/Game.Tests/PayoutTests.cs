@@ -4,12 +4,10 @@ namespace VideoPoker.Game.Tests;
 
 public class PayoutTests
 {
-    private static readonly Dictionary<GameMode, GModeMessage> Tables = GameManager.BuildPayTables();
-
     private static PayoutResult Pay(GameMode mode, string hand, long bet = 10, long jackpot = 123456)
     {
         using var _ = new ModeScope(mode);
-        return Payout.Settle(mode, Hand(hand), bet, Tables[mode].ratios, () => jackpot);
+        return Payout.Settle(mode, Hand(hand), bet, VariantTable.Of(mode).Ratios, () => jackpot);
     }
 
     [Theory]
@@ -95,7 +93,7 @@ public class PayoutTests
     {
         using var _ = new ModeScope(GameMode.JacksorBetter);
         var bet = 5_000_000L;
-        var r = Payout.Settle(GameMode.JacksorBetter, Hand("10h Jh Qh Kh Ah"), bet, Tables[GameMode.JacksorBetter].ratios);
+        var r = Payout.Settle(GameMode.JacksorBetter, Hand("10h Jh Qh Kh Ah"), bet, VariantTable.Of(GameMode.JacksorBetter).Ratios);
         Assert.False(r.IsJackpot);
         Assert.Equal(800 * bet, r.Win);
     }
@@ -107,18 +105,18 @@ public class PayoutTests
     public void A_pair_of_tens_is_paid_by_the_settled_mode(GameMode mode, GameMode running, PokersAward expected)
     {
         using var _ = new ModeScope(running);
-        var r = Payout.Settle(mode, Hand("10s 10h 4c 7d 9h"), 10, Tables[mode].ratios);
+        var r = Payout.Settle(mode, Hand("10s 10h 4c 7d 9h"), 10, VariantTable.Of(mode).Ratios);
         Assert.Equal(expected, r.Award);
         Assert.Equal((int)expected, r.Row);
-        Assert.Equal(Tables[mode].ratios[(int)expected] * 10L, r.Win);
+        Assert.Equal(VariantTable.Of(mode).Ratios[(int)expected] * 10L, r.Win);
         Assert.Equal(expected != PokersAward.Null, r.IsWon);
     }
 
     [Fact]
     public void Jackpot_row_is_the_first_row_holding_the_last_ratio()
     {
-        Assert.Equal(9, Payout.GetBaseNumIndex(Tables[GameMode.JacksorBetter].ratios));
-        Assert.Equal(10, Payout.GetBaseNumIndex(Tables[GameMode.TripleDoubleBonus].ratios));
-        Assert.Equal(13, Payout.GetBaseNumIndex(Tables[GameMode.DoubleDoubleBonus].ratios));
+        Assert.Equal(9, Payout.GetBaseNumIndex(VariantTable.Of(GameMode.JacksorBetter).Ratios));
+        Assert.Equal(10, Payout.GetBaseNumIndex(VariantTable.Of(GameMode.TripleDoubleBonus).Ratios));
+        Assert.Equal(13, Payout.GetBaseNumIndex(VariantTable.Of(GameMode.DoubleDoubleBonus).Ratios));
     }
 }

@@ -51,7 +51,7 @@ public class RoundOnHostTests : IDisposable
         Assert.Same(pokers.currentMode, root.GetComponent<BonusVP>());
 
         pokers.ClassicalSecondDeal([]);
-        pokers.SettleRound(GameManager.BuildPayTables()[GameMode.BonusVP].ratios);
+        pokers.SettleRound(VariantTable.Of(GameMode.BonusVP).Ratios);
         pokers.ClassicsRelease();
         pokers.ClassicalFirstDeal();
         Assert.Single(root.Components.OfType<PokerModeBase>());

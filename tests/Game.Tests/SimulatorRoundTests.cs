@@ -21,7 +21,7 @@ public class SimulatorAllocationTests
     [InlineData(GameMode.SEVENswild, AwardConfigLevel.HP)]
     public void Rounds_allocate_nothing_after_warm_up(GameMode mode, AwardConfigLevel level)
     {
-        var ratios = GameManager.BuildPayTables()[mode].ratios;
+        var ratios = VariantTable.Of(mode).Ratios;
         var worker = new PayoutSimulator.Worker(mode, level, 100, 0, ratios, 11, null);
         worker.Play(20_000);
 

@@ -115,7 +115,7 @@ public partial class PokersCreateHelperNew
     }
 
     // In the two sevens tables a Seven wears the wild Two's label, so catalogue picks steer clear of Sevens.
-    internal static bool AvoidsSevens(GameMode mode) => mode is GameMode.SEVENswild or GameMode.TripleDeucesWild;
+    internal static bool AvoidsSevens(GameMode mode) => VariantTable.Of(mode).WildSevens;
 
     // ---- The draw ----
 

@@ -66,7 +66,7 @@ public sealed class Poker : IEquatable<Poker>
     public string GetAmityNumber(GameMode mode)
     {
         var n = (int)Number;
-        if (mode is GameMode.SEVENswild or GameMode.TripleDeucesWild)
+        if (VariantTable.Of(mode).WildSevens)
         {
             if (n == 7) return "2";
             if (n == 2) return "7";

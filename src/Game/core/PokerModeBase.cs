@@ -95,15 +95,11 @@ public abstract class PokerModeBase : Component
     /// </summary>
     protected List<Poker> NewHandList() => Owner?.ReuseHandLists == true ? _classicalHand : new List<Poker>(5);
 
-    public static bool IsWildFamily(GameMode mode) =>
-        mode is GameMode.DeucesWild or GameMode.SEVENswild or GameMode.TripleDeucesWild;
+    public static bool IsWildFamily(GameMode mode) => VariantTable.Of(mode).Family == VariantFamily.Wild;
 
-    public static bool IsBonusFamily(GameMode mode) =>
-        mode is GameMode.DoubleBonus or GameMode.WHITEHOTACES or GameMode.BonusVP or GameMode.SuperAcesBonus
-            or GameMode.UltraBonus;
+    public static bool IsBonusFamily(GameMode mode) => VariantTable.Of(mode).Family == VariantFamily.Bonus;
 
-    public static bool IsDoubleDoubleFamily(GameMode mode) =>
-        mode is GameMode.DoubleDoubleBonus or GameMode.TripleDoubleBonus;
+    public static bool IsDoubleDoubleFamily(GameMode mode) => VariantTable.Of(mode).Family == VariantFamily.DoubleDouble;
 
     /// <summary>Creates the mode component of <paramref name="mode"/>.</summary>
     public static PokerModeBase Create(GameMode mode) => mode switch

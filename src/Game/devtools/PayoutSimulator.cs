@@ -101,7 +101,6 @@ public static class PayoutSimulator
         if (request.Bet <= 0) throw new ArgumentOutOfRangeException(nameof(request), "The bet must be positive.");
         if (request.Threads <= 0) throw new ArgumentOutOfRangeException(nameof(request), "The thread count must be positive.");
 
-        var tables = GameManager.BuildPayTables();
         var results = new List<SimulationResult>();
         var total = request.Rounds * request.Modes.Count * request.Levels.Count;
         long doneBefore = 0;
@@ -111,7 +110,7 @@ public static class PayoutSimulator
             foreach (var level in request.Levels)
             {
                 var offset = doneBefore;
-                results.Add(RunOne(mode, level, request, tables[mode].ratios,
+                results.Add(RunOne(mode, level, request, VariantTable.Of(mode).Ratios,
                     request.Progress == null ? null : done => request.Progress(offset + done, total)));
                 doneBefore += request.Rounds;
             }
@@ -224,10 +223,9 @@ public static class PayoutSimulator
     private const long LaterWarmUpRounds = 2000;
     private const double JitQuietSeconds = 0.3;
     private const double MaxWarmUpSeconds = 4;
-    private static readonly HashSet<int> WarmFamilies = new();
+    private static readonly HashSet<VariantFamily> WarmFamilies = new();
 
-    private static int Family(GameMode mode) =>
-        PokerModeBase.IsWildFamily(mode) ? 1 : PokerModeBase.IsBonusFamily(mode) ? 2 : PokerModeBase.IsDoubleDoubleFamily(mode) ? 3 : 0;
+    private static VariantFamily Family(GameMode mode) => VariantTable.Of(mode).Family;
 
     private static (double seconds, long rounds) WarmUpFor(GameMode mode)
     {
@@ -242,10 +240,13 @@ public static class PayoutSimulator
     /// <summary>The names of the final categories of the mode's family, by pay-table row.</summary>
     public static string[] CategoryNames(GameMode mode)
     {
-        if (PokerModeBase.IsWildFamily(mode)) return Enum.GetNames<WildPokersAward>();
-        if (PokerModeBase.IsBonusFamily(mode)) return Enum.GetNames<DoubleBonusAward>();
-        if (PokerModeBase.IsDoubleDoubleFamily(mode)) return Enum.GetNames<DoubleDoubleBonusAward>();
-        return Enum.GetNames<PokersAward>();
+        return VariantTable.Of(mode).Family switch
+        {
+            VariantFamily.Wild => Enum.GetNames<WildPokersAward>(),
+            VariantFamily.Bonus => Enum.GetNames<DoubleBonusAward>(),
+            VariantFamily.DoubleDouble => Enum.GetNames<DoubleDoubleBonusAward>(),
+            _ => Enum.GetNames<PokersAward>(),
+        };
     }
 
     /// <summary>

@@ -28,14 +28,12 @@ public static class AwardConfigs
             : string.Format("{0}{1}", mode, level);
 
     /// <summary>The record type a mode's table is built from.</summary>
-    public static Type RecordType(GameMode mode) => mode switch
+    public static Type RecordType(GameMode mode) => VariantTable.Of(mode).Family switch
     {
-        GameMode.JacksorBetter or GameMode.AllAmerican or GameMode.TENorBetter or GameMode.BonusDeluxe => typeof(AwardConfig),
-        GameMode.DoubleBonus or GameMode.WHITEHOTACES or GameMode.BonusVP or GameMode.SuperAcesBonus
-            or GameMode.UltraBonus => typeof(DoubleBonusAwardConfig),
-        GameMode.DoubleDoubleBonus or GameMode.TripleDoubleBonus => typeof(DDConfig),
-        GameMode.DeucesWild or GameMode.SEVENswild or GameMode.TripleDeucesWild => typeof(WildAwardConfig),
-        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Not a game mode."),
+        VariantFamily.Bonus => typeof(DoubleBonusAwardConfig),
+        VariantFamily.DoubleDouble => typeof(DDConfig),
+        VariantFamily.Wild => typeof(WildAwardConfig),
+        _ => typeof(AwardConfig),
     };
 
     public static bool IsWild(GameMode mode) => RecordType(mode) == typeof(WildAwardConfig);

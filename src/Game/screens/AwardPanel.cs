@@ -69,7 +69,7 @@ public sealed class AwardPanel : Panel
             ? Pokers.WildGetHightLightPokers(arg.WildPokersAward, cards)
             : Pokers.GetHightLightPokers(arg.PokersAward, cards);
 
-        var names = GameManager.Instance?.GrabJackPot?.GetNames() ?? Variants.PayTable(mode).names;
+        IReadOnlyList<string> names = GameManager.Instance?.GrabJackPot?.GetNames() ?? VariantTable.Of(mode).Names;
         TitleName = awardLevel >= 0 && awardLevel < names.Count ? names[awardLevel] : "";
         _middleBottomImage?.SetHigthLight(highLight);
 

@@ -73,7 +73,7 @@ public partial class MainPanel
     public void EndSecondDeal()
     {
         var jackpot = JackPot;
-        var ratios = jackpot?.GetRatios() ?? GameManager.BuildPayTables()[Pokers.CurrentGameMode].ratios;
+        IReadOnlyList<int> ratios = jackpot?.GetRatios() ?? VariantTable.Of(Pokers.CurrentGameMode).Ratios;
         var result = Pokers.SettleRound(ratios, _jackpot);
         LastResult = result;
         _MiddleBottomImage?.SetInteractive();
@@ -109,7 +109,7 @@ public partial class MainPanel
     /// </summary>
     public void AwardIntGo(int awardInt, DoubleBonusAward doubleBonusAward, DoubleDoubleBonusAward doubleDoubleBonusAward)
     {
-        var ratios = JackPot?.GetRatios() ?? GameManager.BuildPayTables()[Pokers.CurrentGameMode].ratios;
+        IReadOnlyList<int> ratios = JackPot?.GetRatios() ?? VariantTable.Of(Pokers.CurrentGameMode).Ratios;
         var win = Payout.AwardIntGo(Pokers.CurrentGameMode, awardInt, doubleBonusAward, doubleDoubleBonusAward,
             Pokers.CurrentBet.Value, ratios, _jackpot, out _, out _);
         Pokers.BookWin(win);

@@ -35,15 +35,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     /// <summary>The line of keys shown on the table.</summary>
     public const string KeysHint = "SPACE deal / draw   1-5 hold   UP / DOWN bet   D double   H home";
 
-    private static readonly string[] Titles =
-    [
-        "JACKS OR BETTER", "deuces wild", "all american", "SevenS WILD", "double bonus", "white hot aces",
-        "double double bonus", "TEN or Better", "Bonus Deluxe", "Double Joker Wild", "Aces Faces", "Double Aces Faces",
-        "SuperDoubleBonus", "TripleDoubleBonus",
-    ];
-
     /// <summary>The title shown for <paramref name="mode"/>, upper case.</summary>
-    public static string TitleOf(GameMode mode) => Titles[(int)mode].ToUpperInvariant();
+    public static string TitleOf(GameMode mode) => VariantTable.Of(mode).TableTitle.ToUpperInvariant();
 
     private Pokers Pokers => _game!.Pokers;
     private GrabJackPot? JackPot => _game?.GrabJackPot ?? _game?.GetComponent<GrabJackPot>();
@@ -271,8 +264,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         SetRoyalImageActive(true);
         for (var j = 8; j < 12; j++) rightMainImages[j]?.SceneObject.SetActive(false);
         var jackpot = JackPot;
-        var names = jackpot?.GetNames() ?? GameManager.BuildPayTables()[CurrentMode].names;
-        var ratios = jackpot?.GetRatios() ?? GameManager.BuildPayTables()[CurrentMode].ratios;
+        IReadOnlyList<string> names = jackpot?.GetNames() ?? VariantTable.Of(CurrentMode).Names;
+        IReadOnlyList<int> ratios = jackpot?.GetRatios() ?? VariantTable.Of(CurrentMode).Ratios;
         for (var j = 0; j + 1 < ratios.Count - 1 && j < rightMainImages.Length; j++)
             rightMainImages[j]?.ShowLabel(names[j + 1], string.Format("x{0}", ratios[j + 1]));
         // The badge names the hand the jackpot pays ("Natural Royal Flush" in the wild-card modes).

@@ -60,7 +60,7 @@ internal static class HomeTemplates
         var focus = Picture(tile, "Focus", new Rect(-24, -24, TileW + 48, TileH + 48), S("lobby_focus")).SceneObject;
         focus.SetActive(false);
 
-        var colour = Variants.Family(mode) switch
+        var colour = VariantTable.Of(mode).Family switch
         {
             VariantFamily.Bonus => LobbyArt.Bonus,
             VariantFamily.DoubleDouble => LobbyArt.DoubleDouble,
@@ -72,7 +72,7 @@ internal static class HomeTemplates
         var tag = Picture(tile, "Tag", new Rect(18, 16, tagW, 34), Rounded(17), colour).SceneObject;
         Fit(Bold(tag, "Text", new Rect(8, 0, tagW - 16, 32), tagText, 19, Cream, TextAlign.MiddleCenter), 19, 12);
 
-        var title = Bold(tile, "Title", new Rect(18, 52, TileW - 36, 84), Variants.Title(mode), 34, GoldLight, TextAlign.MiddleLeft);
+        var title = Bold(tile, "Title", new Rect(18, 52, TileW - 36, 84), VariantTable.Of(mode).LobbyTitle, 34, GoldLight, TextAlign.MiddleLeft);
         Fit(title, 34, 22);
         Picture(tile, "Rule", new Rect(18, 142, TileW - 36, 2), null, Gold.WithAlpha(0.35f));
 

@@ -175,8 +175,8 @@ internal static class RulesPages
     private static void PayGrid(SceneObject page, Rect rect, GameMode[] modes, float nameWidth)
     {
         var grid = Node(page, "PayGrid", rect);
-        var table = Variants.PayTable(modes[0]);
-        var rows = table.ratios.Count - 1;
+        // Rows 1 up to the royal row; row 0 pays nothing and is not listed.
+        var rows = VariantTable.Of(modes[0]).RoyalRow;
         const float headH = 80;
         var rowH = MathF.Min(62, (rect.Height - headH) / rows);
         var colW = (rect.Width - nameWidth) / modes.Length;
@@ -184,7 +184,7 @@ internal static class RulesPages
         for (var c = 0; c < modes.Length; c++)
         {
             var x = nameWidth + c * colW;
-            var head = Bold(grid, $"Head{c + 1}", new Rect(x + 4, 0, colW - 8, headH - 10), Variants.Title(modes[c]), 24, GoldLight, TextAlign.LowerCenter);
+            var head = Bold(grid, $"Head{c + 1}", new Rect(x + 4, 0, colW - 8, headH - 10), VariantTable.Of(modes[c]).LobbyTitle, 24, GoldLight, TextAlign.LowerCenter);
             Fit(head, 24, 14);
             Picture(grid, $"HeadRule{c + 1}", new Rect(x + 14, headH - 6, colW - 28, 3), null, Gold.WithAlpha(0.6f));
         }
