@@ -48,11 +48,11 @@ public class EngineFrameBenchmarks
             var kind = i % 5;
             _ = kind switch
             {
-                0 => (Tween)placement.MoveTo(new Vector2(100, 50), 0.7f).SetLoops(-1, LoopType.Yoyo),
-                1 => placement.ScaleTo(1.2f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo),
+                0 => (Tween)placement.MoveTo(new Vector2(100, 50), 0.7f).Repeat(-1, RepeatStyle.PingPong),
+                1 => placement.ScaleTo(1.2f, 0.4f).WithEase(Ease.InOutSine).Repeat(-1, RepeatStyle.PingPong),
                 2 => placement.Spin(1f),
-                3 => placement.PunchScale(new Vector3(-0.2f, 0.2f, 0), 0.35f, 12, 0.5f).SetLoops(-1),
-                _ => Tween.Number(0f, 1000f, 0.13f, v => placement.LocalZ = v).SetLoops(-1, LoopType.Restart),
+                3 => placement.PunchScale(new Vector3(-0.2f, 0.2f, 0), 0.35f, 12, 0.5f).Repeat(-1),
+                _ => Tween.Number(0f, 1000f, 0.13f, v => placement.LocalZ = v).Repeat(-1, RepeatStyle.Restart),
             };
         }
 
@@ -64,7 +64,7 @@ public class EngineFrameBenchmarks
 
         // Reach steady state: lists grown, every tween and task past its first round.
         for (var i = 0; i < 240; i++) _host.Step();
-        if (_host.ComponentCount != 1100 || Tween.ActiveCount != 200 || TaskRunner.Of(_host).RunningCount != 100)
+        if (_host.ComponentCount != 1100 || Tween.LiveCount != 200 || TaskRunner.Of(_host).RunningCount != 100)
             throw new InvalidOperationException("The benchmark scene is not what it claims to be.");
     }
 

@@ -86,7 +86,7 @@ public sealed class TaskTests : IDisposable
         _host.Step(3);
         flag = true;
         _host.Step(3);
-        Assert.True(tween.IsComplete); // 0.1 s ran out at frame 6, in the animate phase after the tasks
+        Assert.True(tween.IsFinished); // 0.1 s ran out at frame 6, in the animate phase after the tasks
         _host.Step(20);
         // The child's 0.2 s run from frame 8 to 19; its waiter looks again the frame after.
         Assert.Equal(["flag@4", "tween@7", "child@20"], _log);

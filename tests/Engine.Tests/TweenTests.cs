@@ -15,16 +15,16 @@ public sealed class TweenTests : IDisposable
     {
         var value = 0f;
         var completions = 0;
-        var t = Tween.To(() => value, v => value = v, 10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        var t = Tween.To(() => value, v => value = v, 10f, 0.5f).WithEase(Ease.Linear).WhenDone(() => completions++);
         _host.Step(29);
-        Assert.False(t.IsComplete);
+        Assert.False(t.IsFinished);
         Assert.InRange(value, 9.6f, 9.7f);
         _host.Step();
-        Assert.True(t.IsComplete);
+        Assert.True(t.IsFinished);
         Assert.Equal(10f, value);
         _host.Step(5);
         Assert.Equal(1, completions);
-        Assert.Equal(0, Tween.ActiveCount);
+        Assert.Equal(0, Tween.LiveCount);
     }
 
     [Fact]
@@ -37,9 +37,9 @@ public sealed class TweenTests : IDisposable
         c.Delay(0, () => t = Tween.To(() => value, v => value = v, 1f, 0.5f));
         _host.Step(); // frame 1: the delay fires and creates the tween
         _host.Step(29);
-        Assert.False(t!.IsComplete);
+        Assert.False(t!.IsFinished);
         _host.Step();
-        Assert.True(t.IsComplete);
+        Assert.True(t.IsFinished);
     }
 
     [Theory]
@@ -65,107 +65,107 @@ public sealed class TweenTests : IDisposable
     public void Start_value_is_read_after_the_delay()
     {
         var value = 0f;
-        var t = Tween.To(() => value, v => value = v, 10f, 0.1f).SetDelay(0.5f).SetEase(Ease.Linear);
+        var t = Tween.To(() => value, v => value = v, 10f, 0.1f).WithDelay(0.5f).WithEase(Ease.Linear);
         _host.Advance(0.25);
         value = 5f; // moved by someone else before the tween starts
         _host.Advance(0.3);
         Assert.InRange(value, 5f, 10f);
         _host.Advance(0.1);
-        Assert.True(t.IsComplete);
+        Assert.True(t.IsFinished);
         Assert.Equal(10f, value);
         Assert.Equal(5f, t.StartValue);
     }
 
     [Fact]
-    public void Kill_stops_silently_complete_jumps_to_the_end_with_callback()
+    public void Stop_ends_silently_finish_jumps_to_the_end_with_callback()
     {
         var a = 0f; var b = 0f;
         var doneA = false; var doneB = false;
-        var ta = Tween.To(() => a, v => a = v, 1f, 1f).OnComplete(() => doneA = true);
-        var tb = Tween.To(() => b, v => b = v, 1f, 1f).OnComplete(() => doneB = true);
+        var ta = Tween.To(() => a, v => a = v, 1f, 1f).WhenDone(() => doneA = true);
+        var tb = Tween.To(() => b, v => b = v, 1f, 1f).WhenDone(() => doneB = true);
         _host.Advance(0.5);
-        ta.Kill();
-        tb.Complete();
-        var aAtKill = a;
+        ta.Stop();
+        tb.Finish();
+        var aAtStop = a;
         _host.Advance(1);
         Assert.False(doneA);
-        Assert.Equal(aAtKill, a);
-        Assert.True(ta.IsKilled && !ta.IsComplete);
+        Assert.Equal(aAtStop, a);
+        Assert.True(ta.IsStopped && !ta.IsFinished);
         Assert.True(doneB);
         Assert.Equal(1f, b);
         var c = 0f; var doneC = false;
-        Tween.To(() => c, v => c = v, 3f, 1f).OnComplete(() => doneC = true).Kill(complete: true);
+        Tween.To(() => c, v => c = v, 3f, 1f).WhenDone(() => doneC = true).Stop(finish: true);
         Assert.True(doneC);
         Assert.Equal(3f, c);
     }
 
     [Fact]
-    public void Paused_tween_holds_still_and_a_task_waiting_for_a_killed_tween_goes_on()
+    public void Paused_tween_holds_still_and_a_task_waiting_for_a_stopped_tween_goes_on()
     {
         var v = 0f;
-        var t = Tween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear);
+        var t = Tween.To(() => v, x => v = x, 1f, 1f).WithEase(Ease.Linear);
         _host.Advance(0.5);
         t.Pause();
         var held = v;
         _host.Advance(1);
         Assert.Equal(held, v);
-        Assert.True(t.IsActive && !t.IsPlaying);
-        t.Play();
+        Assert.True(t.IsLive && !t.IsRunning);
+        t.Resume();
         _host.Advance(0.5);
-        Assert.True(t.IsComplete);
+        Assert.True(t.IsFinished);
 
         var owner = new SceneObject("O").AddComponent<Owner>();
-        var endless = Tween.Number(0f, 1f, 1f, _ => { }).SetLoops(-1);
+        var endless = Tween.Number(0f, 1f, 1f, _ => { }).Repeat(-1);
         var resumed = false;
         IEnumerator Waiter() { yield return Wait.For(endless); resumed = true; }
         owner.StartTask(Waiter());
         _host.Advance(3);
         Assert.False(resumed);
-        endless.Kill();
+        endless.Stop();
         _host.Step();
         Assert.True(resumed);
     }
 
     [Fact]
-    public void Owner_destroyed_ends_silently_and_kill_all_finds_by_target()
+    public void Owner_destroyed_ends_silently_and_stop_all_finds_by_owner()
     {
         var o = new SceneObject("O");
         var p = o.Placement;
         var completed = false;
-        var move = p.MoveTo(new Vector2(100, 0), 1f).OnComplete(() => completed = true);
+        var move = p.MoveTo(new Vector2(100, 0), 1f).WhenDone(() => completed = true);
         var scale = p.ScaleTo(2f, 1f);
         _host.Advance(0.5);
         SceneObject.Destroy(o);
         var x = p.AnchoredPosition.X;
         _host.Advance(1);
         Assert.False(completed);
-        Assert.False(move.IsActive || scale.IsActive);
+        Assert.False(move.IsLive || scale.IsLive);
         Assert.Equal(x, p.AnchoredPosition.X);
 
         var other = new SceneObject("Other");
         var comp = other.AddComponent<Owner>();
         var v = 0f;
-        Tween.To(() => v, n => v = n, 1f, 1f).SetTarget(comp);
-        Tween.To(() => v, n => v = n, 1f, 1f).SetTarget(comp);
+        Tween.To(() => v, n => v = n, 1f, 1f).OwnedBy(comp);
+        Tween.To(() => v, n => v = n, 1f, 1f).OwnedBy(comp);
         other.Placement.RotateTo(90, 1f);
-        Assert.Equal(2, Tween.KillAll(comp));
-        Assert.Equal(1, other.Placement.KillTweens(complete: true));
+        Assert.Equal(2, Tween.StopAll(comp));
+        Assert.Equal(1, other.Placement.StopTweens(finish: true));
         Assert.Equal(90f, other.Placement.LocalRotation);
     }
 
     [Fact]
-    public void Sequence_runs_append_join_insert_interval_and_callbacks_in_order()
+    public void Sequence_runs_then_alongside_at_waits_and_calls_in_order()
     {
         var p = new SceneObject("O").Placement;
         var log = new List<string>();
         var seq = Tween.Sequence()
-            .Append(p.MoveTo(new Vector2(10, 0), 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add($"move@{_host.Time:0.00}")))
-            .Join(p.ScaleTo(2f, 0.25f).OnComplete(() => log.Add($"scale@{_host.Time:0.00}")))
-            .AppendInterval(0.5f)
-            .AppendCallback(() => log.Add($"callback@{_host.Time:0.00}"))
-            .Append(p.MoveTo(new Vector2(10, 20), 0.5f).OnComplete(() => log.Add($"second@{_host.Time:0.00}")))
-            .Insert(0.1f, Tween.DelayedCall(0, () => log.Add($"inserted@{_host.Time:0.00}")))
-            .OnComplete(() => log.Add("sequence"));
+            .Then(p.MoveTo(new Vector2(10, 0), 0.5f).WithEase(Ease.Linear).WhenDone(() => log.Add($"move@{_host.Time:0.00}")))
+            .Alongside(p.ScaleTo(2f, 0.25f).WhenDone(() => log.Add($"scale@{_host.Time:0.00}")))
+            .ThenWait(0.5f)
+            .ThenCall(() => log.Add($"callback@{_host.Time:0.00}"))
+            .Then(p.MoveTo(new Vector2(10, 20), 0.5f).WhenDone(() => log.Add($"second@{_host.Time:0.00}")))
+            .At(0.1f, Tween.CallAfter(0, () => log.Add($"inserted@{_host.Time:0.00}")))
+            .WhenDone(() => log.Add("sequence"));
         Assert.Equal(1.5f, seq.Duration, 5);
         _host.Advance(0.25);
         Assert.InRange(p.AnchoredPosition.X, 4.9f, 5.1f);
@@ -177,48 +177,48 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Killing_a_sequence_stops_its_children_and_complete_runs_them_to_the_end()
+    public void Stopping_a_sequence_stops_its_children_and_finishing_runs_them_to_the_end()
     {
         var v = 0f;
         var child = Tween.To(() => v, x => v = x, 5f, 1f);
-        var seq = Tween.Sequence().AppendInterval(0.2f).Append(child);
+        var seq = Tween.Sequence().ThenWait(0.2f).Then(child);
         _host.Advance(0.5);
-        seq.Kill();
-        Assert.True(child.IsKilled);
+        seq.Stop();
+        Assert.True(child.IsStopped);
 
         var w = 0f;
         var done = new List<string>();
         var s2 = Tween.Sequence()
-            .Append(Tween.To(() => w, x => w = x, 1f, 1f).OnComplete(() => done.Add("a")))
-            .Append(Tween.To(() => w, x => w = x, 2f, 1f).OnComplete(() => done.Add("b")))
-            .OnComplete(() => done.Add("seq"));
-        s2.Complete();
+            .Then(Tween.To(() => w, x => w = x, 1f, 1f).WhenDone(() => done.Add("a")))
+            .Then(Tween.To(() => w, x => w = x, 2f, 1f).WhenDone(() => done.Add("b")))
+            .WhenDone(() => done.Add("seq"));
+        s2.Finish();
         Assert.Equal(2f, w);
         Assert.Equal(["a", "b", "seq"], done);
     }
 
     [Fact]
-    public void Restart_and_yoyo_loops_and_endless_spin()
+    public void Restart_and_ping_pong_repeats_and_endless_spin()
     {
         var v = 0f;
-        var loops = Tween.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        var rounds = Tween.To(() => v, x => v = x, 1f, 0.5f).WithEase(Ease.Linear).Repeat(2, RepeatStyle.PingPong);
         _host.Advance(0.75);
         Assert.InRange(v, 0.45f, 0.55f); // on the way back
         _host.Advance(0.25);
-        Assert.True(loops.IsComplete);
-        Assert.Equal(0f, v); // a yoyo of two rounds ends where it began
+        Assert.True(rounds.IsFinished);
+        Assert.Equal(0f, v); // a ping-pong of two rounds ends where it began
 
         var p = new SceneObject("Spinner").Placement;
         var spin = p.Spin(1f);
         _host.Advance(2.25);
-        Assert.True(spin.IsPlaying);
+        Assert.True(spin.IsRunning);
         Assert.InRange(p.LocalRotation, 89f, 91f);
         _host.Advance(10);
-        Assert.True(spin.IsPlaying);
+        Assert.True(spin.IsRunning);
         Assert.InRange(p.LocalRotation, 0f, 360f);
 
         var seqCount = 0;
-        Tween.Sequence().AppendInterval(0.1f).AppendCallback(() => seqCount++).SetLoops(3);
+        Tween.Sequence().ThenWait(0.1f).ThenCall(() => seqCount++).Repeat(3);
         _host.Advance(1);
         Assert.Equal(3, seqCount);
     }
@@ -231,8 +231,8 @@ public sealed class TweenTests : IDisposable
         p.AnchoredPosition = new Vector2(30, 40);
         var maxScale = 0f;
         var maxOffset = 0f;
-        p.PunchScale(new Vector3(-0.2f, 0.2f, 0), 0.35f, 12, 0.5f).OnUpdate(() => maxScale = MathF.Max(maxScale, MathF.Abs(p.LocalScale.Y - 1.5f)));
-        p.ShakePosition(0.5f, 5f).OnUpdate(() => maxOffset = MathF.Max(maxOffset, Vector2.Distance(p.AnchoredPosition, new Vector2(30, 40))));
+        p.PunchScale(new Vector3(-0.2f, 0.2f, 0), 0.35f, 12, 0.5f).EachStep(() => maxScale = MathF.Max(maxScale, MathF.Abs(p.LocalScale.Y - 1.5f)));
+        p.ShakePosition(0.5f, 5f).EachStep(() => maxOffset = MathF.Max(maxOffset, Vector2.Distance(p.AnchoredPosition, new Vector2(30, 40))));
         p.ShakeScale(0.3f, 0.1f);
         _host.Advance(0.6);
         Assert.Equal(new Vector3(1.5f), p.LocalScale);
@@ -248,7 +248,7 @@ public sealed class TweenTests : IDisposable
     public void Number_tweens_of_integers_round_and_hit_the_end(int from, int to, float at, int expected)
     {
         var seen = new List<int>();
-        Tween.Number(from, to, 1f, seen.Add).SetEase(Ease.Linear);
+        Tween.Number(from, to, 1f, seen.Add).WithEase(Ease.Linear);
         _host.Advance(at);
         Assert.Equal(expected, seen[^1]);
         _host.Advance(1);
@@ -259,15 +259,15 @@ public sealed class TweenTests : IDisposable
     public void Unscaled_tween_runs_while_time_is_stopped_and_a_failing_callback_stops_only_its_tween()
     {
         var v = 0f;
-        var t = Tween.To(() => v, x => v = x, 1f, 0.5f).SetUpdate(true);
+        var t = Tween.To(() => v, x => v = x, 1f, 0.5f).UseUnscaledTime(true);
         var frozen = Tween.Number(0f, 1f, 0.5f, _ => { });
         var bad = Tween.Number(0f, 1f, 0.5f, _ => throw new InvalidOperationException("setter broke"));
         using var log = new LogCapture();
         _host.TimeScale = 0;
         _host.Advance(0.5);
-        Assert.True(t.IsComplete);
-        Assert.True(frozen.IsPlaying && frozen.Elapsed == 0);
-        Assert.True(bad.IsKilled);
+        Assert.True(t.IsFinished);
+        Assert.True(frozen.IsRunning && frozen.Elapsed == 0);
+        Assert.True(bad.IsStopped);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("setter broke"));
     }
 }

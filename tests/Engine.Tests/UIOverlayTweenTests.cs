@@ -75,8 +75,8 @@ public class UIOverlayTweenTests
         using var f = new UiFixture();
         var image = f.Box("I", 0, 0, 10, 10).AddComponent<Image>();
         var group = f.Root.AddComponent<OpacityGroup>();
-        image.DoFade(0, 0.5f);
-        group.DoFade(0.25f, 0.5f);
+        image.FadeTo(0, 0.5f);
+        group.FadeTo(0.25f, 0.5f);
         f.Host.Advance(0.25);
         Assert.InRange(image.Color.A, 0.01f, 0.99f);
         f.Host.Advance(0.3);
@@ -84,14 +84,14 @@ public class UIOverlayTweenTests
         Assert.Equal(0.25f, group.Alpha);
         Assert.Equal(1, image.Color.R);
 
-        image.DoColor(UiColors.Red, 1);
+        image.ColorTo(UiColors.Red, 1);
         f.Host.Advance(0.5);
         SceneObject.Destroy(image.SceneObject);
         f.Host.Advance(1);
         Assert.NotEqual(UiColors.Red, image.Color);
 
         var text = f.Box("N", 0, 0, 100, 10).AddComponent<Text>();
-        text.DoNumber(0, 1000, 1, v => $"{v:N0}");
+        text.RollNumber(0, 1000, 1, v => $"{v:N0}");
         f.Host.Advance(1.1);
         Assert.Equal("1,000", text.Content);
     }

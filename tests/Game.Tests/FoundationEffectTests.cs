@@ -51,11 +51,11 @@ public sealed class FoundationEffectTests : IDisposable
         Assert.Contains(seen, s => Math.Abs(s.X - 2) > 0.05f);
         Assert.All(seen, s => Assert.Equal(-(s.X - 2), s.Y - 2, 3));
         Assert.All(seen, s => Assert.Equal(1f, s.Z));
-        Assert.True(tween.IsActive);
+        Assert.True(tween.IsLive);
         Assert.Equal(0, calls);
 
         _host.Advance(0.35 - 18 / 60.0);
-        Assert.False(tween.IsActive);
+        Assert.False(tween.IsLive);
         Assert.Equal(1, calls);
         Assert.Equal(new Vector3(2, 2, 1), item.Placement.LocalScale);
     }
@@ -97,7 +97,7 @@ public sealed class FoundationEffectTests : IDisposable
         _effects.ScaleZeroToOriginal(item);
         _host.Advance(1);
         AssertNear(new Vector3(2, 2, 1), item.Placement.LocalScale);
-        Assert.Equal(0, Tween.ActiveCount);
+        Assert.Equal(0, Tween.LiveCount);
 
         // Once every effect is over, a new rest scale is taken from the object.
         item.Placement.LocalScale = Vector3.One;
@@ -176,7 +176,7 @@ public sealed class FoundationEffectTests : IDisposable
         // A full turn, not the shortest way to 360 (which would not move at all).
         Assert.InRange(item.Placement.LocalRotation, 90f, 359f);
         _host.Advance(10);
-        Assert.True(tween.IsActive);
+        Assert.True(tween.IsLive);
         Assert.InRange(item.Placement.LocalRotation, 0f, 360f);
     }
 
@@ -235,7 +235,7 @@ public sealed class FoundationEffectTests : IDisposable
         SceneObject.Destroy(item);
         _host.Advance(1);
         Assert.Equal(0, calls);
-        Assert.Equal(0, Tween.ActiveCount);
+        Assert.Equal(0, Tween.LiveCount);
     }
 
     [Fact]

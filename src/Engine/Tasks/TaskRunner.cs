@@ -158,7 +158,7 @@ public sealed class TaskRunner : IFrameSystem
                 try { return t.Condition!.Ready; }
                 catch (Exception e) { Fault(t, e); return false; }
             case TaskHandle.WaitKind.Tween:
-                return !t.AwaitedTween!.IsActive;
+                return !t.AwaitedTween!.IsLive;
             case TaskHandle.WaitKind.Task:
                 return !t.AwaitedTask!.IsRunning;
             default:

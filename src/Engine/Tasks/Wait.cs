@@ -30,7 +30,7 @@ public static class Wait
     /// <summary>Resume in the first frame (from the next one on) in which <paramref name="condition"/> no longer holds.</summary>
     public static WaitInstruction While(Func<bool> condition) => new WaitUntil(condition ?? throw new ArgumentNullException(nameof(condition)), false);
 
-    /// <summary>Resume in the frame after <paramref name="tween"/> completes or is killed.</summary>
+    /// <summary>Resume in the frame after <paramref name="tween"/> finishes or is stopped.</summary>
     public static WaitInstruction For(Tween tween) => new WaitTween(tween ?? throw new ArgumentNullException(nameof(tween)));
 }
 

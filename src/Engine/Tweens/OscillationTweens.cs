@@ -3,26 +3,26 @@ using System.Numerics;
 namespace VideoPoker.Engine;
 
 /// <summary>
-/// Swings a vector away from its start value along <c>punch</c> and back, <c>vibrato</c> swings that die out
-/// linearly; ends exactly on the start value. Elasticity scales the swings past the start (0: never beyond it).
+/// Swings a vector away from its start value along <c>punch</c> and back in <c>swings</c> swings that die out
+/// linearly; ends exactly on the start value. <c>rebound</c> scales the swings past the start (0: never beyond it).
 /// </summary>
 public sealed class PunchTween : Tween
 {
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
     private readonly Vector3 _punch;
-    private readonly int _vibrato;
-    private readonly float _elasticity;
+    private readonly int _swings;
+    private readonly float _rebound;
     private Vector3 _base;
 
-    internal PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    internal PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int swings, float rebound)
         : base(duration)
     {
         _getter = getter;
         _setter = setter;
         _punch = punch;
-        _vibrato = Math.Max(1, vibrato);
-        _elasticity = Math.Clamp(elasticity, 0f, 1f);
+        _swings = Math.Max(1, swings);
+        _rebound = Math.Clamp(rebound, 0f, 1f);
         EaseValue = Ease.Linear;
     }
 
@@ -31,17 +31,17 @@ public sealed class PunchTween : Tween
 
     protected override void OnStart() => _base = _getter();
 
-    protected override void Apply(float t, int loop)
+    protected override void Apply(float t, int round)
     {
         if (t >= 1f) { _setter(_base); return; }
-        var s = MathF.Sin(MathF.PI * _vibrato * t) * (1f - t);
-        if (s < 0) s *= _elasticity;
+        var s = MathF.Sin(MathF.PI * _swings * t) * (1f - t);
+        if (s < 0) s *= _rebound;
         _setter(_base + _punch * s);
     }
 }
 
 /// <summary>
-/// Jitters a vector around its start value: <c>vibrato</c> random offsets of up to <c>strength</c> per axis, each
+/// Jitters a vector around its start value: <c>swings</c> random offsets of up to <c>strength</c> per axis, each
 /// turned about 180° (± randomness / 2) from the last, fading out if asked; ends exactly on the start value.
 /// </summary>
 public sealed class ShakeTween : Tween
@@ -49,22 +49,22 @@ public sealed class ShakeTween : Tween
     private readonly Func<Vector3> _getter;
     private readonly Action<Vector3> _setter;
     private readonly Vector3 _strength;
-    private readonly int _vibrato;
+    private readonly int _swings;
     private readonly float _randomness;
-    private readonly bool _snapping;
+    private readonly bool _snapToWhole;
     private readonly bool _fadeOut;
     private Vector3 _base;
     private Vector3[] _knots = [];
 
-    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
-        float randomness, bool snapping, bool fadeOut) : base(duration)
+    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int swings,
+        float randomness, bool snapToWhole, bool fadeOut) : base(duration)
     {
         _getter = getter;
         _setter = setter;
         _strength = strength;
-        _vibrato = Math.Max(1, vibrato);
+        _swings = Math.Max(1, swings);
         _randomness = Math.Clamp(randomness, 0f, 180f);
-        _snapping = snapping;
+        _snapToWhole = snapToWhole;
         _fadeOut = fadeOut;
         EaseValue = Ease.Linear;
     }
@@ -75,7 +75,7 @@ public sealed class ShakeTween : Tween
     {
         _base = _getter();
         // Knots 0 and n are the start value itself, the ones between are the random offsets.
-        var n = _vibrato + 1;
+        var n = _swings + 1;
         _knots = new Vector3[n + 1];
         var random = Runner?.Random ?? new Random();
         var angle = random.NextSingle() * 360f;
@@ -88,14 +88,14 @@ public sealed class ShakeTween : Tween
         }
     }
 
-    protected override void Apply(float t, int loop)
+    protected override void Apply(float t, int round)
     {
         if (t >= 1f || t <= 0f) { _setter(_base); return; }
         var n = _knots.Length - 1;
         var x = t * n;
         var k = Math.Min((int)x, n - 1);
         var v = _base + Vector3.Lerp(_knots[k], _knots[k + 1], x - k);
-        if (_snapping) v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
+        if (_snapToWhole) v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
         _setter(v);
     }
 }
@@ -104,19 +104,19 @@ public abstract partial class Tween
 {
     /// <summary>A punch of any vector read and written through a getter and setter.</summary>
     public static PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
-        int vibrato = 10, float elasticity = 1f)
+        int swings = 10, float rebound = 1f)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Register(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
+        return Register(new PunchTween(getter, setter, punch, duration, swings, rebound));
     }
 
     /// <summary>A shake of any vector read and written through a getter and setter.</summary>
     public static ShakeTween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
-        int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true)
+        int swings = 10, float randomness = 90f, bool snapToWhole = false, bool fadeOut = true)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Register(new ShakeTween(getter, setter, duration, strength, vibrato, randomness, snapping, fadeOut));
+        return Register(new ShakeTween(getter, setter, duration, strength, swings, randomness, snapToWhole, fadeOut));
     }
 }

@@ -1,8 +1,8 @@
 namespace VideoPoker.Engine;
 
 /// <summary>
-/// Tweens and callbacks placed on one time line. Append puts a tween after everything so far, Join starts it with the
-/// last appended one, Insert places it at a given time. The children are driven by the sequence, not on their own.
+/// Tweens and callbacks placed on one time line. Then puts a tween after everything so far, Alongside starts it
+/// together with the last one put on by Then, At places it at a given time. The children are driven by the sequence, not on their own.
 /// A sequence plays linearly unless an ease is set.
 /// </summary>
 public sealed class Sequence : Tween
@@ -20,13 +20,13 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(0f) => EaseValue = Ease.Linear;
 
-    public Sequence Append(Tween tween) => Place(DurationValue, tween);
+    public Sequence Then(Tween tween) => Place(DurationValue, tween);
 
-    public Sequence Join(Tween tween) => Place(_lastStart, tween, join: true);
+    public Sequence Alongside(Tween tween) => Place(_lastStart, tween, join: true);
 
-    public Sequence Insert(float at, Tween tween) => Place(at, tween, join: true);
+    public Sequence At(float at, Tween tween) => Place(at, tween, join: true);
 
-    public Sequence AppendInterval(float seconds)
+    public Sequence ThenWait(float seconds)
     {
         CheckOpen();
         if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An interval cannot be negative.");
@@ -35,7 +35,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence PrependInterval(float seconds)
+    public Sequence WaitFirst(float seconds)
     {
         CheckOpen();
         if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An interval cannot be negative.");
@@ -46,9 +46,9 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(DurationValue, callback);
+    public Sequence ThenCall(Action callback) => CallAt(DurationValue, callback);
 
-    public Sequence InsertCallback(float at, Action callback)
+    public Sequence CallAt(float at, Action callback)
     {
         CheckOpen();
         ArgumentNullException.ThrowIfNull(callback);
@@ -63,9 +63,9 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         if (tween == this) throw new InvalidOperationException("A sequence cannot contain itself.");
         if (tween.Parent != null) throw new InvalidOperationException("That tween already belongs to a sequence.");
-        if (tween.Started || tween.Completed || tween.Killed)
+        if (tween.Started || tween.Finished || tween.Stopped)
             throw new InvalidOperationException("Only a fresh tween can join a sequence.");
-        if (tween.LoopCount < 0) throw new InvalidOperationException("A tween inside a sequence cannot loop for ever.");
+        if (tween.RoundCount < 0) throw new InvalidOperationException("A tween inside a sequence cannot repeat for ever.");
         at = Math.Max(0, at);
         tween.Parent = this;
         _entries.Add(new Entry(at, tween, null));
@@ -79,12 +79,12 @@ public sealed class Sequence : Tween
         if (Started) throw new InvalidOperationException("A sequence cannot change once it has started.");
     }
 
-    internal override void OnKilled()
+    internal override void OnStopped()
     {
-        foreach (var e in _entries) e.Tween?.Kill();
+        foreach (var e in _entries) e.Tween?.Stop();
     }
 
-    internal override void OnLoopRestart(int loop)
+    internal override void OnRoundRestart(int round)
     {
         for (var i = _entries.Count - 1; i >= 0; i--) _entries[i].Tween?.Rewind();
         _lastTime = -1;
@@ -93,10 +93,10 @@ public sealed class Sequence : Tween
     internal override void Rewind()
     {
         base.Rewind();
-        OnLoopRestart(0);
+        OnRoundRestart(0);
     }
 
-    protected override void Apply(float easedT, int loop)
+    protected override void Apply(float easedT, int round)
     {
         var time = (double)easedT * DurationValue;
         var previous = _lastTime;
@@ -106,16 +106,16 @@ public sealed class Sequence : Tween
             var e = _entries[i];
             if (e.Tween is { } t)
             {
-                if (time + TimeEpsilon < e.At || t.Completed || t.Killed) continue;
+                if (time + TimeEpsilon < e.At || t.Finished || t.Stopped) continue;
                 t.GoTo(Math.Min(time - e.At, t.FullDuration), forceEnd: time - e.At >= t.FullDuration - TimeEpsilon);
-                if (Killed) return;
+                if (Stopped) return;
             }
             else if (e.Callback is { } cb)
             {
                 // Fire once as the play head passes (or starts on) the callback's time.
                 var passed = previous < 0 ? time + TimeEpsilon >= e.At : previous + TimeEpsilon < e.At && time + TimeEpsilon >= e.At;
                 if (passed) cb();
-                if (Killed) return;
+                if (Stopped) return;
             }
         }
     }

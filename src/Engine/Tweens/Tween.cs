@@ -1,14 +1,14 @@
 namespace VideoPoker.Engine;
 
-/// <summary>How a looping tween starts its next round.</summary>
-public enum LoopType
+/// <summary>How a repeating tween starts its next round.</summary>
+public enum RepeatStyle
 {
     /// <summary>Jump back to the start value.</summary>
     Restart,
     /// <summary>Run backwards, then forwards again.</summary>
-    Yoyo,
+    PingPong,
     /// <summary>Continue from where the last round ended (a spin keeps turning).</summary>
-    Incremental,
+    Continue,
 }
 
 /// <summary>
@@ -20,7 +20,7 @@ public enum LoopType
 /// <remarks>
 /// A tween created during a frame starts counting from the next frame, so a tween of d seconds ends exactly
 /// when d seconds of frame time have passed after its creation. Its start value is read when its delay is over.
-/// A tween whose target (component or scene object) is destroyed ends silently: no completion callback.
+/// A tween whose owner (component or scene object) is destroyed ends silently: no completion callback.
 /// </remarks>
 public abstract partial class Tween
 {
@@ -33,25 +33,25 @@ public abstract partial class Tween
     internal double Position;          // seconds since creation that count, delay included
     internal float DurationValue;      // one round
     internal float DelayValue;
-    internal int LoopCount = 1;        // -1: for ever
-    internal LoopType Loop;
+    internal int RoundCount = 1;       // -1: for ever
+    internal RepeatStyle Style;
     internal Ease EaseValue = DefaultEase;
     internal bool Started;
-    internal bool Completed;
-    internal bool Killed;
+    internal bool Finished;
+    internal bool Stopped;
     internal bool Paused;
     internal bool Unscaled;
     internal Sequence? Parent;
-    internal Action? CompleteCallback;
-    internal Action? UpdateCallback;
-    internal Action? KillCallback;
-    internal object? TargetValue;
+    internal Action? DoneCallback;
+    internal Action? StepCallback;
+    internal Action? StopCallback;
+    internal object? OwnerValue;
     internal Component? OwnerComponent;
     internal SceneObject? OwnerObject;
     internal long CreatedFrame;
     internal bool CreatedInFrame;
     internal TweenRunner? Runner;
-    private int _lastLoop = -1;
+    private int _lastRound = -1;
 
     protected Tween(float duration)
     {
@@ -63,62 +63,62 @@ public abstract partial class Tween
     public float Duration => DurationValue;
     public float Delay => DelayValue;
     /// <summary>Number of rounds; -1 for ever.</summary>
-    public int Loops => LoopCount;
+    public int Rounds => RoundCount;
     public Ease EaseType => EaseValue;
-    public object? Target => TargetValue;
+    public object? Owner => OwnerValue;
 
-    /// <summary>Running: not complete, not killed, not paused.</summary>
-    public bool IsPlaying => !Completed && !Killed && !Paused;
+    /// <summary>Running: not finished, not stopped, not paused.</summary>
+    public bool IsRunning => !Finished && !Stopped && !Paused;
     /// <summary>Reached its end (by time or <see cref="Complete"/>).</summary>
-    public bool IsComplete => Completed;
-    /// <summary>Not yet complete and not killed; a paused tween is still active.</summary>
-    public bool IsActive => !Completed && !Killed;
-    public bool IsKilled => Killed;
+    public bool IsFinished => Finished;
+    /// <summary>Not yet finished and not stopped; a paused tween is still live.</summary>
+    public bool IsLive => !Finished && !Stopped;
+    public bool IsStopped => Stopped;
 
     /// <summary>Seconds played, delay included.</summary>
     public double Elapsed => Position;
 
-    /// <summary>Delay plus all rounds; infinity for endless loops.</summary>
-    public double FullDuration => LoopCount < 0 ? double.PositiveInfinity : DelayValue + (double)DurationValue * LoopCount;
+    /// <summary>Delay plus all rounds; infinity when it repeats for ever.</summary>
+    public double FullDuration => RoundCount < 0 ? double.PositiveInfinity : DelayValue + (double)DurationValue * RoundCount;
 
-    /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to the end (callbacks run).</summary>
-    public void Kill(bool complete = false)
+    /// <summary>Stops the tween where it is; with <paramref name="finish"/> it first jumps to the end (callbacks run).</summary>
+    public void Stop(bool finish = false)
     {
-        if (Killed) return;
-        if (complete && !Completed) Complete();
-        Killed = true;
-        OnKilled();
-        var onKill = KillCallback;
-        KillCallback = null;
-        onKill?.Invoke();
+        if (Stopped) return;
+        if (finish && !Finished) Finish();
+        Stopped = true;
+        OnStopped();
+        var onStop = StopCallback;
+        StopCallback = null;
+        onStop?.Invoke();
     }
 
-    /// <summary>Jumps to the end value and runs the completion callback. An endless loop ends its current round.</summary>
-    public void Complete()
+    /// <summary>Jumps to the end value and runs the completion callback. One that repeats for ever ends its current round.</summary>
+    public void Finish()
     {
-        if (Completed || Killed) return;
+        if (Finished || Stopped) return;
         if (Parent != null) return; // a sequence drives its children
         GoToEnd();
     }
 
     public void Pause() => Paused = true;
-    public void Play() => Paused = false;
+    public void Resume() => Paused = false;
 
-    /// <summary>Value at progress 0..1 of a round (already eased), in round number <paramref name="loop"/>.</summary>
-    protected abstract void Apply(float easedT, int loop);
+    /// <summary>Value at progress 0..1 of a round (already eased), in round number <paramref name="round"/>.</summary>
+    protected abstract void Apply(float easedT, int round);
 
     /// <summary>Reads the start value; called once, when the delay is over.</summary>
     protected virtual void OnStart() { }
 
-    internal virtual void OnKilled() { }
+    internal virtual void OnStopped() { }
 
-    /// <summary>A new round of a restart loop begins.</summary>
-    internal virtual void OnLoopRestart(int loop) { }
+    /// <summary>A new round of a restarting tween begins.</summary>
+    internal virtual void OnRoundRestart(int round) { }
 
     internal void GoToEnd()
     {
-        var end = LoopCount < 0
-            ? DelayValue + DurationValue * (double)(Math.Max(_lastLoop, 0) + 1)
+        var end = RoundCount < 0
+            ? DelayValue + DurationValue * (double)(Math.Max(_lastRound, 0) + 1)
             : FullDuration;
         GoTo(end, forceEnd: true);
     }
@@ -126,7 +126,7 @@ public abstract partial class Tween
     /// <summary>Moves the tween to <paramref name="position"/> seconds (delay included) and applies the value.</summary>
     internal void GoTo(double position, bool forceEnd = false)
     {
-        if (Completed || Killed) return;
+        if (Finished || Stopped) return;
         Position = position;
         if (position + TimeEpsilon < DelayValue && !forceEnd) return;
         if (!Started)
@@ -135,53 +135,53 @@ public abstract partial class Tween
             OnStart();
         }
         var p = Math.Max(0, position - DelayValue);
-        int loop;
+        int round;
         float local;
         var done = false;
         if (DurationValue <= 0f)
         {
-            loop = LoopCount < 0 ? 0 : LoopCount - 1;
+            round = RoundCount < 0 ? 0 : RoundCount - 1;
             local = 1f;
             done = true;
         }
-        else if (forceEnd || (LoopCount >= 0 && p >= (double)DurationValue * LoopCount - TimeEpsilon))
+        else if (forceEnd || (RoundCount >= 0 && p >= (double)DurationValue * RoundCount - TimeEpsilon))
         {
-            loop = forceEnd && LoopCount < 0 ? Math.Max(_lastLoop, 0) : LoopCount - 1;
+            round = forceEnd && RoundCount < 0 ? Math.Max(_lastRound, 0) : RoundCount - 1;
             local = 1f;
             done = true;
         }
         else
         {
-            loop = (int)Math.Floor(p / DurationValue);
-            local = (float)((p - loop * (double)DurationValue) / DurationValue);
+            round = (int)Math.Floor(p / DurationValue);
+            local = (float)((p - round * (double)DurationValue) / DurationValue);
         }
-        if (loop != _lastLoop)
+        if (round != _lastRound)
         {
-            if (_lastLoop >= 0)
+            if (_lastRound >= 0)
             {
                 // Finish the round being left, so nothing placed at its very end is skipped.
-                var endOfRound = Loop == LoopType.Yoyo && (_lastLoop & 1) == 1 ? 0f : 1f;
-                Apply(Easing.Evaluate(EaseValue, endOfRound), _lastLoop);
-                if (Killed) return;
-                if (Loop == LoopType.Restart) OnLoopRestart(loop);
+                var endOfRound = Style == RepeatStyle.PingPong && (_lastRound & 1) == 1 ? 0f : 1f;
+                Apply(Easing.Evaluate(EaseValue, endOfRound), _lastRound);
+                if (Stopped) return;
+                if (Style == RepeatStyle.Restart) OnRoundRestart(round);
             }
-            _lastLoop = loop;
+            _lastRound = round;
         }
-        if (Loop == LoopType.Yoyo && (loop & 1) == 1) local = 1f - local;
-        Apply(Easing.Evaluate(EaseValue, local), loop);
-        UpdateCallback?.Invoke();
-        if (!done || Killed) return;
-        Completed = true;
-        CompleteCallback?.Invoke();
+        if (Style == RepeatStyle.PingPong && (round & 1) == 1) local = 1f - local;
+        Apply(Easing.Evaluate(EaseValue, local), round);
+        StepCallback?.Invoke();
+        if (!done || Stopped) return;
+        Finished = true;
+        DoneCallback?.Invoke();
     }
 
     /// <summary>Back to the beginning inside a restarting sequence; the start value already read is kept.</summary>
     internal virtual void Rewind()
     {
-        if (Killed) return;
-        Completed = false;
+        if (Stopped) return;
+        Finished = false;
         Position = 0;
-        _lastLoop = -1;
+        _lastRound = -1;
         if (Started) Apply(0f, 0);
     }
 
@@ -192,15 +192,15 @@ public abstract partial class Tween
         CreatedInFrame = host.InFrame;
     }
 
-    internal void SetTargetObject(object? target)
+    internal void SetOwner(object? owner)
     {
-        if (target is Placement p) target = p.Owner;
-        TargetValue = target;
-        OwnerComponent = target as Component;
-        OwnerObject = target as SceneObject;
+        if (owner is Placement p) owner = p.Owner;
+        OwnerValue = owner;
+        OwnerComponent = owner as Component;
+        OwnerObject = owner as SceneObject;
     }
 
-    /// <summary>True when the target has gone: the tween must end without its completion callback.</summary>
+    /// <summary>True when the owner has gone: the tween must end without its completion callback.</summary>
     internal bool OwnerGone =>
         (OwnerComponent != null && (OwnerComponent.DestroyCalled || OwnerComponent.PendingDestroy)) ||
         (OwnerObject != null && (OwnerObject.IsDestroyed || OwnerObject.PendingDestroy));
@@ -213,34 +213,34 @@ public abstract partial class Tween
         return tween;
     }
 
-    /// <summary>Kills every running tween whose target is <paramref name="target"/> (a placement counts as its object).</summary>
-    public static int KillAll(object target, bool complete = false)
+    /// <summary>Stops every running tween owned by <paramref name="owner"/> (a placement counts as its object).</summary>
+    public static int StopAll(object owner, bool finish = false)
     {
         var host = Host.Current;
         if (host == null) return 0;
-        if (target is Placement p) target = p.Owner!;
-        return TweenRunner.Of(host).KillAll(target, complete);
+        if (owner is Placement p) owner = p.Owner!;
+        return TweenRunner.Of(host).StopAll(owner, finish);
     }
 
-    /// <summary>Tweens of the current host that are still active (not in sequences).</summary>
-    public static int ActiveCount => Host.Current is { } h ? TweenRunner.Of(h).ActiveCount : 0;
+    /// <summary>Tweens of the current host that are still live (not in sequences).</summary>
+    public static int LiveCount => Host.Current is { } h ? TweenRunner.Of(h).LiveCount : 0;
 
-    /// <summary>An empty sequence to fill with Append, Join, Insert.</summary>
+    /// <summary>An empty sequence to fill with Then, Alongside, At.</summary>
     public static Sequence Sequence() => Register(new Sequence());
 
-    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds; a tween so it can be owned, killed, sequenced.</summary>
-    public static Tween DelayedCall(float delay, Action action)
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds; a tween so it can be owned, stopped, sequenced.</summary>
+    public static Tween CallAfter(float delay, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         var t = Register(new IntervalTween(0f));
         t.DelayValue = Math.Max(0, delay);
-        t.CompleteCallback = action;
+        t.DoneCallback = action;
         return t;
     }
 }
 
-/// <summary>A tween that changes nothing; sequences use it for intervals, <see cref="Tween.DelayedCall"/> for waits.</summary>
+/// <summary>A tween that changes nothing; sequences use it for intervals, <see cref="Tween.CallAfter"/> for waits.</summary>
 internal sealed class IntervalTween(float duration) : Tween(duration)
 {
-    protected override void Apply(float easedT, int loop) { }
+    protected override void Apply(float easedT, int round) { }
 }

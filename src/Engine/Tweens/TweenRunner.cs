@@ -2,7 +2,7 @@ namespace VideoPoker.Engine;
 
 /// <summary>
 /// Advances the host's tweens in the animate phase. Finished tweens are dropped in place so a steady frame
-/// allocates nothing; a tween whose callback throws is logged and killed, the others go on.
+/// allocates nothing; a tween whose callback throws is logged and stopped, the others go on.
 /// </summary>
 public sealed class TweenRunner : IFrameSystem
 {
@@ -20,14 +20,14 @@ public sealed class TweenRunner : IFrameSystem
 
     public static TweenRunner Of(Host host) => host.GetService(static h => new TweenRunner(h));
 
-    /// <summary>Top-level tweens still active.</summary>
-    public int ActiveCount
+    /// <summary>Top-level tweens still live.</summary>
+    public int LiveCount
     {
         get
         {
             var n = 0;
             foreach (var t in _tweens)
-                if (t.Parent == null && t.IsActive) n++;
+                if (t.Parent == null && t.IsLive) n++;
             return n;
         }
     }
@@ -38,16 +38,16 @@ public sealed class TweenRunner : IFrameSystem
         _tweens.Add(tween);
     }
 
-    internal int KillAll(object target, bool complete)
+    internal int StopAll(object owner, bool finish)
     {
         var n = 0;
         // Index loop: completion callbacks may start new tweens.
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive || !ReferenceEquals(t.TargetValue, target)) continue;
+            if (t.Parent != null || !t.IsLive || !ReferenceEquals(t.OwnerValue, owner)) continue;
             n++;
-            try { t.Kill(complete); }
+            try { t.Stop(finish); }
             catch (Exception e) { Fault(t, e); }
         }
         return n;
@@ -60,12 +60,12 @@ public sealed class TweenRunner : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.Parent != null || !t.IsActive) continue;
+            if (t.Parent != null || !t.IsLive) continue;
             if (t.OwnerGone)
             {
                 // The owner is gone: end without callbacks, writing nothing more into it.
-                t.KillCallback = null;
-                t.Kill();
+                t.StopCallback = null;
+                t.Stop();
                 continue;
             }
             if (t.Paused) continue;
@@ -83,15 +83,15 @@ public sealed class TweenRunner : IFrameSystem
         for (var read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (t.Parent == null && t.IsActive) _tweens[write++] = t;
+            if (t.Parent == null && t.IsLive) _tweens[write++] = t;
         }
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
     }
 
     private static void Fault(Tween t, Exception e)
     {
-        var where = t.OwnerObject?.Path ?? t.OwnerComponent?.SceneObject?.Path ?? t.TargetValue?.ToString();
+        var where = t.OwnerObject?.Path ?? t.OwnerComponent?.SceneObject?.Path ?? t.OwnerValue?.ToString();
         PlatformLog.Error($"Tween failed ({t.GetType().Name}) and was stopped: {e}", where);
-        try { t.Kill(); } catch { /* already reported */ }
+        try { t.Stop(); } catch { /* already reported */ }
     }
 }

@@ -7,7 +7,7 @@ public interface ITweenMath<T>
 {
     /// <summary>a + (b - a) × t; t may leave 0..1 for overshooting eases.</summary>
     T Lerp(T a, T b, float t);
-    /// <summary>a + (b - a) × n: where round n of an incremental loop starts.</summary>
+    /// <summary>a + (b - a) × n: where round n of a continuing repeat starts.</summary>
     T Offset(T a, T b, int n);
     T Add(T a, T b);
 }
@@ -43,7 +43,7 @@ public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMat
     public T EndValue => _to;
 
     /// <summary>Starts from <paramref name="from"/> instead of the value read when the delay is over.</summary>
-    public ValueTween<T, TMath> From(T from)
+    public ValueTween<T, TMath> StartAt(T from)
     {
         _from = from;
         _fromGiven = true;
@@ -51,7 +51,7 @@ public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMat
     }
 
     /// <summary>The end value counts from the start value: a turn by 360 degrees rather than to 360.</summary>
-    public ValueTween<T, TMath> SetRelative()
+    public ValueTween<T, TMath> RelativeToStart()
     {
         if (Started) throw new InvalidOperationException("Too late to make a running tween relative.");
         _relative = true;
@@ -64,13 +64,13 @@ public sealed class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMat
         if (_relative) _to = default(TMath).Add(_from, _to);
     }
 
-    protected override void Apply(float easedT, int loop)
+    protected override void Apply(float easedT, int round)
     {
         var m = default(TMath);
-        if (Loop == LoopType.Incremental && loop > 0)
+        if (Style == RepeatStyle.Continue && round > 0)
         {
-            var a = m.Offset(_from, _to, loop);
-            var b = m.Offset(_from, _to, loop + 1);
+            var a = m.Offset(_from, _to, round);
+            var b = m.Offset(_from, _to, round + 1);
             _setter(m.Lerp(a, b, easedT));
         }
         else _setter(m.Lerp(_from, _to, easedT));

@@ -232,7 +232,7 @@ public sealed class AdventurePanel : Panel
         yield return _moveWait;
         var y = PokerTempImage?.Placement.AnchoredPosition.Y ?? 0;
         holder.Placement.ScaleTo(new Vector3(ratio, ratio, 1), animationCost);
-        holder.Placement.AnchoredMoveTo(new Vector2(addSpace * (c - 1) - 200, y), animationCost).SetEase(Ease.Linear);
+        holder.Placement.AnchoredMoveTo(new Vector2(addSpace * (c - 1) - 200, y), animationCost).WithEase(Ease.Linear);
     }
 
     /// <summary>After the card has turned: the gamble grows by <paramref name="Rate"/> and the next guess is open.</summary>
@@ -270,7 +270,7 @@ public sealed class AdventurePanel : Panel
         static void Destroy(PokerImage w)
         {
             var holder = Holder(w);
-            holder.Placement.KillTweens();
+            holder.Placement.StopTweens();
             SceneObject.Destroy(holder);
         }
     }

@@ -29,20 +29,20 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
         var rest = Acquire(_scaleOrigins, t, t.Placement.LocalScale);
         var release = Releaser(_scaleOrigins, t);
         return t.Placement.PunchScale(punch, duration, vibrato, elasticity)
-            .OnComplete(() =>
+            .WhenDone(() =>
             {
                 release();
                 callback?.Invoke();
                 t.Placement.LocalScale = rest;
             })
-            .OnKill(release);
+            .WhenStopped(release);
     }
 
     /// <summary>An endless spin about the z axis, one full turn every <paramref name="duration"/> seconds.</summary>
     public Tween LoopRotate(SceneObject t, float duration = 1f)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return t.Placement.RotateBy(360f, duration).SetLoops(-1);
+        return t.Placement.RotateBy(360f, duration).Repeat(-1);
     }
 
     /// <summary>
@@ -57,13 +57,13 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
         var half = totalTime / 2f;
         var returning = false;
         return t.Placement.ScaleTo(rest * scale, half)
-            .OnComplete(() =>
+            .WhenDone(() =>
             {
                 returning = true;
-                t.Placement.ScaleTo(rest, half).OnComplete(release).OnKill(release);
+                t.Placement.ScaleTo(rest, half).WhenDone(release).WhenStopped(release);
                 completecallBack?.Invoke();
             })
-            .OnKill(() =>
+            .WhenStopped(() =>
             {
                 if (!returning) release();
             });
@@ -75,13 +75,13 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
         ArgumentNullException.ThrowIfNull(t);
         var rest = Acquire(_positionOrigins, t, t.Placement.LocalPosition);
         var release = Releaser(_positionOrigins, t);
-        return t.Placement.ShakePosition(duration, 1f, 10, 90f, snapping: false, fadeOut: true)
-            .OnComplete(() =>
+        return t.Placement.ShakePosition(duration, 1f, 10, 90f, snapToWhole: false, fadeOut: true)
+            .WhenDone(() =>
             {
                 release();
                 t.Placement.LocalPosition = rest;
             })
-            .OnKill(release);
+            .WhenStopped(release);
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
         var rest = Acquire(_scaleOrigins, t, t.Placement.LocalScale);
         var release = Releaser(_scaleOrigins, t);
         t.Placement.LocalScale = Vector3.Zero;
-        return t.Placement.ScaleTo(rest, duration).OnComplete(release).OnKill(release);
+        return t.Placement.ScaleTo(rest, duration).WhenDone(release).WhenStopped(release);
     }
 
     /// <summary>Fades the object's opacity group (added if missing) to fully visible.</summary>
@@ -128,7 +128,7 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
     {
         ArgumentNullException.ThrowIfNull(go);
         var group = go.GetOrAddComponent<OpacityGroup>();
-        return Tween.To(() => group.Alpha, v => group.Alpha = v, alpha, time).SetTarget(group).OnComplete(endCallback);
+        return Tween.To(() => group.Alpha, v => group.Alpha = v, alpha, time).OwnedBy(group).WhenDone(endCallback);
     }
 
     private static Vector3 Acquire(Dictionary<SceneObject, Origin> origins, SceneObject t, Vector3 current)
@@ -143,7 +143,7 @@ public sealed class ActivityManager : MonoSingleton<ActivityManager>
         return current;
     }
 
-    /// <summary>A one-shot release, so completion and kill together count once.</summary>
+    /// <summary>A one-shot release, so finishing and stopping together count once.</summary>
     private static Action Releaser(Dictionary<SceneObject, Origin> origins, SceneObject t)
     {
         var origin = origins[t];

@@ -29,10 +29,10 @@ public sealed class NumberSlowMotion : Component
                 return;
             }
             // A newer value takes over from a roll still in progress.
-            _roll?.Kill();
+            _roll?.Stop();
             _roll = Tween.Number((double)from, value, slowMotionTime,
                     v => text.Content = StringHelper.GetDollersFormat(Math.Floor(v), true))
-                .SetTarget(text);
+                .OwnedBy(text);
         }
     }
 

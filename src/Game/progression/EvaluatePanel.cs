@@ -30,9 +30,9 @@ public sealed class EvaluatePanel : Panel
         for (var i = 0; i < _stars.Count; i++)
         {
             var p = _stars[i].Placement;
-            Tween.KillAll(p);
+            Tween.StopAll(p);
             p.LocalScale = new Vector3(0.2f, 0.2f, 1);
-            p.ScaleTo(1f, 0.32f).SetEase(Ease.OutBack).SetDelay(0.25f + 0.09f * i);
+            p.ScaleTo(1f, 0.32f).WithEase(Ease.OutBack).WithDelay(0.25f + 0.09f * i);
         }
     }
 

@@ -129,9 +129,9 @@ public sealed class LevelSlider : Component
     {
         if (slider == null) return;
         var to = (float)Save.Exp.Value / GetExp(Save.Level.Value);
-        _sliderTween?.Kill();
+        _sliderTween?.Stop();
         if (ProgressText != null) ProgressText.Content = StringHelper.GetRatio(to, "f2");
-        _sliderTween = Tween.Number(slider.Value, to, SliderTime, _showProgress ??= ShowProgress).SetTarget(this);
+        _sliderTween = Tween.Number(slider.Value, to, SliderTime, _showProgress ??= ShowProgress).OwnedBy(this);
     }
 
     // The bar slides; its label takes the new value at once: written every frame of the slide, it would make a

@@ -98,7 +98,7 @@ public sealed class AwardPanel : Panel
                     SetText(Image1, "CoinLabelText", "+ " + StringHelper.GetDollersFormat(arg.AddMoney, true));
                     var p = Image1.Placement;
                     p.AnchoredMoveTo(p.AnchoredPosition - new Vector2(0, offset1), PanelManager.PanelDelay)
-                        .OnComplete(() => PanelManager.Instance?.ClosePanel<AwardPanel>());
+                        .WhenDone(() => PanelManager.Instance?.ClosePanel<AwardPanel>());
                 }
                 AudioManager.Instance?.PlaySound("small win");
                 break;
@@ -180,12 +180,12 @@ public sealed class AwardPanel : Panel
         var counter = presentation?.FindRecursion("CoinLabelText")?.GetComponent<Text>();
         if (counter != null) counter.Content = StringHelper.GetDollersFormat(0L, true);
         var sequence = Tween.Sequence();
-        sequence.Append(Tween.Number(0.0, addMoney, countTime, v =>
+        sequence.Then(Tween.Number(0.0, addMoney, countTime, v =>
         {
             if (counter != null) counter.Content = StringHelper.GetDollersFormat((long)Math.Floor(v), true);
         }));
-        sequence.AppendInterval(totalSaveTimeReduce);
-        if (closeAtEnd) sequence.AppendCallback(() => PanelManager.Instance?.ClosePanel<AwardPanel>());
+        sequence.ThenWait(totalSaveTimeReduce);
+        if (closeAtEnd) sequence.ThenCall(() => PanelManager.Instance?.ClosePanel<AwardPanel>());
     }
 
     private static void SetText(SceneObject parent, string name, string text)
@@ -227,18 +227,18 @@ internal static class AwardCelebration
             else if (name.StartsWith("Glow", StringComparison.Ordinal))
             {
                 p.LocalScale = Vector3.One;
-                Tag(p.ScaleTo(1.12f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo), presentation);
+                Tag(p.ScaleTo(1.12f, 0.9f).WithEase(Ease.InOutSine).Repeat(-1, RepeatStyle.PingPong), presentation);
             }
             else if (name == "Headline")
             {
                 p.LocalScale = new Vector3(0.3f, 0.3f, 1);
-                Tag(p.ScaleTo(1f, 0.45f).SetEase(Ease.OutBack), presentation);
+                Tag(p.ScaleTo(1f, 0.45f).WithEase(Ease.OutBack), presentation);
             }
             else if (name.StartsWith("Sparkle", StringComparison.Ordinal))
             {
                 var i = Number(name);
                 p.LocalScale = new Vector3(0.2f, 0.2f, 1);
-                Tag(p.ScaleTo(1.1f, 0.5f + 0.07f * (i % 4)).SetEase(Ease.InOutSine).SetDelay(0.11f * i).SetLoops(-1, LoopType.Yoyo), presentation);
+                Tag(p.ScaleTo(1.1f, 0.5f + 0.07f * (i % 4)).WithEase(Ease.InOutSine).WithDelay(0.11f * i).Repeat(-1, RepeatStyle.PingPong), presentation);
             }
             else if (name.StartsWith("FlyingCoin", StringComparison.Ordinal) && o.GetComponent<Image>() != null)
                 Fountain(o, Number(name), presentation);
@@ -247,7 +247,7 @@ internal static class AwardCelebration
 
     public static void Stop(SceneObject presentation)
     {
-        Tween.KillAll(presentation);
+        Tween.StopAll(presentation);
         foreach (var o in Walk(presentation))
         {
             if (o.Name.StartsWith("Rays", StringComparison.Ordinal)) o.Placement.LocalRotation = 0;
@@ -271,21 +271,21 @@ internal static class AwardCelebration
         var start = 0.09f * i;
         image.Color = image.Color.WithAlpha(0);
         var seq = Tween.Sequence();
-        seq.AppendInterval(start);
-        seq.AppendCallback(() =>
+        seq.ThenWait(start);
+        seq.ThenCall(() =>
         {
             p.AnchoredPosition = home;
             image.Color = image.Color.WithAlpha(1);
         });
-        seq.Append(p.AnchoredMoveTo(peak, flight * 0.45f).SetEase(Ease.OutQuad));
-        seq.Append(p.AnchoredMoveTo(land, flight * 0.55f).SetEase(Ease.InQuad));
-        seq.Join(image.DoFade(0, flight * 0.55f).SetEase(Ease.InQuad));
-        seq.SetLoops(-1);
+        seq.Then(p.AnchoredMoveTo(peak, flight * 0.45f).WithEase(Ease.OutQuad));
+        seq.Then(p.AnchoredMoveTo(land, flight * 0.55f).WithEase(Ease.InQuad));
+        seq.Alongside(image.FadeTo(0, flight * 0.55f).WithEase(Ease.InQuad));
+        seq.Repeat(-1);
         Tag(seq, owner);
         Tag(p.Spin(0.6f + 0.1f * (i % 3)), owner);
     }
 
-    private static T Tag<T>(T tween, SceneObject owner) where T : Tween => tween.SetTarget(owner);
+    private static T Tag<T>(T tween, SceneObject owner) where T : Tween => tween.OwnedBy(owner);
 
     private static int Number(string name) => StringHelper.GetPureNumber(name);
 

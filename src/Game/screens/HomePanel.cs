@@ -249,7 +249,7 @@ public sealed class HomePanel : Panel
     private static void Light(SceneObject tile, bool on)
     {
         tile.Find("Focus")?.SetActive(on);
-        tile.Placement.KillTweens();
+        tile.Placement.StopTweens();
         tile.Placement.ScaleTo(on ? FocusScale : 1f, 0.12f);
         // The lit tile draws over its neighbours, glow and all.
         if (on) tile.MoveToFront();

@@ -93,7 +93,7 @@ public sealed class GalleryScreen : Component
         Clicks++;
         _clickCount.Content = Clicks.ToString(CultureInfo.InvariantCulture);
         _status.Content = Clicks == 1 ? "Press me: clicked once" : $"Press me: clicked {Clicks} times";
-        _badge.Placement.KillTweens(complete: true);
+        _badge.Placement.StopTweens(finish: true);
         _badge.Placement.LocalScale = Vector3.One;
         _badge.Placement.PunchScale(new Vector3(0.45f, 0.45f, 0), 0.5f, 8);
         Console.Out.WriteLine("gallery: button clicked");
@@ -212,7 +212,7 @@ public sealed class GalleryScreen : Component
         Tile(panel, "Fade", new Vector2(cols[0], 100), t =>
         {
             var card = UiKit.Picture(t, "Card", new Rect(45, 0, 100, 140), Card("A", "\u2660", false));
-            card.DoFade(0.08f, 1.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            card.FadeTo(0.08f, 1.1f).Repeat(-1, RepeatStyle.PingPong).WithEase(Ease.InOutSine);
         });
         Tile(panel, "Outline", new Vector2(cols[1], 100), t =>
         {
@@ -261,7 +261,7 @@ public sealed class GalleryScreen : Component
         string[] ranks = ["10", "J", "Q", "K"];
         for (var i = 0; i < ranks.Length; i++)
             UiKit.Picture(groupObject, ranks[i], new Rect(i * 76 + 8, 0, 84, 118), Card(ranks[i], "\u2666", true));
-        _group.DoFade(0.15f, 1.4f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        _group.FadeTo(0.15f, 1.4f).Repeat(-1, RepeatStyle.PingPong).WithEase(Ease.InOutSine);
         _groupStatus = UiKit.Label(panel, "Group Status", new Rect(30, 226, 320, 36), "", 24, InkSoft, TextAlign.MiddleCenter);
 
         // The touch filter: only the round face takes touches, not the corners of its square.
@@ -286,7 +286,7 @@ public sealed class GalleryScreen : Component
         this.Repeat(3f, () =>
         {
             var to = _counterValue + 1_000 + (long)(RandomSource.Source.Value * 9_000);
-            _counter.DoNumber(_counterValue, to, 1.6f, v => "$ " + v.ToString("#,0", CultureInfo.InvariantCulture));
+            _counter.RollNumber(_counterValue, to, 1.6f, v => "$ " + v.ToString("#,0", CultureInfo.InvariantCulture));
             _counterValue = to;
         });
         this.Repeat(2.2f, () => _shakeCard.Placement.ShakePosition(0.6f, 14f, 14));
@@ -342,7 +342,7 @@ public sealed class GalleryOverlay : Component, IOverlayGui
         Overlay.Label(_fpsLabel.For((long)MathF.Round(_fps), static n => $"{n} fps"), 90 * m.Scale);
         _details = Overlay.Toggle(_details, "tweens", 130 * m.Scale);
         if (Overlay.Button(_pingLabel.For(_pings, static n => n == 0 ? "Ping" : $"Ping {n}"), 120 * m.Scale)) _pings++;
-        if (_details) Overlay.Label(_tweenLabel.For(Tween.ActiveCount, static n => $"{n}"), 60 * m.Scale);
+        if (_details) Overlay.Label(_tweenLabel.For(Tween.LiveCount, static n => $"{n}"), 60 * m.Scale);
         Overlay.EndRow();
         Overlay.EndWindow();
     }

@@ -67,10 +67,10 @@ public sealed class GalleryStress
                     case 0: made.Placement.Spin(1.5f + i % 5 * 0.3f); break;
                     case 1:
                         made.Placement.AnchoredMoveTo(made.Placement.AnchoredPosition + new Vector2(0, -14), 0.8f)
-                            .SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                            .Repeat(-1, RepeatStyle.PingPong).WithEase(Ease.InOutSine);
                         break;
                     default:
-                        made.Placement.ScaleTo(0.7f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+                        made.Placement.ScaleTo(0.7f, 0.6f).Repeat(-1, RepeatStyle.PingPong).WithEase(Ease.InOutSine);
                         break;
                 }
             }

@@ -29,7 +29,7 @@ public sealed class PanelTip : Panel
         owner.Delay(0.51f, () =>
         {
             if (cg == null || IsDestroyed) return;
-            _tween = cg.DoFade(0, 0.51f).OnComplete(() =>
+            _tween = cg.FadeTo(0, 0.51f).WhenDone(() =>
             {
                 if (cg != null) cg.Alpha = 1;
                 PanelManager.Instance?.ClosePanel<PanelTip>();
@@ -66,7 +66,7 @@ public sealed class PanelCurtain : Panel
             PanelManager.Instance?.ClosePanel<PanelCurtain>();
             return;
         }
-        _image.DoFade(0, totalTime / 2).OnComplete(() => PanelManager.Instance?.ClosePanel<PanelCurtain>());
+        _image.FadeTo(0, totalTime / 2).WhenDone(() => PanelManager.Instance?.ClosePanel<PanelCurtain>());
     }
 }
 
