@@ -76,12 +76,12 @@ public sealed class SandboxAdServiceTests : IDisposable
     {
         var r = new Reports();
         ad.Loaded += () => r.Add(_t, "loaded");
-        ad.FailedToLoad += m => r.Add(_t, "load failed: " + m);
+        ad.LoadFailed += m => r.Add(_t, "load failed: " + m);
         ad.Shown += () => r.Add(_t, "shown");
-        ad.FailedToShow += m => r.Add(_t, "show failed: " + m);
+        ad.ShowFailed += m => r.Add(_t, "show failed: " + m);
         ad.Closed += () => r.Add(_t, "closed");
         ad.Clicked += () => r.Add(_t, "clicked");
-        if (ad is IRewardedAd rewarded) rewarded.UserEarnedReward += (type, amount) => r.Add(_t, $"reward {type} {amount}");
+        if (ad is IRewardedAd rewarded) rewarded.RewardEarned += (type, amount) => r.Add(_t, $"reward {type} {amount}");
         return r;
     }
 
@@ -285,9 +285,9 @@ public sealed class SandboxAdServiceTests : IDisposable
         var store = new SandboxPurchaseStore(new SandboxStoreSettings { InitDelay = 0, Catalog = [new StoreCatalogEntry(4, "26,000 chips", "$19.99")] });
         var answers = new List<string>();
         var listener = new StoreListener(answers);
-        store.Initialize([new ProductDefinition("zor_jetton_4", ProductType.Consumable)], listener);
+        store.Open([new OfferedProduct("zor_jetton_4", ProductKind.Consumable)], listener);
         _t.Host.Step(2);
-        listener.Controller!.InitiatePurchase("zor_jetton_4");
+        listener.Client!.BeginPurchase("zor_jetton_4");
         _t.Host.Step();
         var (service, _, r) = Showing("Interstitial_Android", new SandboxAdSettings { LoadSeconds = 0, SkipSeconds = 0 });
         _t.Host.Step();
@@ -301,17 +301,17 @@ public sealed class SandboxAdServiceTests : IDisposable
         Assert.Equal(["zor_jetton_4 UserCancelled"], answers);
     }
 
-    private sealed class StoreListener(List<string> answers) : IStoreListener
+    private sealed class StoreListener(List<string> answers) : IStoreEvents
     {
-        public IStoreController? Controller;
-        public void OnInitialized(IStoreController controller, IStoreExtensions extensions) => Controller = controller;
-        public void OnInitializeFailed(InitializationFailureReason reason) => answers.Add(reason.ToString());
-        public PurchaseProcessingResult ProcessPurchase(StoreProduct product, string transactionId)
+        public IStoreClient? Client;
+        public void StoreReady(IStoreClient client, IStoreExtras extras) => Client = client;
+        public void StoreUnavailable(StoreUnavailableReason reason) => answers.Add(reason.ToString());
+        public DeliveryResult DeliverPurchase(StoreProduct product, string transactionId)
         {
             answers.Add("bought " + product.Id);
-            return PurchaseProcessingResult.Complete;
+            return DeliveryResult.Delivered;
         }
-        public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => answers.Add($"{product.Id} {reason}");
+        public void PurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => answers.Add($"{product.Id} {reason}");
     }
 
     [Fact]

@@ -101,18 +101,18 @@ public sealed class SandboxStoreTests : IDisposable
         new(9, "Limited-time offer: 10,000 chips", "$6.99"),
     ];
 
-    private static readonly ProductDefinition[] Products =
-        [new("zor_jetton_1", ProductType.Consumable), new("zor_jetton_4", ProductType.Consumable), new("zor_jetton_9", ProductType.Consumable), new("zor_jetton_7", ProductType.Consumable)];
+    private static readonly OfferedProduct[] Products =
+        [new("zor_jetton_1", ProductKind.Consumable), new("zor_jetton_4", ProductKind.Consumable), new("zor_jetton_9", ProductKind.Consumable), new("zor_jetton_7", ProductKind.Consumable)];
 
     private readonly SandboxHost _t = new();
 
     public void Dispose() => _t.Dispose();
 
-    private sealed class Listener(SandboxHost t) : IStoreListener
+    private sealed class Listener(SandboxHost t) : IStoreEvents
     {
         public readonly List<string> Events = new();
-        public IStoreController? Controller;
-        public PurchaseProcessingResult Answer = PurchaseProcessingResult.Complete;
+        public IStoreClient? Client;
+        public DeliveryResult Answer = DeliveryResult.Delivered;
         public readonly List<string> Transactions = new();
         public bool ReEntered;
 
@@ -122,53 +122,53 @@ public sealed class SandboxStoreTests : IDisposable
             Events.Add(e);
         }
 
-        public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
+        public void StoreReady(IStoreClient client, IStoreExtras extras)
         {
-            Controller = controller;
+            Client = client;
             Add("initialized");
         }
 
-        public void OnInitializeFailed(InitializationFailureReason reason) => Add("init failed " + reason);
+        public void StoreUnavailable(StoreUnavailableReason reason) => Add("init failed " + reason);
 
-        public PurchaseProcessingResult ProcessPurchase(StoreProduct product, string transactionId)
+        public DeliveryResult DeliverPurchase(StoreProduct product, string transactionId)
         {
             Transactions.Add(transactionId);
             Add("process " + product.Id);
             return Answer;
         }
 
-        public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => Add($"failed {product.Id} {reason}");
+        public void PurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => Add($"failed {product.Id} {reason}");
     }
 
     private (SandboxPurchaseStore Store, Listener Listener) Ready(SandboxStoreSettings? settings = null)
     {
         var store = new SandboxPurchaseStore(settings ?? new SandboxStoreSettings { Catalog = Catalog, InitDelay = 0 });
         var listener = new Listener(_t);
-        _t.Call(() => store.Initialize(Products, listener));
+        _t.Call(() => store.Open(Products, listener));
         _t.Host.RunUntil(() => listener.Events.Count > 0, 5);
         Assert.Equal(["initialized"], listener.Events);
         listener.Events.Clear();
         return (store, listener);
     }
 
-    private void Buy(Listener listener, string id) => _t.Call(() => listener.Controller!.InitiatePurchase(id));
+    private void Buy(Listener listener, string id) => _t.Call(() => listener.Client!.BeginPurchase(id));
 
     [Fact]
     public void Initialisation_answers_after_its_delay_with_the_catalogue_products()
     {
         var store = new SandboxPurchaseStore(new SandboxStoreSettings { Catalog = Catalog, InitDelay = 0.5, Unavailable = new HashSet<int> { 9 } });
         var listener = new Listener(_t);
-        _t.Call(() => store.Initialize([new("ios_zor_jetton_4", ProductType.Consumable), new("9", ProductType.Consumable), new("ios_zor_jetton_7", ProductType.Consumable)], listener));
+        _t.Call(() => store.Open([new("ios_zor_jetton_4", ProductKind.Consumable), new("9", ProductKind.Consumable), new("ios_zor_jetton_7", ProductKind.Consumable)], listener));
         _t.Host.Advance(0.45);
         Assert.Empty(listener.Events);
         _t.Host.Advance(0.1);
         Assert.Equal(["initialized"], listener.Events);
         Assert.False(listener.ReEntered);
-        var c = listener.Controller!;
-        Assert.Equal(new StoreProduct("ios_zor_jetton_4", ProductType.Consumable, true, "26,000 chips", "$19.99"), c.GetProduct("ios_zor_jetton_4"));
-        Assert.False(c.GetProduct("9")!.AvailableToPurchase);
+        var c = listener.Client!;
+        Assert.Equal(new StoreProduct("ios_zor_jetton_4", ProductKind.Consumable, true, "26,000 chips", "$19.99"), c.FindProduct("ios_zor_jetton_4"));
+        Assert.False(c.FindProduct("9")!.ForSale);
         // The console lists no product 7: a real store leaves out what it does not know.
-        Assert.Null(c.GetProduct("ios_zor_jetton_7"));
+        Assert.Null(c.FindProduct("ios_zor_jetton_7"));
         Assert.Equal(["ios_zor_jetton_4", "9"], c.Products.Select(p => p.Id));
     }
 
@@ -182,7 +182,7 @@ public sealed class SandboxStoreTests : IDisposable
             InitSucceeds = !refused, InitDelay = 0, Catalog = noKnownProducts ? [new StoreCatalogEntry(30, "x", "$1")] : Catalog,
         });
         var listener = new Listener(_t);
-        _t.Call(() => store.Initialize(Products, listener));
+        _t.Call(() => store.Open(Products, listener));
         _t.Host.Step(2);
         Assert.Equal([expected], listener.Events);
         Assert.False(listener.ReEntered);
@@ -193,7 +193,7 @@ public sealed class SandboxStoreTests : IDisposable
     {
         var store = new SandboxPurchaseStore(new SandboxStoreSettings { InitDelay = 0, CatalogPath = "/nonexistent/StoreCatalog.json" });
         var listener = new Listener(_t);
-        store.Initialize(Products, listener);
+        store.Open(Products, listener);
         _t.Host.Step(2);
         Assert.Equal(["init failed NoProductsAvailable"], listener.Events);
         Assert.True(_t.Logged("/nonexistent/StoreCatalog.json"));
@@ -301,7 +301,7 @@ public sealed class SandboxStoreTests : IDisposable
         // The game buys from its own key handler, in the frame Enter goes down.
         new SceneObject("KeyHandler").AddComponent<OnKey>().Pressed = key =>
         {
-            if (key == Key.Enter && store.Sheet == null) listener.Controller!.InitiatePurchase("zor_jetton_4");
+            if (key == Key.Enter && store.Sheet == null) listener.Client!.BeginPurchase("zor_jetton_4");
         };
         _t.Host.Step();
         _t.Host.PressKey(Key.Enter);
@@ -350,11 +350,11 @@ public sealed class SandboxStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_pending_delivery_blocks_its_product_until_confirmed_and_comes_again_after_a_restart()
+    public void A_deferred_delivery_blocks_its_product_until_finished_and_comes_again_after_a_restart()
     {
         var settings = new SandboxStoreSettings { Catalog = Catalog, InitDelay = 0, Confirm = SandboxConfirm.Buy };
         var (store, listener) = Ready(settings);
-        listener.Answer = PurchaseProcessingResult.Pending;
+        listener.Answer = DeliveryResult.Deferred;
         Buy(listener, "zor_jetton_4");
         _t.Host.Step();
         var transaction = Assert.Single(listener.Transactions);
@@ -366,7 +366,7 @@ public sealed class SandboxStoreTests : IDisposable
 
         // Not confirmed, so the next initialisation delivers it again with the same transaction.
         var again = new Listener(_t);
-        store.Initialize(Products, again);
+        store.Open(Products, again);
         _t.Host.Step(2);
         Assert.Equal(["initialized", "process zor_jetton_4"], again.Events);
         Assert.Equal([transaction], again.Transactions);
@@ -374,15 +374,15 @@ public sealed class SandboxStoreTests : IDisposable
     }
 
     [Fact]
-    public void Confirming_a_pending_delivery_ends_it()
+    public void Finishing_a_deferred_delivery_ends_it()
     {
         var (store, listener) = Ready(new SandboxStoreSettings { Catalog = Catalog, InitDelay = 0, Confirm = SandboxConfirm.Buy });
-        listener.Answer = PurchaseProcessingResult.Pending;
+        listener.Answer = DeliveryResult.Deferred;
         Buy(listener, "zor_jetton_1");
         _t.Host.Step();
-        listener.Controller!.ConfirmPendingPurchase("zor_jetton_1");
+        listener.Client!.FinishPendingPurchase("zor_jetton_1");
         Assert.Empty(store.PendingTransactions);
-        listener.Answer = PurchaseProcessingResult.Complete;
+        listener.Answer = DeliveryResult.Delivered;
         Buy(listener, "zor_jetton_1");
         _t.Host.Step();
         Assert.Equal(["process zor_jetton_1", "process zor_jetton_1"], listener.Events);
@@ -396,9 +396,9 @@ public sealed class SandboxStoreTests : IDisposable
         _t.Host.Dispose();
         using var next = new HeadlessHost();
         var again = new Listener(_t);
-        store.Initialize(Products, again);
+        store.Open(Products, again);
         next.Step(2);
-        again.Controller!.InitiatePurchase("zor_jetton_1");
+        again.Client!.BeginPurchase("zor_jetton_1");
         next.Step();
         Assert.Equal(["initialized"], again.Events);
         Assert.Contains("2,000 chips", store.Sheet!.Root.GetComponentsInChildren<Text>().Select(t => t.Content));

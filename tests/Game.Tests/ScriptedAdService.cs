@@ -103,12 +103,12 @@ public sealed class ScriptedAdService : IAdService, IFrameSystem
         public int Shows { get; private set; }
 
         public event Action? Loaded;
-        public event Action<string>? FailedToLoad;
+        public event Action<string>? LoadFailed;
         public event Action? Shown;
-        public event Action<string>? FailedToShow;
+        public event Action<string>? ShowFailed;
         public event Action? Closed;
         public event Action? Clicked;
-        public event Action<string, double>? UserEarnedReward;
+        public event Action<string, double>? RewardEarned;
 
         public void Load()
         {
@@ -125,7 +125,7 @@ public sealed class ScriptedAdService : IAdService, IFrameSystem
                 else
                 {
                     State = AdLoadState.Unloaded;
-                    FailedToLoad?.Invoke("no fill");
+                    LoadFailed?.Invoke("no fill");
                 }
             });
         }
@@ -135,7 +135,7 @@ public sealed class ScriptedAdService : IAdService, IFrameSystem
             Shows++;
             if (service.Script.ShowFails || State != AdLoadState.Loaded)
             {
-                service.Later(0, () => FailedToShow?.Invoke("cannot show"));
+                service.Later(0, () => ShowFailed?.Invoke("cannot show"));
                 return;
             }
             State = AdLoadState.Showing;
@@ -149,7 +149,7 @@ public sealed class ScriptedAdService : IAdService, IFrameSystem
         {
             if (State != AdLoadState.Showing) return;
             State = AdLoadState.Unloaded;
-            if (Placement == AdPlacement.Rewarded && service.Script.Rewards) UserEarnedReward?.Invoke("coins", 1);
+            if (Placement == AdPlacement.Rewarded && service.Script.Rewards) RewardEarned?.Invoke("coins", 1);
             Closed?.Invoke();
         }
     }

@@ -9,40 +9,40 @@ namespace VideoPoker.Game.Tests;
 /// A store the test drives by hand: it initialises (or refuses) as told, records what the game asks to buy, and
 /// delivers or fails purchases when the test says so.
 /// </summary>
-internal sealed class ScriptedStore : IPurchaseStore, IStoreController, IStoreExtensions
+internal sealed class ScriptedStore : IPurchaseStore, IStoreClient, IStoreExtras
 {
     public bool Refuse;
     public readonly HashSet<string> Unavailable = new();
     public readonly List<string> Started = new();
-    public int Initializations;
-    public IReadOnlyList<ProductDefinition> Registered = [];
-    public IStoreListener? Listener;
+    public int Openings;
+    public IReadOnlyList<OfferedProduct> Registered = [];
+    public IStoreEvents? Events;
     private int _transactions;
 
-    public void Initialize(IReadOnlyList<ProductDefinition> products, IStoreListener listener)
+    public void Open(IReadOnlyList<OfferedProduct> products, IStoreEvents events)
     {
-        Initializations++;
+        Openings++;
         Registered = products;
-        Listener = listener;
-        if (Refuse) listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable);
-        else listener.OnInitialized(this, this);
+        Events = events;
+        if (Refuse) events.StoreUnavailable(StoreUnavailableReason.PurchasingUnavailable);
+        else events.StoreReady(this, this);
     }
 
     public IReadOnlyList<StoreProduct> Products =>
-        Registered.Select(p => new StoreProduct(p.Id, p.Type, !Unavailable.Contains(p.Id), p.Id, "")).ToList();
+        Registered.Select(p => new StoreProduct(p.Id, p.Kind, !Unavailable.Contains(p.Id), p.Id, "")).ToList();
 
-    public StoreProduct? GetProduct(string id) => Products.FirstOrDefault(p => p.Id == id);
+    public StoreProduct? FindProduct(string id) => Products.FirstOrDefault(p => p.Id == id);
 
-    public void InitiatePurchase(string id) => Started.Add(id);
+    public void BeginPurchase(string id) => Started.Add(id);
 
-    public void ConfirmPendingPurchase(string id) { }
+    public void FinishPendingPurchase(string id) { }
 
     /// <summary>Reports a purchase of <paramref name="id"/>; a fresh transaction unless one is named.</summary>
-    public PurchaseProcessingResult Deliver(string id, string? transaction = null) =>
-        Listener!.ProcessPurchase(new StoreProduct(id, ProductType.Consumable, true, id, ""), transaction ?? $"T{++_transactions}");
+    public DeliveryResult Deliver(string id, string? transaction = null) =>
+        Events!.DeliverPurchase(new StoreProduct(id, ProductKind.Consumable, true, id, ""), transaction ?? $"T{++_transactions}");
 
     public void Fail(string id, PurchaseFailureReason reason) =>
-        Listener!.OnPurchaseFailed(new StoreProduct(id, ProductType.Consumable, true, id, ""), reason);
+        Events!.PurchaseFailed(new StoreProduct(id, ProductKind.Consumable, true, id, ""), reason);
 }
 
 /// <summary>The chip shop and the purchase flow on the whole game, with a scripted store.</summary>
@@ -305,7 +305,7 @@ public class ShopTests : IDisposable
         Assert.Equal(["StoreIAP:Buy", "StoreIAP:IsInit:False", .. again, "StoreIAP:IsInit:False"],
             log.Messages(LogLevel.Info).Where(m => m.StartsWith("StoreIAP:")));
         Assert.Empty(store.Started);
-        Assert.Equal(noStoreAtAll ? 0 : 2, store.Initializations);
+        Assert.Equal(noStoreAtAll ? 0 : 2, store.Openings);
     }
 
     [Fact]
@@ -314,7 +314,7 @@ public class ShopTests : IDisposable
         var store = new ScriptedStore();
         using var log = new LogCapture();
         var g = Start(store);
-        Assert.Equal(Enumerable.Range(1, 12).Select(n => new ProductDefinition("zor_jetton_" + n, ProductType.Consumable)), store.Registered);
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => new OfferedProduct("zor_jetton_" + n, ProductKind.Consumable)), store.Registered);
         Assert.True(log.Has(LogLevel.Info, "StoreIAP:OnInitialized"));
         log.Clear();
         g.Game.IAPCtrl.StartBuySomething(11);
@@ -357,10 +357,10 @@ public class ShopTests : IDisposable
         var g = Start(store, firstCharge: false);
         var shop = OpenShop(g);
         PressBuy(g, shop);
-        Assert.Equal(PurchaseProcessingResult.Complete, store.Deliver("zor_jetton_4", "GPA.1"));
+        Assert.Equal(DeliveryResult.Delivered, store.Deliver("zor_jetton_4", "GPA.1"));
         g.Host.Advance(2);
         Assert.Null(Toast(g));
-        Assert.Equal(PurchaseProcessingResult.Complete, store.Deliver("zor_jetton_4", "GPA.1"));
+        Assert.Equal(DeliveryResult.Delivered, store.Deliver("zor_jetton_4", "GPA.1"));
         Assert.Equal(StartChips + 27300, g.Save.Jetton.Value);
         Assert.Null(Toast(g));
         // A new transaction of the same product is a new purchase.
@@ -432,7 +432,7 @@ public class ShopTests : IDisposable
         var store = new ScriptedStore();
         var g = Start(store, firstCharge: false);
         Incident.RigisterEvent<InPurchasingCommand>(_ => throw new InvalidOperationException("broken offer"));
-        Assert.Equal(PurchaseProcessingResult.Complete, store.Deliver("zor_jetton_8"));
+        Assert.Equal(DeliveryResult.Delivered, store.Deliver("zor_jetton_8"));
         Assert.Equal(StartChips + 11000, g.Save.Jetton.Value);
     }
 }

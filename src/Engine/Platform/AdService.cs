@@ -13,9 +13,9 @@ public interface IAdObject
     void Load();
     void Show();
     event Action? Loaded;
-    event Action<string>? FailedToLoad;
+    event Action<string>? LoadFailed;
     event Action? Shown;
-    event Action<string>? FailedToShow;
+    event Action<string>? ShowFailed;
     event Action? Closed;
     event Action? Clicked;
 }
@@ -25,7 +25,7 @@ public interface IInterstitialAd : IAdObject { }
 public interface IRewardedAd : IAdObject
 {
     /// <summary>The viewer earned the reward: its type and amount as the ad network configured them.</summary>
-    event Action<string, double>? UserEarnedReward;
+    event Action<string, double>? RewardEarned;
 }
 
 /// <summary>

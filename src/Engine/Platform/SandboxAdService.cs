@@ -114,9 +114,9 @@ public abstract class SandboxAd : IAdObject
     public AdLoadState State { get; private set; }
 
     public event Action? Loaded;
-    public event Action<string>? FailedToLoad;
+    public event Action<string>? LoadFailed;
     public event Action? Shown;
-    public event Action<string>? FailedToShow;
+    public event Action<string>? ShowFailed;
     public event Action? Closed;
     public event Action? Clicked;
 
@@ -141,7 +141,7 @@ public abstract class SandboxAd : IAdObject
         if (!_service.IsInitialized)
         {
             SandboxAdService.Log($"{UnitId} cannot load: not initialised");
-            Frames.NextFrame(() => FailedToLoad?.Invoke("sandbox: the ad service is not initialised"));
+            Frames.NextFrame(() => LoadFailed?.Invoke("sandbox: the ad service is not initialised"));
             return;
         }
         State = AdLoadState.Loading;
@@ -161,7 +161,7 @@ public abstract class SandboxAd : IAdObject
             {
                 State = AdLoadState.Unloaded;
                 SandboxAdService.Log($"{UnitId} failed to load: no fill");
-                FailedToLoad?.Invoke($"sandbox: no fill for {UnitId} (fill setting)");
+                LoadFailed?.Invoke($"sandbox: no fill for {UnitId} (fill setting)");
             }
         });
     }
@@ -172,20 +172,20 @@ public abstract class SandboxAd : IAdObject
         {
             var state = State;
             SandboxAdService.Log($"{UnitId} cannot show: {state.ToString().ToLowerInvariant()}");
-            Frames.NextFrame(() => FailedToShow?.Invoke($"sandbox: {UnitId} is not loaded ({state})"));
+            Frames.NextFrame(() => ShowFailed?.Invoke($"sandbox: {UnitId} is not loaded ({state})"));
             return;
         }
         if (_service.Screen != null)
         {
             SandboxAdService.Log($"{UnitId} cannot show: another advertisement is on screen");
-            Frames.NextFrame(() => FailedToShow?.Invoke("sandbox: another advertisement is on screen"));
+            Frames.NextFrame(() => ShowFailed?.Invoke("sandbox: another advertisement is on screen"));
             return;
         }
         if (!_service.Settings.ShowSucceeds)
         {
             State = AdLoadState.Unloaded;
             SandboxAdService.Log($"{UnitId} failed to show (show=fail)");
-            Frames.NextFrame(() => FailedToShow?.Invoke("sandbox: showing refused (show=fail)"));
+            Frames.NextFrame(() => ShowFailed?.Invoke("sandbox: showing refused (show=fail)"));
             return;
         }
         State = AdLoadState.Showing;
@@ -229,11 +229,11 @@ public sealed class SandboxRewardedAd : SandboxAd, IRewardedAd
 
     internal SandboxRewardedAd(SandboxAdService service, string unitId) : base(service, unitId) { }
 
-    public event Action<string, double>? UserEarnedReward;
+    public event Action<string, double>? RewardEarned;
 
     internal override void OnCountdownDone()
     {
         SandboxAdService.Log($"{UnitId} watched to the end: reward {RewardType} x{RewardAmount}");
-        SandboxFrames.Current.NextFrame(() => UserEarnedReward?.Invoke(RewardType, RewardAmount));
+        SandboxFrames.Current.NextFrame(() => RewardEarned?.Invoke(RewardType, RewardAmount));
     }
 }

@@ -13,15 +13,15 @@ namespace VideoPoker.Engine;
 /// <see cref="PurchaseFailureReason.ProductUnavailable"/>.</item>
 /// <item>One purchase at a time: a purchase asked for while another is being answered, or of a product whose
 /// delivery is still pending, fails with <see cref="PurchaseFailureReason.ExistingPurchasePending"/>.</item>
-/// <item>A delivery the game answers with <see cref="PurchaseProcessingResult.Pending"/> (or that throws) is kept
-/// until <see cref="IStoreController.ConfirmPendingPurchase"/>, and delivered again, with the same transaction
+/// <item>A delivery the game answers with <see cref="DeliveryResult.Deferred"/> (or that throws) is kept
+/// until <see cref="IStoreClient.FinishPendingPurchase"/>, and delivered again, with the same transaction
 /// identifier, after the next initialisation.</item>
 /// </list>
 /// </summary>
 public sealed class SandboxPurchaseStore : IPurchaseStore
 {
     private readonly Dictionary<string, (StoreProduct Product, string TransactionId)> _pending = new();
-    private Controller? _controller;
+    private Client? _client;
     private StoreProduct? _busyProduct;
     private SandboxFrames? _busyFrames;
     private int _transactions;
@@ -36,21 +36,21 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
     /// <summary>Transactions delivered but not yet confirmed, by product identifier.</summary>
     public IReadOnlyCollection<string> PendingTransactions => _pending.Values.Select(p => p.TransactionId).ToList();
 
-    public void Initialize(IReadOnlyList<ProductDefinition> products, IStoreListener listener)
+    public void Open(IReadOnlyList<OfferedProduct> products, IStoreEvents events)
     {
         ArgumentNullException.ThrowIfNull(products);
-        ArgumentNullException.ThrowIfNull(listener);
-        var definitions = products.ToArray();
-        Log($"initialising with {definitions.Length} products");
-        SandboxFrames.Current.After(Settings.InitDelay, () => Answer(definitions, listener));
+        ArgumentNullException.ThrowIfNull(events);
+        var offered = products.ToArray();
+        Log($"initialising with {offered.Length} products");
+        SandboxFrames.Current.After(Settings.InitDelay, () => Answer(offered, events));
     }
 
-    private void Answer(ProductDefinition[] definitions, IStoreListener listener)
+    private void Answer(OfferedProduct[] offered, IStoreEvents events)
     {
         if (!Settings.InitSucceeds)
         {
             Log("initialisation failed (init=fail)");
-            listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable);
+            events.StoreUnavailable(StoreUnavailableReason.PurchasingUnavailable);
             return;
         }
         IReadOnlyList<StoreCatalogEntry> catalog;
@@ -61,11 +61,11 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             PlatformLog.Error($"sandbox store: {e.Message}");
-            listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
+            events.StoreUnavailable(StoreUnavailableReason.NoProductsAvailable);
             return;
         }
         var known = new List<StoreProduct>();
-        foreach (var d in definitions)
+        foreach (var d in offered)
         {
             var number = StoreCatalog.NumberOf(d.Id);
             var entry = catalog.FirstOrDefault(e => e.Number == number);
@@ -75,50 +75,50 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
                 continue;
             }
             if (known.Any(p => p.Id == d.Id)) continue;
-            known.Add(new StoreProduct(d.Id, d.Type, !Settings.Unavailable.Contains(entry.Number), entry.Title, entry.Price));
+            known.Add(new StoreProduct(d.Id, d.Kind, !Settings.Unavailable.Contains(entry.Number), entry.Title, entry.Price));
         }
         if (known.Count == 0)
         {
             Log("initialisation failed: none of the products is in the catalogue");
-            listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
+            events.StoreUnavailable(StoreUnavailableReason.NoProductsAvailable);
             return;
         }
-        _controller = new Controller(this, known, listener);
-        Log($"initialised, {known.Count(p => p.AvailableToPurchase)} of {known.Count} products available");
-        listener.OnInitialized(_controller, new Extensions());
+        _client = new Client(this, known, events);
+        Log($"initialised, {known.Count(p => p.ForSale)} of {known.Count} products available");
+        events.StoreReady(_client, new Extras());
         // What was delivered but never confirmed comes again, as a real store does after a restart.
         foreach (var (id, (_, transaction)) in _pending.ToArray())
         {
-            var product = _controller.GetProduct(id);
+            var product = _client.FindProduct(id);
             if (product == null) continue;
             Log($"delivering pending purchase of {id} again (transaction {transaction})");
-            Deliver(_controller, product, transaction);
+            Deliver(_client, product, transaction);
         }
     }
 
-    private void Initiate(Controller controller, string id)
+    private void Begin(Client client, string id)
     {
         Log($"purchase of {id} asked");
-        var product = controller.GetProduct(id);
+        var product = client.FindProduct(id);
         if (Busy != null)
         {
-            Fail(controller, product ?? Unknown(id), PurchaseFailureReason.ExistingPurchasePending,
+            Fail(client, product ?? Unknown(id), PurchaseFailureReason.ExistingPurchasePending,
                 $"purchase of {id} refused: the purchase of {Busy.Id} is still open");
             return;
         }
         if (product == null)
         {
-            Fail(controller, Unknown(id), PurchaseFailureReason.ProductUnavailable, $"purchase of {id} refused: no such product");
+            Fail(client, Unknown(id), PurchaseFailureReason.ProductUnavailable, $"purchase of {id} refused: no such product");
             return;
         }
-        if (!product.AvailableToPurchase)
+        if (!product.ForSale)
         {
-            Fail(controller, product, PurchaseFailureReason.ProductUnavailable, $"purchase of {id} refused: not available");
+            Fail(client, product, PurchaseFailureReason.ProductUnavailable, $"purchase of {id} refused: not available");
             return;
         }
         if (_pending.ContainsKey(id))
         {
-            Fail(controller, product, PurchaseFailureReason.ExistingPurchasePending,
+            Fail(client, product, PurchaseFailureReason.ExistingPurchasePending,
                 $"purchase of {id} refused: its last delivery is still pending");
             return;
         }
@@ -126,8 +126,8 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
         _busyFrames = SandboxFrames.Current;
         switch (Settings.Confirm)
         {
-            case SandboxConfirm.Buy: SandboxFrames.Current.NextFrame(() => Confirmed(controller, product)); break;
-            case SandboxConfirm.Cancel: SandboxFrames.Current.NextFrame(() => Cancelled(controller, product)); break;
+            case SandboxConfirm.Buy: SandboxFrames.Current.NextFrame(() => Confirmed(client, product)); break;
+            case SandboxConfirm.Cancel: SandboxFrames.Current.NextFrame(() => Cancelled(client, product)); break;
             default:
                 Sheet = SandboxStoreSheet.Open(product, buy =>
                 {
@@ -135,41 +135,41 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
                     // The sheet goes at once; the answer follows on the next frame, as a store's would.
                     SandboxFrames.TryCurrent?.NextFrame(() =>
                     {
-                        if (buy) Confirmed(controller, product);
-                        else Cancelled(controller, product);
+                        if (buy) Confirmed(client, product);
+                        else Cancelled(client, product);
                     });
                 });
                 break;
         }
     }
 
-    private void Confirmed(Controller controller, StoreProduct product)
+    private void Confirmed(Client client, StoreProduct product)
     {
         _busyProduct = null;
         if (Settings.FailReason is { } reason)
         {
             Log($"purchase of {product.Id} failed: {reason} (fail={reason})");
-            controller.Listener.OnPurchaseFailed(product, reason);
+            client.Events.PurchaseFailed(product, reason);
             return;
         }
         var transaction = $"sandbox-{++_transactions:D4}-{Guid.NewGuid().ToString("N")[..8]}";
         Log($"purchase of {product.Id} confirmed (transaction {transaction})");
-        Deliver(controller, product, transaction);
+        Deliver(client, product, transaction);
     }
 
-    private void Deliver(Controller controller, StoreProduct product, string transaction)
+    private void Deliver(Client client, StoreProduct product, string transaction)
     {
-        PurchaseProcessingResult result;
+        DeliveryResult result;
         try
         {
-            result = controller.Listener.ProcessPurchase(product, transaction);
+            result = client.Events.DeliverPurchase(product, transaction);
         }
         catch (Exception e)
         {
             PlatformLog.Error($"sandbox store: processing {product.Id} threw; kept as pending: {e}");
-            result = PurchaseProcessingResult.Pending;
+            result = DeliveryResult.Deferred;
         }
-        if (result == PurchaseProcessingResult.Complete)
+        if (result == DeliveryResult.Delivered)
         {
             _pending.Remove(product.Id);
             Log($"purchase of {product.Id} complete");
@@ -181,20 +181,20 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
         }
     }
 
-    private void Cancelled(Controller controller, StoreProduct product)
+    private void Cancelled(Client client, StoreProduct product)
     {
         _busyProduct = null;
         Log($"purchase of {product.Id} cancelled by the player");
-        controller.Listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
+        client.Events.PurchaseFailed(product, PurchaseFailureReason.UserCancelled);
     }
 
-    private static void Fail(Controller controller, StoreProduct product, PurchaseFailureReason reason, string line)
+    private static void Fail(Client client, StoreProduct product, PurchaseFailureReason reason, string line)
     {
         Log(line);
-        SandboxFrames.Current.NextFrame(() => controller.Listener.OnPurchaseFailed(product, reason));
+        SandboxFrames.Current.NextFrame(() => client.Events.PurchaseFailed(product, reason));
     }
 
-    private void Confirm(string id)
+    private void FinishPending(string id)
     {
         if (_pending.Remove(id, out var p)) Log($"pending purchase of {id} confirmed (transaction {p.TransactionId})");
         else PlatformLog.Warning($"sandbox store: no pending purchase of {id} to confirm");
@@ -207,26 +207,26 @@ public sealed class SandboxPurchaseStore : IPurchaseStore
     private StoreProduct? Busy =>
         _busyProduct != null && _busyFrames == Host.Current?.TryGetService<SandboxFrames>() ? _busyProduct : null;
 
-    private static StoreProduct Unknown(string id) => new(id, ProductType.Consumable, false, id, "");
+    private static StoreProduct Unknown(string id) => new(id, ProductKind.Consumable, false, id, "");
 
     private static void Log(string line) => PlatformLog.Info("sandbox store: " + line);
 
-    private sealed class Controller(SandboxPurchaseStore store, List<StoreProduct> products, IStoreListener listener) : IStoreController
+    private sealed class Client(SandboxPurchaseStore store, List<StoreProduct> products, IStoreEvents events) : IStoreClient
     {
-        public IStoreListener Listener { get; } = listener;
+        public IStoreEvents Events { get; } = events;
         public IReadOnlyList<StoreProduct> Products => products;
-        public StoreProduct? GetProduct(string id) => products.FirstOrDefault(p => p.Id == id);
+        public StoreProduct? FindProduct(string id) => products.FirstOrDefault(p => p.Id == id);
 
-        public void InitiatePurchase(string id)
+        public void BeginPurchase(string id)
         {
             ArgumentNullException.ThrowIfNull(id);
-            store.Initiate(this, id);
+            store.Begin(this, id);
         }
 
-        public void ConfirmPendingPurchase(string id) => store.Confirm(id);
+        public void FinishPendingPurchase(string id) => store.FinishPending(id);
     }
 
-    private sealed class Extensions : IStoreExtensions { }
+    private sealed class Extras : IStoreExtras { }
 }
 
 /// <summary>

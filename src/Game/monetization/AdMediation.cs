@@ -108,12 +108,12 @@ public class AdMediation : IAdvert
             var created = service.CreateInterstitial(adUnitId);
             ad = created;
             created.Loaded += Live(() => Log("Ad loaded"));
-            created.FailedToLoad += Live((string message) => { Log("Failed to load ad"); Log(message); });
+            created.LoadFailed += Live((string message) => { Log("Failed to load ad"); Log(message); });
             created.Shown += Live(() => Log("Ad shown!"));
             created.Closed += Live(() => { Log("Ad has closed"); InsertClose(); });
             created.Clicked += Live(() => Log("Ad has been clicked"));
             // Start-up waits for this ad: a show that failed ends the wait as a close does.
-            created.FailedToShow += Live((string message) => { Log(message); InsertClose(); });
+            created.ShowFailed += Live((string message) => { Log(message); InsertClose(); });
             ListenImpressions(service, "Impression event from ad unit id ", adUnitId);
             Guarded(created.Load);
         });
@@ -127,11 +127,11 @@ public class AdMediation : IAdvert
             var created = service.CreateInterstitial(adUnitId2);
             ad2_insert_default = created;
             created.Loaded += Live(() => Log("Ad  2 loaded"));
-            created.FailedToLoad += Live((string message) => { Log("Failed 2 to load ad"); Log(message); });
+            created.LoadFailed += Live((string message) => { Log("Failed 2 to load ad"); Log(message); });
             created.Shown += Live(() => Log("Ad 2 shown!"));
             created.Closed += Live(() => { Log("Ad 2 has closed"); InsertDefaultClose(); });
             created.Clicked += Live(() => Log("Ad 2 has been clicked"));
-            created.FailedToShow += Live((string message) => Log("faildShow 2" + message));
+            created.ShowFailed += Live((string message) => Log("faildShow 2" + message));
             ListenImpressions(service, "Impression 2 event from ad unit id ", adUnitId2);
             Guarded(created.Load);
         });
@@ -145,12 +145,12 @@ public class AdMediation : IAdvert
             var created = service.CreateRewarded(adUnitId3_vedio);
             ad3_vedio = created;
             created.Loaded += Live(() => Log("Ad 3 loaded"));
-            created.FailedToLoad += Live((string message) => { Log("Failed 3 to load ad"); Log(message); });
+            created.LoadFailed += Live((string message) => { Log("Failed 3 to load ad"); Log(message); });
             created.Shown += Live(() => Log("Ad 3 shown!"));
             created.Closed += Live(() => { Log("Ad 3 has closed"); AwardClose(); });
             created.Clicked += Live(() => Log("Ad  3 has been clicked"));
-            created.FailedToShow += Live((string message) => Log("failedShow 3 " + message));
-            created.UserEarnedReward += Live((string type, double amount) =>
+            created.ShowFailed += Live((string message) => Log("failedShow 3 " + message));
+            created.RewardEarned += Live((string type, double amount) =>
             {
                 Log("Received 3 reward: type:" + type + "; amount:" + amount.ToString(CultureInfo.InvariantCulture));
                 Award();

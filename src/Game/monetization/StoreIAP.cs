@@ -4,20 +4,20 @@ namespace VideoPoker.Game;
 
 /// <summary>
 /// Buys through the platform's store (<see cref="PurchaseStore.Current"/>); with no store it never initialises.
-/// A delivered purchase is announced at once and answered as complete.
+/// A delivered purchase is announced at once and answered as delivered.
 /// </summary>
-public class StoreIAP : IPurchase, IStoreListener
+public class StoreIAP : IPurchase, IStoreEvents
 {
     public const int ProductCount = 12;
 
-    private IStoreController? _controller;
-    private IStoreExtensions? _extensions;
+    private IStoreClient? _client;
+    private IStoreExtras? _extras;
 
     // Transactions already granted this run: a store may deliver one again (a retry after a slow answer, a restore).
     private readonly HashSet<string> _granted = new(StringComparer.Ordinal);
 
-    public IStoreController? Controller => _controller;
-    public IStoreExtensions? Extensions => _extensions;
+    public IStoreClient? Client => _client;
+    public IStoreExtras? Extras => _extras;
 
     public override void Init()
     {
@@ -32,14 +32,14 @@ public class StoreIAP : IPurchase, IStoreListener
 
     public void InitializePurchasing()
     {
-        var products = new ProductDefinition[ProductCount];
-        for (var n = 1; n <= ProductCount; n++) products[n - 1] = new ProductDefinition(Prefix + n, ProductType.Consumable);
-        PurchaseStore.Current?.Initialize(products, this);
+        var products = new OfferedProduct[ProductCount];
+        for (var n = 1; n <= ProductCount; n++) products[n - 1] = new OfferedProduct(Prefix + n, ProductKind.Consumable);
+        PurchaseStore.Current?.Open(products, this);
     }
 
     public override bool IsInit()
     {
-        var ready = _controller != null && _extensions != null;
+        var ready = _client != null && _extras != null;
         Log("IsInit:" + ready);
         return ready;
     }
@@ -50,8 +50,8 @@ public class StoreIAP : IPurchase, IStoreListener
         if (!IsInit()) return;
         var id = Prefix + i;
         PlatformLog.Info("Buy id is " + id);
-        var product = _controller!.GetProduct(id);
-        if (product is { AvailableToPurchase: true }) _controller.InitiatePurchase(id);
+        var product = _client!.FindProduct(id);
+        if (product is { ForSale: true }) _client.BeginPurchase(id);
     }
 
     public override void Log(string str) => PlatformLog.Info(nameof(StoreIAP) + ":" + str);
@@ -68,22 +68,22 @@ public class StoreIAP : IPurchase, IStoreListener
         base.BuyFail(msg);
     }
 
-    void IStoreListener.OnInitialized(IStoreController controller, IStoreExtensions extensions)
+    void IStoreEvents.StoreReady(IStoreClient client, IStoreExtras extras)
     {
-        _controller = controller;
-        _extensions = extensions;
+        _client = client;
+        _extras = extras;
         Log("OnInitialized");
     }
 
-    void IStoreListener.OnInitializeFailed(InitializationFailureReason reason) => Log("OnInitializeFailed:" + reason);
+    void IStoreEvents.StoreUnavailable(StoreUnavailableReason reason) => Log("OnInitializeFailed:" + reason);
 
-    PurchaseProcessingResult IStoreListener.ProcessPurchase(StoreProduct product, string transactionId)
+    DeliveryResult IStoreEvents.DeliverPurchase(StoreProduct product, string transactionId)
     {
         if (!string.IsNullOrEmpty(transactionId) && !_granted.Add(transactionId))
         {
-            // Granted already: answering complete again lets the store forget it; no second toast, no chips.
+            // Granted already: answering delivered again lets the store forget it; no second toast, no chips.
             PlatformLog.Info($"{nameof(StoreIAP)}:Already granted {transactionId}");
-            return PurchaseProcessingResult.Complete;
+            return DeliveryResult.Delivered;
         }
         var delivery = IAPCtrl.BeginDelivery(product.Id);
         try
@@ -99,8 +99,8 @@ public class StoreIAP : IPurchase, IStoreListener
         {
             IAPCtrl.EndDelivery(delivery, GetComponent<IAPCtrl>());
         }
-        return PurchaseProcessingResult.Complete;
+        return DeliveryResult.Delivered;
     }
 
-    void IStoreListener.OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => BuyFail(reason.ToString());
+    void IStoreEvents.PurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => BuyFail(reason.ToString());
 }

@@ -14,10 +14,10 @@ internal static partial class Steps
         var store = PurchaseStore.Current as SandboxPurchaseStore
                     ?? throw new TourException("the process's store is not the sandbox store");
         var listener = new TourStoreListener();
-        store.Initialize([new ProductDefinition("zor_jetton_4", ProductType.Consumable)], listener);
-        yield return Until(() => listener.Controller != null || listener.Answer != null, "the sandbox store to initialise", 5);
-        if (listener.Controller == null) throw new TourException($"the sandbox store did not initialise: {listener.Answer}");
-        listener.Controller.InitiatePurchase("zor_jetton_4");
+        store.Open([new OfferedProduct("zor_jetton_4", ProductKind.Consumable)], listener);
+        yield return Until(() => listener.Client != null || listener.Answer != null, "the sandbox store to initialise", 5);
+        if (listener.Client == null) throw new TourException($"the sandbox store did not initialise: {listener.Answer}");
+        listener.Client.BeginPurchase("zor_jetton_4");
         yield return Until(() => store.Sheet != null || listener.Answer != null, "the purchase sheet", 3);
         var sheet = store.Sheet ?? throw new TourException($"no purchase sheet: {listener.Answer}");
         yield return Seconds(0.3);
@@ -67,20 +67,20 @@ internal static partial class Steps
         yield return Until(() => service.Screen != screen, "the game's advertisement to close", 3);
     }
 
-    private sealed class TourStoreListener : IStoreListener
+    private sealed class TourStoreListener : IStoreEvents
     {
-        public IStoreController? Controller;
+        public IStoreClient? Client;
         public string? Answer;
 
-        public void OnInitialized(IStoreController controller, IStoreExtensions extensions) => Controller = controller;
-        public void OnInitializeFailed(InitializationFailureReason reason) => Answer = "initialisation failed: " + reason;
+        public void StoreReady(IStoreClient client, IStoreExtras extras) => Client = client;
+        public void StoreUnavailable(StoreUnavailableReason reason) => Answer = "initialisation failed: " + reason;
 
-        public PurchaseProcessingResult ProcessPurchase(StoreProduct product, string transactionId)
+        public DeliveryResult DeliverPurchase(StoreProduct product, string transactionId)
         {
             Answer = "bought " + product.Id;
-            return PurchaseProcessingResult.Complete;
+            return DeliveryResult.Delivered;
         }
 
-        public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => Answer = $"{product.Id}: {reason}";
+        public void PurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => Answer = $"{product.Id}: {reason}";
     }
 }
