@@ -29,7 +29,7 @@ public sealed class QuitSignalTests
     [InlineData(PosixSignal.SIGHUP)]
     public async Task A_signal_from_another_thread_ends_the_running_loop_and_is_kept_from_ending_the_process(PosixSignal signal)
     {
-        using var host = new Host();
+        using var host = new HeadlessHost();
         using var signals = QuitSignals.Install(host);
         var backend = new SteppingBackend();
         var loop = Task.Run(() => host.Run(backend));
@@ -48,7 +48,7 @@ public sealed class QuitSignalTests
     [Fact]
     public void A_second_signal_while_quitting_is_left_to_end_the_process()
     {
-        using var host = new Host();
+        using var host = new HeadlessHost();
         using var signals = QuitSignals.Install(host);
         var first = new PosixSignalContext(PosixSignal.SIGTERM);
         var second = new PosixSignalContext(PosixSignal.SIGINT);

@@ -29,7 +29,8 @@ public sealed class SandboxHost : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Host.Dispose();
-        UiScreen.Reset();
+        // A strict host may throw its teardown's faults; the screen goes back all the same.
+        try { Host.Dispose(); }
+        finally { UiScreen.Reset(); }
     }
 }

@@ -129,6 +129,8 @@ public sealed class SceneLifecycleTests : IDisposable
     public void Fault_in_one_update_is_logged_with_the_path_and_others_still_run()
     {
         using var log = new LogCapture();
+        // This test is about the logging a window gets: it must not fail on the fault it provokes.
+        _host.Strict = false;
         var bad = new SceneObject("Bad", new SceneObject("Panel"));
         bad.AddComponent<Thrower>();
         Probe.On(new SceneObject("Good"), _log);

@@ -184,6 +184,8 @@ public sealed class TaskTests : IDisposable
     public void Task_that_throws_is_logged_and_stops_alone()
     {
         using var log = new LogCapture();
+        // This test is about the logging a window gets: it must not fail on the fault it provokes.
+        _host.Strict = false;
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("task broke"); }
         var bad = _owner.StartTask(Bad());
         var ok = 0;

@@ -263,6 +263,8 @@ public sealed class TweenTests : IDisposable
         var frozen = Tween.Number(0f, 1f, 0.5f, _ => { });
         var bad = Tween.Number(0f, 1f, 0.5f, _ => throw new InvalidOperationException("setter broke"));
         using var log = new LogCapture();
+        // This test is about the logging a window gets: it must not fail on the fault it provokes.
+        _host.Strict = false;
         _host.TimeScale = 0;
         _host.Advance(0.5);
         Assert.True(t.IsFinished);

@@ -224,6 +224,8 @@ public class UIControlsTests
     public void Button_listeners_run_in_order_and_a_failing_one_does_not_stop_the_rest()
     {
         using var f = new UiFixture();
+        // This test is about the logging a window gets: it must not fail on the fault it provokes.
+        f.Host.Strict = false;
         var (b, log) = f.MakeButton("B", 0, 0, 100, 100);
         b.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         b.OnClick.AddListener(() => log.Add("after"));

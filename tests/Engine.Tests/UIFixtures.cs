@@ -44,8 +44,9 @@ public sealed class UiFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        UiScreen.Reset();
+        // A strict host may throw its teardown's faults; the screen goes back all the same.
+        try { Host.Dispose(); }
+        finally { UiScreen.Reset(); }
     }
 }
 

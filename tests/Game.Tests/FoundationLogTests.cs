@@ -11,7 +11,7 @@ public sealed class FoundationLogTests : IDisposable
     [Fact]
     public void Each_call_writes_one_line_at_its_level_with_its_context()
     {
-        using var host = new Host();
+        using var host = new HeadlessHost();
         var context = new SceneObject("Panel");
         new SceneObject("Child", context);
 

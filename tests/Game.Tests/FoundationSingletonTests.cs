@@ -22,7 +22,7 @@ public sealed class FoundationSingletonTests : IDisposable
     public FoundationSingletonTests()
     {
         MonoSingleton<FoundationProbeManager>.ResetForTests();
-        _host = new Host();
+        _host = new HeadlessHost();
         _host.Scenes.Register("Other", _ => { });
     }
 

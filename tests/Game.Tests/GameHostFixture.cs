@@ -48,11 +48,21 @@ public sealed class GameHost : IDisposable
         Ads = new ScriptedAdService(Host, ads ?? AdScript.Quick);
         AdService.Current = Ads;
         Screen.Set(1920, 1080, 96);
-        Game = GameScene.Build();
-        if (start)
+        try
         {
-            StartUp();
-            if (!seasonalOffers) RemoveStartupOffers();
+            Game = GameScene.Build();
+            if (start)
+            {
+                StartUp();
+                if (!seasonalOffers) RemoveStartupOffers();
+            }
+        }
+        catch
+        {
+            // A start-up that faults fails this test only: the process-wide state goes back for the next one.
+            try { Dispose(); }
+            catch (HostFaultException) { /* the fault already being thrown says enough */ }
+            throw;
         }
     }
 
@@ -128,12 +138,19 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        WallClock.Clock = _previousClock;
-        AdService.Current = _previousAds;
-        GameManager.Instance = null;
-        GameManager.Switches = null!;
-        GameScene.ResetRunState();
+        try
+        {
+            // A strict host throws here the faults of its teardown; the state below goes back all the same.
+            Host.Dispose();
+        }
+        finally
+        {
+            WallClock.Clock = _previousClock;
+            AdService.Current = _previousAds;
+            GameManager.Instance = null;
+            GameManager.Switches = null!;
+            GameScene.ResetRunState();
+        }
     }
 
 }

@@ -14,7 +14,7 @@ public class RoundOnHostTests : IDisposable
         MonoSingleton<SaveManager>.ResetForTests();
         MonoSingleton<ResourcesManager>.ResetForTests();
         PreferencesStore.Current = new MemoryPreferences();
-        _host = new Host();
+        _host = new HeadlessHost();
         GameManager.Instance = new GameManager { GMode = GameMode.BonusVP };
     }
 

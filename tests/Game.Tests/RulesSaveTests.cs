@@ -21,7 +21,7 @@ public sealed class RulesSaveTests : IDisposable
     private SaveManager Start()
     {
         SaveManager.ResetForTests();
-        _host = new Host();
+        _host = new HeadlessHost();
         return SaveManager.Instance!;
     }
 

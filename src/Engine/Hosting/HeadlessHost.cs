@@ -5,6 +5,8 @@ namespace VideoPoker.Engine;
 /// <summary>
 /// A host without a window, on virtual time: tests and tools step frames of 1/60 s, advance seconds, run until a
 /// condition holds and click points. A manual wall clock, if installed, moves along with the frames.
+/// It is <see cref="Host.Strict"/>: a fault the window would log and survive fails the test; a test of that
+/// logging turns it off for its own host.
 /// </summary>
 public class HeadlessHost : Host
 {
@@ -13,6 +15,7 @@ public class HeadlessHost : Host
     /// <param name="clock">Installed as <see cref="WallClock.Clock"/> and moved along with every frame.</param>
     public HeadlessHost(ManualClock? clock = null)
     {
+        Strict = true;
         if (clock == null) return;
         _previousClock = WallClock.Clock;
         WallClock.Clock = clock;
@@ -23,9 +26,15 @@ public class HeadlessHost : Host
     /// <summary>Also puts back the wall clock that was in use before this host installed its own.</summary>
     public override void Dispose()
     {
-        base.Dispose();
-        if (_previousClock != null) WallClock.Clock = _previousClock;
-        _previousClock = null;
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            if (_previousClock != null) WallClock.Clock = _previousClock;
+            _previousClock = null;
+        }
     }
 
     /// <summary>The manual wall clock in use, if any; it advances by each frame's real (unscaled) length.</summary>

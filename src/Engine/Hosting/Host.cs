@@ -37,6 +37,7 @@ public interface IHostBackend
 /// <summary>
 /// Runs the frame loop over the scene tree: life-cycle calls, frame systems (input, tasks, tweens, drawing) and
 /// deferred destruction. One host is current per process; tests create a fresh one each.
+/// A fault in a component or a system is logged and the loop goes on, unless the host is <see cref="Strict"/>.
 /// </summary>
 public class Host : IDisposable
 {
@@ -47,6 +48,10 @@ public class Host : IDisposable
     private readonly List<IFrameSystem>[] _systems;
     private readonly Dictionary<Type, object> _services = new();
     private bool _inFrame;
+    private readonly List<HostFault> _faults = new();
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
+    // Above zero while destructions are flushed or the host is disposed: faults wait until that work is done.
+    private int _deferFaults;
 
     public static Host? Current { get; private set; }
 
@@ -66,6 +71,14 @@ public class Host : IDisposable
 
     /// <summary>Raised when a component's life-cycle step throws; the loop goes on.</summary>
     public event Action<Component, Exception>? ComponentFaulted;
+
+    /// <summary>
+    /// When true, every fault the loop would log and survive (a component's life-cycle step, a task, a tween, a UI
+    /// listener, a frame system, a failing log hook) is also thrown as a <see cref="HostFaultException"/>: the
+    /// faults of a frame together at the end of <see cref="Step"/>, one outside a frame at once. Off for the
+    /// window, which logs and goes on; <see cref="HeadlessHost"/> turns it on, so a test cannot pass over a fault.
+    /// </summary>
+    public bool Strict { get; set; }
 
     public Host()
     {
@@ -144,8 +157,18 @@ public class Host : IDisposable
             _inFrame = false;
             CurrentPhase = null;
         }
-        FlushDestroyed();
-        if (Scenes.ApplyPendingLoad(this)) FlushDestroyed();
+        // The frame ends whole (destructions, a pending scene) before its faults are thrown.
+        _deferFaults++;
+        try
+        {
+            FlushDestroyed();
+            if (Scenes.ApplyPendingLoad(this)) FlushDestroyed();
+        }
+        finally
+        {
+            _deferFaults--;
+        }
+        ThrowFaults();
     }
 
     public bool InFrame => _inFrame;
@@ -174,11 +197,54 @@ public class Host : IDisposable
 
     public int ComponentCount => _components.Count;
 
-    /// <summary>Reports a fault in a component step: logged with the object's path.</summary>
+    /// <summary>Reports a fault in a component step: logged with the object's path, thrown when <see cref="Strict"/>.</summary>
     public void ReportFault(Component c, string step, Exception e)
     {
-        PlatformLog.Error($"{step} failed in {c.GetType().Name} at {c.SceneObject?.Path}: {e}", c.SceneObject?.Path);
+        var path = c.SceneObject?.Path;
+        PlatformLog.Error($"{step} failed in {c.GetType().Name} at {path}: {e}", path);
         ComponentFaulted?.Invoke(c, e);
+        RecordFault($"{step} failed in {c.GetType().Name}", path, e);
+    }
+
+    /// <summary>Reports a fault outside a component step (a task, a listener, a system): logged as
+    /// "<paramref name="what"/>: exception", thrown when <see cref="Strict"/>.</summary>
+    public void ReportFault(string what, string? path, Exception e)
+    {
+        PlatformLog.Error($"{what}: {e}", path);
+        RecordFault(what, path, e);
+    }
+
+    /// <summary>Like <see cref="ReportFault(string, string?, Exception)"/> on the current host; only logged when
+    /// there is none.</summary>
+    public static void ReportFaultToCurrent(string what, string? path, Exception e)
+    {
+        if (Current is { } host) host.ReportFault(what, path, e);
+        else PlatformLog.Error($"{what}: {e}", path);
+    }
+
+    /// <summary>
+    /// For a fault the caller has already logged: nothing more unless <see cref="Strict"/>, then it is kept and
+    /// thrown at the end of the frame, or at once outside a frame. A fault from another thread waits for the
+    /// owner's next frame (or <see cref="Dispose"/>).
+    /// </summary>
+    public void RecordFault(string what, string? path, Exception e)
+    {
+        if (!Strict) return;
+        lock (_faults) _faults.Add(new HostFault(what, path, e));
+        if (!_inFrame && _deferFaults == 0) ThrowFaults();
+    }
+
+    private void ThrowFaults()
+    {
+        // Read without the lock first: the frame loop pays nothing while all is well.
+        if (_faults.Count == 0 || Environment.CurrentManagedThreadId != _ownerThread) return;
+        HostFault[] faults;
+        lock (_faults)
+        {
+            faults = _faults.ToArray();
+            _faults.Clear();
+        }
+        if (faults.Length > 0) throw new HostFaultException(faults);
     }
 
     private void Tick(FramePhase phase)
@@ -191,7 +257,7 @@ public class Host : IDisposable
             catch (Exception e)
             {
                 // One broken system (a renderer, a router) must not stop the frame loop.
-                PlatformLog.Error($"{phase} system {list[i].GetType().Name} failed: {e}");
+                ReportFault($"{phase} system {list[i].GetType().Name} failed", null, e);
             }
         }
         CurrentPhase = null;
@@ -300,6 +366,14 @@ public class Host : IDisposable
     public void FlushDestroyed()
     {
         if (_destroyObjects.Count == 0 && _destroyComponents.Count == 0) return;
+        _deferFaults++;
+        try { FlushQueues(); }
+        finally { _deferFaults--; }
+        if (!_inFrame && _deferFaults == 0) ThrowFaults();
+    }
+
+    private void FlushQueues()
+    {
         // Destruction steps may destroy more; loop until quiet.
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
@@ -318,12 +392,23 @@ public class Host : IDisposable
         _startQueue.RemoveAll(static c => c.DestroyCalled);
     }
 
+    /// <summary>Destroys every scene; a strict host then throws the faults still unreported (teardown's own,
+    /// or ones from other threads since the last frame).</summary>
     public virtual void Dispose()
     {
-        foreach (var scene in Scenes.Loaded.ToArray())
-            foreach (var r in scene.Roots.ToArray()) SceneObject.Destroy(r);
-        FlushDestroyed();
-        if (Current == this) Current = null;
-        GC.SuppressFinalize(this);
+        _deferFaults++;
+        try
+        {
+            foreach (var scene in Scenes.Loaded.ToArray())
+                foreach (var r in scene.Roots.ToArray()) SceneObject.Destroy(r);
+            FlushDestroyed();
+        }
+        finally
+        {
+            _deferFaults--;
+            if (Current == this) Current = null;
+            GC.SuppressFinalize(this);
+        }
+        ThrowFaults();
     }
 }

@@ -44,10 +44,18 @@ public static class PlatformLog
     {
         var entry = new LogEntry(level, message, context, DateTime.UtcNow, Environment.CurrentManagedThreadId);
         var hooks = Volatile.Read(ref _hooks);
+        Action<LogEntry>? failedHook = null;
+        Exception? failure = null;
         foreach (var h in hooks)
         {
             try { h(entry); }
-            catch { /* a faulty hook must not take the writer down */ }
+            catch (Exception e)
+            {
+                // A faulty hook must not take the writer down: the other hooks and the sink still get the line.
+                if (failure != null) continue;
+                failedHook = h;
+                failure = e;
+            }
         }
         var sink = Sink;
         if (sink != null && level >= SinkLevel)
@@ -55,5 +63,8 @@ public static class PlatformLog
             lock (Gate)
                 sink.WriteLine(context == null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
         }
+        // Recorded, not logged: logging it would run the faulty hook again. A strict host fails on it.
+        if (failure != null)
+            Host.Current?.RecordFault($"Log hook {failedHook!.Method.DeclaringType?.Name}.{failedHook.Method.Name} failed", context, failure);
     }
 }

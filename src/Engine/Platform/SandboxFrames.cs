@@ -50,7 +50,7 @@ internal sealed class SandboxFrames : IFrameSystem
         foreach (var action in _running)
         {
             try { action(); }
-            catch (Exception e) { PlatformLog.Error($"sandbox: a call-back failed: {e}"); }
+            catch (Exception e) { host.ReportFault("sandbox: a call-back failed", null, e); }
         }
         _running.Clear();
     }

@@ -4,7 +4,8 @@ namespace VideoPoker.Engine;
 
 /// <summary>
 /// Runs the host's resumable tasks: they resume in the after-update phase, end-of-frame waits in the end-of-frame
-/// phase. A task that throws is logged with its owner's path and stopped; the others go on.
+/// phase. A task that throws is logged with its owner's path and stopped; the others go on (a strict host then
+/// fails the frame).
 /// </summary>
 public sealed class TaskRunner : IFrameSystem
 {
@@ -273,10 +274,14 @@ public sealed class TaskRunner : IFrameSystem
         catch (Exception e) { Fault(t, e); }
     }
 
-    private static void Fault(TaskHandle t, Exception e)
+    private void Fault(TaskHandle t, Exception e)
     {
-        PlatformLog.Error($"Task of {t.Owner.GetType().Name} failed and was stopped: {e}", t.Owner.SceneObject?.Path);
+        var what = $"Task of {t.Owner.GetType().Name} failed and was stopped";
+        var path = t.Owner.SceneObject?.Path;
+        PlatformLog.Error($"{what}: {e}", path);
+        // Stopped before a strict host throws, so the task is not left running.
         t.Stop();
+        _host.RecordFault(what, path, e);
     }
 
     private void Compact()

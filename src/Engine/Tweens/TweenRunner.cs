@@ -88,10 +88,12 @@ public sealed class TweenRunner : IFrameSystem
         if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
     }
 
-    private static void Fault(Tween t, Exception e)
+    private void Fault(Tween t, Exception e)
     {
         var where = t.OwnerObject?.Path ?? t.OwnerComponent?.SceneObject?.Path ?? t.OwnerValue?.ToString();
-        PlatformLog.Error($"Tween failed ({t.GetType().Name}) and was stopped: {e}", where);
+        var what = $"Tween failed ({t.GetType().Name}) and was stopped";
+        PlatformLog.Error($"{what}: {e}", where);
         try { t.Stop(); } catch { /* already reported */ }
+        _host.RecordFault(what, where, e);
     }
 }

@@ -374,7 +374,7 @@ internal sealed class OverlayState : IFrameSystem
             foreach (var g in state._guis)
             {
                 try { g.OnOverlayGui(); }
-                catch (Exception e) { PlatformLog.Error($"Overlay drawing of {g.GetType().Name} failed: {e}"); }
+                catch (Exception e) { host.ReportFault($"Overlay drawing of {g.GetType().Name} failed", null, e); }
             }
         }
     }

@@ -136,7 +136,7 @@ public sealed class PointerRouter : IFrameSystem
                 var c = _handlers[i];
                 if (c is not T h || !c.IsActiveAndEnabled) continue;
                 try { call(h, _info); }
-                catch (Exception ex) { PlatformLog.Error($"Pointer handler {c.GetType().Name} at {target.Path} failed: {ex}", target.Path); }
+                catch (Exception ex) { _host.ReportFault($"Pointer handler {c.GetType().Name} at {target.Path} failed", target.Path, ex); }
             }
         }
         finally

@@ -25,7 +25,7 @@ public sealed class UiEvent
         foreach (var l in listeners)
         {
             try { l(); }
-            catch (Exception e) { PlatformLog.Error($"UI listener failed: {e}"); }
+            catch (Exception e) { Host.ReportFaultToCurrent("UI listener failed", null, e); }
         }
     }
 }
@@ -53,7 +53,7 @@ public sealed class UiEvent<T>
         foreach (var l in listeners)
         {
             try { l(value); }
-            catch (Exception e) { PlatformLog.Error($"UI listener failed: {e}"); }
+            catch (Exception e) { Host.ReportFaultToCurrent("UI listener failed", null, e); }
         }
     }
 }

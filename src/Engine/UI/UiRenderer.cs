@@ -185,6 +185,7 @@ public sealed class UiRenderer
         catch (Exception e)
         {
             PlatformLog.Error($"Drawing {g.GetType().Name} at {g.SceneObject?.Path} failed: {e.Message}", g.SceneObject?.Path);
+            Host.Current?.RecordFault($"Drawing {g.GetType().Name} failed", g.SceneObject?.Path, e);
         }
     }
 }
