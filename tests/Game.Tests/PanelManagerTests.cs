@@ -234,4 +234,36 @@ public class PanelManagerTests : IDisposable
         Assert.Equal(children, popUps.ChildCount);
         Assert.NotNull(Panels.OpenPanel<ProbeA>(null, PanelTier.PopUp));
     }
+
+    public sealed class Broken : Probe;
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_template_that_fails_to_build_fails_a_strict_host_and_the_window_goes_on_without_the_panel(bool strict, bool throws)
+    {
+        // Either the builder throws, or it builds a tree that carries another panel on its root.
+        ResourcesManager.Instance!.panels.Add(new PanelTemplate(nameof(Broken),
+            () => throws ? throw new InvalidOperationException("no such sprite") : UiKit.PanelRoot<ProbeA>().Root));
+        _screen.Host.Strict = strict;
+        using var log = new LogCapture();
+        var popUps = Panels.CanvasTrans!.Find("PopUp")!;
+        var children = popUps.ChildCount;
+
+        if (strict)
+        {
+            var fault = Assert.Single(Assert.Throws<HostFaultException>(() => Panels.OpenPanel<Broken>(null, PanelTier.PopUp)).Faults);
+            Assert.Contains(nameof(Broken), fault.What);
+            Assert.Equal("Root/Canvas/PopUp", fault.Path);
+            Assert.Contains(throws ? "no such sprite" : "carries no Broken on its root", fault.Exception.Message);
+        }
+        else Assert.Null(Panels.OpenPanel<Broken>(null, PanelTier.PopUp));
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("Panel 'Broken' cannot open: "));
+        Assert.False(Panels.Panels.ContainsKey(nameof(Broken)));
+        _screen.Host.Step();
+        Assert.Equal(children, popUps.ChildCount);
+    }
 }

@@ -431,6 +431,8 @@ public class ShopTests : IDisposable
     {
         var store = new ScriptedStore();
         var g = Start(store, firstCharge: false);
+        // The failure is provoked on purpose: what is tested is that the window's host survives it.
+        g.Host.Strict = false;
         Incident.RigisterEvent<InPurchasingCommand>(_ => throw new InvalidOperationException("broken offer"));
         Assert.Equal(DeliveryResult.Delivered, store.Deliver("zor_jetton_8"));
         Assert.Equal(StartChips + 11000, g.Save.Jetton.Value);

@@ -94,6 +94,8 @@ public class StoreIAP : IPurchase, IStoreEvents
         {
             // A receiver that fails must not cost the player the purchase: the delivery below still settles it.
             PlatformLog.Error($"{nameof(StoreIAP)}:Receiver failed for {product.Id}: {e.GetType().Name}: {e.Message}");
+            // Settled all the same (below); a strict test host still fails on the broken receiver.
+            Host.Current?.RecordFault($"A purchase receiver for {product.Id}", SceneObject.Path, e);
         }
         finally
         {

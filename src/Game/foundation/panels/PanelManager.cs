@@ -26,7 +26,8 @@ public sealed class PanelManager : MonoSingleton<PanelManager>
     public T? OpenPanel<T>(PanelArgs? args = null, PanelTier tier = PanelTier.Default) where T : Panel =>
         OpenPanel(typeof(T).Name, args, tier) as T;
 
-    /// <summary>Opens the panel named <paramref name="panelName"/>; null (and an error in the log) when it cannot be built.</summary>
+    /// <summary>Opens the panel named <paramref name="panelName"/>; null (and an error in the log) when it cannot be built.
+    /// A template that fails to build also fails a strict host (<see cref="Host.Strict"/>).</summary>
     public Panel? OpenPanel(string panelName, PanelArgs? args = null, PanelTier tier = PanelTier.Default)
     {
         if (!_panels.TryGetValue(panelName, out var panel))
@@ -66,13 +67,17 @@ public sealed class PanelManager : MonoSingleton<PanelManager>
         catch (Exception e)
         {
             Log.LogError($"Panel '{panelName}' cannot open: its template failed to build ({e.GetType().Name}: {e.Message}).");
+            // The window goes on without the panel; a strict (test) host fails on a template that does not build.
+            Host.Current?.RecordFault($"Building the template of panel '{panelName}'", container.Path, e);
             return null;
         }
         var panel = copy.GetComponent<Panel>();
         if (panel == null || panel.GetType().Name != panelName)
         {
-            Log.LogError($"Panel '{panelName}' cannot open: its template carries no {panelName} on its root.");
+            var message = $"Panel '{panelName}' cannot open: its template carries no {panelName} on its root.";
+            Log.LogError(message);
             SceneObject.Destroy(copy);
+            Host.Current?.RecordFault($"Building the template of panel '{panelName}'", container.Path, new InvalidOperationException(message));
             return null;
         }
         copy.Name = panelName;
