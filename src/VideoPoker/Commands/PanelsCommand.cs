@@ -85,7 +85,7 @@ public static class PanelsCommand
 
     private static int Tour(string outDir, HashSet<string>? only)
     {
-        _ = Task.Run(SoundBank.LoadAll);
+        _ = Background.Run("Making the sounds", SoundBank.LoadAll);
         var scenes = only == null ? Scenes : Scenes.Where(s => only.Contains(s.Name)).ToList();
         PanelTour? tour = null;
         // The quit confirmation's Yes must not end the tour half-way.

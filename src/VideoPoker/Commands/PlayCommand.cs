@@ -38,7 +38,8 @@ public static class PlayCommand
 
         // The sounds are synthesised beside the window's start; whatever asks for a clip before then waits for
         // that one clip only.
-        _ = Task.Run(() =>
+        // A failure is logged at once; a clip that could not be made fails again where it is asked for.
+        _ = Background.Run("Making the sounds", () =>
         {
             SoundBank.LoadAll();
             timings.MarkBeside("sounds");
