@@ -386,6 +386,42 @@ public class PromotionTests : IDisposable
         Assert.False(g.Panels.GetPanel<LimitTimePanel>()!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_shop_made_during_a_window_starts_limited_and_a_removed_one_stops_listening()
+    {
+        var g = Start(Tuesday, Record(Stamp(Tuesday) - 3600, false));
+        g.Host.Advance(1.1);
+        var shop = g.Panels.OpenPanel<ShopPanel>(new ShopPanelArgs(), PanelTier.PopUp)!;
+        // No tick has passed since the shop was made: it took the offer's state as it stood.
+        Assert.True(shop.isLimitState);
+        var active = (ObservableValue<bool>)g.Game.Promotion.Offer.IsActive;
+        var listeners = active.SubscriberCount;
+        g.Panels.RemovePanel<ShopPanel>();
+        g.Host.Step();
+        Assert.Equal(listeners - 1, active.SubscriberCount);
+    }
+
+    [Theory]
+    [InlineData(7199.9, true, 7199)]
+    [InlineData(0.0, true, 0)]
+    [InlineData(-0.1, false, 12)]
+    [InlineData(double.NaN, false, 12)]
+    public void The_offer_is_open_while_time_is_left_and_counts_whole_seconds(double residue, bool open, int seconds)
+    {
+        var offer = new LimitedOffer();
+        offer.Update(12.5);
+        var order = new List<string>();
+        offer.SecondsLeft.SubscribeChanges(s => order.Add($"seconds {s}"));
+        offer.IsActive.SubscribeChanges(a => order.Add($"active {a}"));
+        offer.Update(double.NaN);
+        order.Clear();
+        offer.Update(residue);
+        Assert.Equal(open, offer.IsActive.Value);
+        Assert.Equal(seconds, offer.SecondsLeft.Value);
+        // Opening: the time is there before the button shows.
+        if (open) Assert.Equal(["seconds " + seconds, "active True"], order);
+    }
+
     [Theory]
     [InlineData(9)]
     [InlineData(12)]

@@ -129,6 +129,33 @@ public class JackpotTests
     }
 
     [Fact]
+    public void The_table_shows_what_the_ticker_published_and_a_removed_table_stops_listening()
+    {
+        using var game = new GameHost();
+        var jackpot = game.Game.GrabJackPot;
+        var table = game.Panels.GetPanel<MainPanel>()!;
+        var text = table.SceneObject.FindRecursion("BigAwardText")!.GetComponent<Text>()!;
+        game.Host.Advance(1.0);
+        var published = jackpot.State.Shown.Value!.Value;
+        Assert.Equal(StringHelper.GetDollersFormat(published, true), text.Content);
+
+        // A new bet shows at the next tick, as the amount is recomputed once a second.
+        game.Game.Pokers.CurrentBet.Value += 100;
+        Assert.Equal(published, jackpot.State.Shown.Value);
+        Assert.Equal(StringHelper.GetDollersFormat(published, true), text.Content);
+        game.Host.Advance(1.0);
+        Assert.Equal(jackpot.GetRoyalFlushTotalAward(), jackpot.State.Shown.Value);
+        Assert.Equal(StringHelper.GetDollersFormat(jackpot.GetRoyalFlushTotalAward(), true), text.Content);
+
+        var shown = (ObservableValue<long?>)jackpot.State.Shown;
+        var listeners = shown.SubscriberCount;
+        game.Panels.RemovePanel<MainPanel>();
+        game.Host.Step();
+        Assert.Equal(listeners - 1, shown.SubscriberCount);
+        game.Host.Advance(1.0);
+    }
+
+    [Fact]
     public void In_backing_mode_the_jackpot_pays_nothing()
     {
         using var game = new GameHost(switches: new TestMode { IsBackingMode = true });

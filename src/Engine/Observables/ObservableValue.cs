@@ -4,7 +4,7 @@ namespace VideoPoker.Engine;
 /// A value cell: subscribing delivers the current value at once, then every change in subscription order.
 /// Storing a value equal to the current one notifies nobody.
 /// </summary>
-public sealed class ObservableValue<T>
+public sealed class ObservableValue<T> : IReadOnlyObservableValue<T>
 {
     private T _value;
     private readonly List<Subscription> _subscribers = new();

@@ -21,7 +21,7 @@ public class ShopPanel : Panel
         [5] = new(2000, 0f, 1.99f),
     };
 
-    /// <summary>Set by the promotions while a limited-time offer runs; closing the shop then opens that offer.</summary>
+    /// <summary>True while a limited-time offer runs (the promotions' state); closing the shop then opens that offer.</summary>
     public bool isLimitState;
 
     /// <summary>The first-purchase badge; its child "Text" shows the bonus.</summary>
@@ -67,6 +67,7 @@ public class ShopPanel : Panel
         CreateCommodityToggleAll();
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
         _listening = true;
+        GameManager.Instance?.GetComponent<Promotion>()?.Offer.IsActive.Subscribe(on => isLimitState = on).AddTo(this);
         if (_Commoditys.Count > 2) _Commoditys[2].Toggle.IsOn = true;
     }
 

@@ -6,36 +6,31 @@ namespace VideoPoker.Game;
 /// <summary>
 /// The jackpot of the top pay-table row: a bonus that is a clock (800 plus the seconds of the current week,
 /// then one more every second) plus the bet times the top ratio. Also answers for the current mode's pay table.
+/// Its state is <see cref="State"/>; the table shows it by subscribing.
 /// </summary>
 public sealed class GrabJackPot : Component
 {
-    public const int WeekSeconds = 604800;
+    public const int WeekSeconds = Jackpot.WeekSeconds;
 
     private GameManager? _game;
-    private MainPanel? _mainPanel;
 
-    public ObservableValue<int> RoyalFlushVariableBonus { get; set; } = new(800);
+    /// <summary>The bonus and the amount published once a second.</summary>
+    public Jackpot State { get; } = new();
+
+    public ObservableValue<int> RoyalFlushVariableBonus
+    {
+        get => State.Bonus;
+        set => State.Bonus = value;
+    }
 
     public void Init()
     {
-        _mainPanel = PanelManager.Instance?.GetPanel<MainPanel>();
         _game = GetComponent<GameManager>() ?? GameManager.Instance;
         SetRoyalFlushVariableBonus();
         this.StartTask(RoyalFlushAwardAdd());
     }
 
-    public void SetRoyalFlushVariableBonus()
-    {
-        RoyalFlushVariableBonus = new ObservableValue<int>(800);
-        RoyalFlushVariableBonus.Value += WeekOffset(TimeHelper.GetNowGreenwichAlterOfDoubleTimeStamp());
-    }
-
-    /// <summary>Whole seconds since the latest cycle start, for <paramref name="secondsSinceCycleOrigin"/> seconds since the first.</summary>
-    internal static int WeekOffset(double secondsSinceCycleOrigin)
-    {
-        var f = StructHelper.GetFractionalPart(secondsSinceCycleOrigin / WeekSeconds);
-        return (int)(f * WeekSeconds);
-    }
+    public void SetRoyalFlushVariableBonus() => State.Restart(TimeHelper.GetNowGreenwichAlterOfDoubleTimeStamp());
 
     private GModeMessage Table(GameMode mode) =>
         (_game ?? GameManager.Instance)?.gModeDic[mode] ?? Fallback[mode];
@@ -52,26 +47,23 @@ public sealed class GrabJackPot : Component
 
     public List<string> GetNames() => msg.names;
 
-    /// <summary>
-    /// The jackpot for the current bet; 0 in backing mode. In 64 bits: a large bet times the top ratio passes the
-    /// 32-bit range, and a jackpot cut short there would pay less than the table promises.
-    /// </summary>
+    /// <summary>The jackpot for the current bet; 0 in backing mode.</summary>
     public long GetRoyalFlushTotalAward()
     {
         if (GameManager.IsBackingMode) return 0;
         var bet = (_game ?? GameManager.Instance)?.Pokers?.CurrentBet.Value ?? 0;
-        return RoyalFlushVariableBonus.Value + (long)bet * GetBaseNum;
+        return State.Total(bet, GetBaseNum);
     }
 
+    /// <summary>The ticker: publishes the jackpot, waits a second, adds one to the bonus, for as long as the root lives.</summary>
     public IEnumerator RoyalFlushAwardAdd()
     {
         var wait = Wait.Seconds(1);
         while (true)
         {
-            _mainPanel ??= PanelManager.Instance?.GetPanel<MainPanel>();
-            _mainPanel?.ShowBigAwardText(StringHelper.GetDollersFormat(GetRoyalFlushTotalAward(), true));
+            State.Publish(GetRoyalFlushTotalAward());
             yield return wait;
-            RoyalFlushVariableBonus.Value += 1;
+            State.Tick();
         }
     }
 }

@@ -25,9 +25,9 @@ public class Promotion : Component
     public int LimitHour = 7200;
 
     private bool _updating;
-    private Text? _timeText;
-    private Button? _timeTextOf;
-    private int _shownSeconds = int.MinValue;
+
+    /// <summary>The limited-time window as the screens show it.</summary>
+    public LimitedOffer Offer { get; } = new();
 
     // One wait reused for every tick of the loop: it holds only its length.
     private static readonly WaitInstruction OneSecond = Wait.Seconds(1f);
@@ -87,8 +87,8 @@ public class Promotion : Component
     public bool IsEaster() => TimeHelper.IsBelongTimeQuantumBig(4, 12, 4, 28);
 
     /// <summary>
-    /// On a Tuesday: opens a new two-hour window once the cycle is over, and keeps the table's button up to date
-    /// once a second from then on. Other days do nothing.
+    /// On a Tuesday: opens a new two-hour window once the cycle is over, and updates its state once a second from
+    /// then on. Other days do nothing.
     /// </summary>
     public void IsLitmitPromotion()
     {
@@ -113,38 +113,9 @@ public class Promotion : Component
         }
     }
 
-    /// <summary>The table's limited-time button with the time left, and the shop's limited-time state.</summary>
-    public void UpdateButton()
-    {
-        var panels = PanelManager.Instance;
-        var main = panels?.GetPanel<MainPanel>();
-        if (main == null) return;
-        var shop = panels!.GetPanel<ShopPanel>();
-        var residue = limitResidue;
-        var button = main.LimitTimeButton;
-        if (!(residue >= 0))
-        {
-            if (shop != null) shop.isLimitState = false;
-            if (button != null && button.SceneObject.ActiveSelf) button.SceneObject.SetActive(false);
-            return;
-        }
-        if (button != null)
-        {
-            if (!button.SceneObject.ActiveSelf) button.SceneObject.SetActive(true);
-            var seconds = (int)residue;
-            if (!ReferenceEquals(_timeTextOf, button))
-            {
-                _timeTextOf = button;
-                _timeText = button.SceneObject.FindRecursion("TimeText")?.GetComponent<Text>();
-                _shownSeconds = int.MinValue;
-            }
-            // Written only when the whole seconds changed.
-            if (_timeText != null && seconds != _shownSeconds)
-            {
-                _shownSeconds = seconds;
-                _timeText.Content = TimeHelper.GetTimeSpanFormat(seconds);
-            }
-        }
-        if (shop != null) shop.isLimitState = true;
-    }
+    /// <summary>
+    /// The limited-time window's state from the time left: the table's button and the shop's limited-time state
+    /// follow it.
+    /// </summary>
+    public void UpdateButton() => Offer.Update(limitResidue);
 }

@@ -69,6 +69,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         ButtonSet();
         _middleTopImage = SceneObject.GetComponentInChildren<MiddleTopImage>(includeInactive: true);
         _middleTopImage?.Init();
+        BindServices();
         Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
 
         _status = SceneObject.FindRecursion("StatusText")?.GetComponent<Text>();
@@ -318,6 +319,26 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     }
 
     public void ShowBigAwardText(string str) => _middleTopImage?.ShowBigAwardText(str);
+
+    /// <summary>
+    /// The jackpot amount and the limited-time button follow their services' state: each is written when that
+    /// state changes (once a second at most), never from the services.
+    /// </summary>
+    private void BindServices()
+    {
+        JackPot?.State.Shown.Subscribe(amount =>
+        {
+            if (amount is { } chips) ShowBigAwardText(StringHelper.GetDollersFormat(chips, true));
+        }).AddTo(this);
+
+        if (LimitTimeButton is not { } limit || _game?.GetComponent<Promotion>() is not { } promotion) return;
+        var timeText = limit.SceneObject.FindRecursion("TimeText")?.GetComponent<Text>();
+        promotion.Offer.SecondsLeft.Subscribe(seconds =>
+        {
+            if (timeText != null) timeText.Content = TimeHelper.GetTimeSpanFormat(seconds);
+        }).AddTo(this);
+        promotion.Offer.IsActive.Subscribe(limit.SceneObject.SetActive).AddTo(this);
+    }
 
     // ---- tips, ticks and timers ----
 
