@@ -55,6 +55,28 @@ public class HomePanelTests : IDisposable
         Assert.Equal("exit", Main.HomeButtonImage!.Sprite!.Name);
     }
 
+    [Fact]
+    public void At_home_the_tables_bar_stays_in_reach_and_its_exit_button_asks_before_quitting()
+    {
+        var exit = Main.HomeButtonImage!.GetComponent<Button>()!;
+        var title = Main.SceneObject.Find("MiddleImage")!;
+        // The lobby's heading stands where the table's title was.
+        Assert.False(title.ActiveSelf);
+        // Through the router, as a pointer goes: the lobby must not cover the bar's buttons.
+        Game.Host.Click(exit);
+        var affirm = Game.Panel<AffirmPanel>();
+        Assert.True(affirm.SceneObject.ActiveSelf);
+        Assert.True(Home.SceneObject.ActiveSelf);
+        Game.Host.PressKey(Key.Escape);
+        Assert.False(affirm.SceneObject.ActiveSelf);
+        Game.Host.Click(Main.SceneObject.FindRecursion("SetButton")!.GetComponent<Button>()!);
+        Assert.True(Game.Panel<PanelSet>().SceneObject.ActiveSelf);
+        Game.Host.PressKey(Key.Escape);
+
+        Game.Host.Click(Tile("PlayButton"));
+        Assert.True(title.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("FreeButton", "WatchVedioPanel")]
     public void A_button_opens_its_pop_up_when_the_game_has_one_and_is_shown_dimmed_taking_no_touch_otherwise(string name, string panel)

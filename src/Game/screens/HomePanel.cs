@@ -5,7 +5,8 @@ namespace VideoPoker.Game;
 
 /// <summary>
 /// The home screen: one tile per game mode that takes the player to the table, the free-chips video and the
-/// offline award with its countdown. It lies over the table and starts the background music.
+/// offline award with its countdown. It lies over the table below its top bar (whose chips, settings and exit
+/// button serve here too) and starts the background music.
 /// </summary>
 public sealed class HomePanel : Panel
 {
@@ -26,7 +27,7 @@ public sealed class HomePanel : Panel
     private readonly List<(Button Button, GameMode Mode, int Row)> _tiles = new();
     private readonly List<bool> _hovered = new();
     private int _focus = -1;
-    private IDisposable? _homeButton, _chips;
+    private IDisposable? _homeButton;
 
     /// <summary>The tile that Enter would play, or -1 before the screen is set up.</summary>
     public int FocusIndex => _focus;
@@ -68,9 +69,6 @@ public sealed class HomePanel : Panel
         _homeButton = IsHomeBtn.Subscribe(isHome => Main?.SetHomeBtnImage(isHome));
         AudioManager.Instance?.PlayMusic("bgm", true, 0.2f, false);
 
-        if (SaveManager.Instance is { } save && SceneObject.FindRecursion("ChipsText")?.GetComponent<Text>() is { } chips)
-            _chips = save.SaveMap.Jetton.Subscribe(v => chips.Content = StringHelper.GetDollersFormat(v, true));
-
         CollectTiles();
     }
 
@@ -92,7 +90,6 @@ public sealed class HomePanel : Panel
         base.OnRemove();
         Incident.DeleteEvent<TimerAbout>(TimeAboutCallback);
         _homeButton?.Dispose();
-        _chips?.Dispose();
     }
 
     /// <summary>Starts the chosen mode: the home screen closes and the table shows the mode's title and pay table.</summary>
@@ -158,7 +155,8 @@ public sealed class HomePanel : Panel
                 if (_focus >= 0) ModeCommom(_tiles[_focus].Mode);
                 return true;
             case Key.Escape:
-                PanelManager.Instance?.OpenPanel<AffirmPanel>(null, PanelTier.PopUp);
+                // The table's home button, which reads "exit" here: the key and the pointer ask the same way.
+                if (Main?.PressHomeButton() != true) PanelManager.Instance?.OpenPanel<AffirmPanel>(null, PanelTier.PopUp);
                 return true;
         }
         return base.OnKey(key);

@@ -231,9 +231,13 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         if (SecondDrawButton != null) SecondDrawButton.Interactable = enable;
     }
 
-    /// <summary>The home button: "exit" (quit confirmation) while the home screen is open, "home" otherwise.</summary>
+    /// <summary>
+    /// The home button: "exit" (quit confirmation) while the home screen is open, "home" otherwise. The home screen
+    /// lies below the top bar, so the bar's title gives way to the lobby's own heading meanwhile.
+    /// </summary>
     public void SetHomeBtnImage(bool isHome)
     {
+        SceneObject.Find("MiddleImage")?.SetActive(!isHome);
         if (HomeButtonImage == null) return;
         var button = HomeButtonImage.GetComponent<Button>();
         if (button == null) return;
@@ -428,13 +432,16 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
             case Key.D:
                 return Press(FindButton("DoubleButton"));
             case Key.H:
-                return Press(HomeButtonImage?.GetComponent<Button>());
+                return PressHomeButton();
             case Key.U:
                 // Shown only after a win: the double-up game.
                 return Press(AdventureButton);
         }
         return base.OnKey(key);
     }
+
+    /// <summary>Presses the home button as a click would ("exit" at home asks before quitting); false when it takes no press.</summary>
+    public bool PressHomeButton() => Press(HomeButtonImage?.GetComponent<Button>());
 
     // A key press is a click: the same reactions, the press effect included.
     private static bool Press(Button? button)

@@ -7,33 +7,47 @@ namespace VideoPoker.Game;
 /// <summary>Templates of the lobby and the loading screen.</summary>
 internal static class HomeTemplates
 {
-    public const float TileW = 348, TileH = 262, TileGapX = 24, TileGapY = 20, GridTop = 166;
+    public const float TileW = 348, TileH = 262, TileGapX = 24, TileGapY = 20;
+
+    /// <summary>The table's top bar stays in view above the lobby: its home button reads "exit" here.</summary>
+    public const float BarHeight = MainPanelTemplate.TopBarHeight;
+
+    public const float BottomBarTop = 1010;
+    public const float GridHeight = 3 * TileH + 2 * TileGapY;
+    public const float GridTop = BarHeight + (BottomBarTop - BarHeight - GridHeight) / 2;
+
+    // The first row has a tile less than the others: the logo and the two buttons stand beside it.
+    private static readonly float GutterWidth = (1920 - (Variants.LobbyRows[0].Length * TileW + (Variants.LobbyRows[0].Length - 1) * TileGapX)) / 2;
 
     [PanelTemplate(nameof(HomePanel))]
     private static SceneObject HomePanel()
     {
         var (root, _) = PanelRoot<HomePanel>();
-        Felt(root);
-        Picture(root, "TopBar", new Rect(0, 0, 1920, 138), null, new Rgba(0, 0, 0, 0.32f));
-        Picture(root, "TopBarEdge", new Rect(0, 138, 1920, 3), null, Gold.WithAlpha(0.45f));
-        Picture(root, "Logo", new Rect(26, 8, 290, 121), S("logo"));
-        var heading = Bold(root, "Heading", new Rect(360, 28, 760, 82), "CHOOSE YOUR GAME", 52, Gold, TextAlign.MiddleCenter);
-        Fit(heading, 52, 30);
+        // Below the table's bar only, so its buttons (home, settings, offers, chips) take touches here too.
+        Picture(root, "Felt", new Rect(0, BarHeight, 1920, 1080 - BarHeight), S("felt"), touchable: true);
+        Picture(root, "BarShadow", new Rect(0, BarHeight, 1920, 10), null, new Rgba(0, 0, 0, 0.22f));
+        // In the bar, where the table shows its title (the table hides it while the lobby is open).
+        var heading = Bold(root, "Heading", new Rect(720, 0, 660, BarHeight), "CHOOSE YOUR GAME", 46, Gold, TextAlign.MiddleCenter);
+        heading.Wrap = false;
+        Fit(heading, 46, 28);
 
-        // The balance, as on the table.
-        var purse = Picture(root, "Purse", new Rect(1130, 38, 336, 64), S("tiao1")).SceneObject;
-        Picture(purse, "Coin", new Rect(8, 7, 50, 50), S("coin"));
-        Fit(Bold(purse, "ChipsText", new Rect(68, 0, 256, 64), "1,000", 38, Cream, TextAlign.MiddleLeft), 38, 22);
+        // The logo may reach under the first tile's focus glow; the buttons keep clear of it.
+        var logoW = GutterWidth - 16;
+        var logoH = logoW * 121 / 290;
+        Picture(root, "Logo", new Rect(8, GridTop + (TileH - logoH) / 2, logoW, logoH), S("logo"));
 
-        var free = UiKit.Button(root, "FreeButton", new Rect(1490, 28, 190, 84), "", S("btn_blue"), Cream);
+        var inner = GutterWidth - 24 - 20;
+
+        var side = 1920 - 12 - inner;
+        var free = UiKit.Button(root, "FreeButton", new Rect(side, GridTop + 30, inner, 84), "", S("btn_blue"), Cream);
         Picture(free.SceneObject, "Icon", new Rect(10, 11, 58, 58), S("icon_video"));
-        Fit(Bold(free.SceneObject, "Caption", new Rect(72, 0, 108, 78), "FREE", 34, Cream, TextAlign.MiddleCenter), 34, 20);
+        Fit(Bold(free.SceneObject, "Caption", new Rect(72, 0, inner - 80, 78), "FREE", 34, Cream, TextAlign.MiddleCenter), 34, 20);
 
-        var offline = UiKit.Button(root, "OfflineButton", new Rect(1698, 28, 200, 84), "", S("btn_felt"), Cream);
+        var offline = UiKit.Button(root, "OfflineButton", new Rect(side, GridTop + TileH - 30 - 84, inner, 84), "", S("btn_felt"), Cream);
         Picture(offline.SceneObject, "Icon", new Rect(10, 11, 58, 58), S("icon_gift"));
-        Fit(Bold(offline.SceneObject, "Text", new Rect(72, 0, 120, 78), "--:--", 28, Cream, TextAlign.MiddleCenter), 28, 16).Wrap = false;
+        Fit(Bold(offline.SceneObject, "Text", new Rect(72, 0, inner - 78, 78), "--:--", 28, Cream, TextAlign.MiddleCenter), 28, 16).Wrap = false;
 
-        var grid = Node(root, "Modes", new Rect(0, GridTop, 1920, 3 * TileH + 2 * TileGapY));
+        var grid = Node(root, "Modes", new Rect(0, GridTop, 1920, GridHeight));
         for (var row = 0; row < Variants.LobbyRows.Length; row++)
         {
             var modes = Variants.LobbyRows[row];
@@ -43,8 +57,8 @@ internal static class HomeTemplates
                 Tile(grid, modes[i], new Rect(x0 + i * (TileW + TileGapX), row * (TileH + TileGapY), TileW, TileH));
         }
 
-        Picture(root, "BottomBar", new Rect(0, 1010, 1920, 70), null, new Rgba(0, 0, 0, 0.32f));
-        KeyHints(root, new Rect(0, 1013, 1920, 64),
+        Picture(root, "BottomBar", new Rect(0, BottomBarTop, 1920, 1080 - BottomBarTop), null, new Rgba(0, 0, 0, 0.32f));
+        KeyHints(root, new Rect(0, BottomBarTop + 3, 1920, 64),
             (["←", "→", "↑", "↓"], "choose a game"), (["ENTER"], "play"), (["ESC"], "quit"));
         return root;
     }
