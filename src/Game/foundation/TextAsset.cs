@@ -1,0 +1,4 @@
+namespace VideoPoker.Game;
+
+/// <summary>A text file by name, with its whole content.</summary>
+public sealed record TextAsset(string Name, string Text);
