@@ -18,6 +18,8 @@ internal sealed class GameLayout
 
     /// <summary>The Jacks or Better tile of the home screen.</summary>
     public Vector2 PlayButton { get; private init; }
+    /// <summary>The table's home button, which stays in view above the home screen and reads exit there.</summary>
+    public Vector2 HomeButton { get; private init; }
     public Vector2 DealButton { get; private init; }
     public Vector2 DrawButton { get; private init; }
     /// <summary>The five card slots, left to right.</summary>
@@ -64,6 +66,9 @@ internal sealed class GameLayout
             // A new player's free chips open over the lobby; the windows these points serve start without them.
             panels.ClosePanel("OfflineAwardPanel");
             var home = panels.GetPanel<HomePanel>() ?? throw new InvalidOperationException("no HomePanel after start-up");
+            var homeButton = panels.GetPanel<MainPanel>()?.HomeButtonImage?.SceneObject
+                             ?? throw new InvalidOperationException("the table has no home button");
+            var homeAt = UiLayout.GetScreenCenter(homeButton);
             var play = Named(home, "PlayButton");
             var playAt = UiLayout.GetScreenCenter(play);
             host.Click(play);
@@ -84,7 +89,7 @@ internal sealed class GameLayout
             var affirm = panels.OpenPanel<AffirmPanel>(null, PanelTier.PopUp) ?? throw new InvalidOperationException("the quit confirmation does not open");
             host.Step();
             var yesAt = UiLayout.GetScreenCenter(Named(affirm, "YesButton"));
-            return new GameLayout { PlayButton = playAt, DealButton = dealAt, DrawButton = drawAt, Cards = cards, YesButton = yesAt };
+            return new GameLayout { PlayButton = playAt, HomeButton = homeAt, DealButton = dealAt, DrawButton = drawAt, Cards = cards, YesButton = yesAt };
         }
         finally
         {

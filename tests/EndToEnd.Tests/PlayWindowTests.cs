@@ -58,8 +58,15 @@ public sealed class PlayWindowTests : IDisposable
         Assert.Equal(deal.Bet, round.Bet);
         Assert.Equal(game.ChipsAtStart - round.Bet + round.Win, round.Chips);
 
+        // The home button takes the player home; there the same button reads exit and asks before quitting.
         Thread.Sleep(RoundSettles);
-        QuitThroughTheConfirmation(game, fromTable: true, confirm: () => game.Click(layout.YesButton));
+        game.Click(layout.HomeButton);
+        game.WaitForHome(open: true);
+        game.Click(layout.HomeButton);
+        Thread.Sleep(600);
+        Assert.False(game.HasExited, "the exit button closed the game instead of asking");
+        game.Click(layout.YesButton);
+        Assert.Equal(0, game.Process.WaitForExit(Quit));
         var saved = SavedRecord.Read(_dataDir);
         Assert.Equal(round.Chips, saved.Chips);
     }
@@ -164,10 +171,10 @@ public sealed class PlayWindowTests : IDisposable
     }
 
     /// <summary>
-    /// H (from the table), Esc, then Enter (or <paramref name="confirm"/>) on the confirmation: the game must still
+    /// H (from the table), Esc, then Enter on the confirmation: the game must still
     /// run after Esc, and end cleanly on the confirmation.
     /// </summary>
-    private static void QuitThroughTheConfirmation(GameWindow game, bool fromTable, Action? confirm = null)
+    private static void QuitThroughTheConfirmation(GameWindow game, bool fromTable)
     {
         if (fromTable)
         {
@@ -177,8 +184,7 @@ public sealed class PlayWindowTests : IDisposable
         game.Press("Escape");
         Thread.Sleep(600);
         Assert.False(game.HasExited, "Esc at home closed the game instead of asking");
-        if (confirm != null) confirm();
-        else game.Press("Return");
+        game.Press("Return");
         Assert.Equal(0, game.Process.WaitForExit(Quit));
     }
 }
