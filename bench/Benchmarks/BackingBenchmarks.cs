@@ -51,8 +51,8 @@ public class BackingBenchmarks
     public long Rounds()
     {
         var stats = _game.Statistics;
-        var chips = SaveManager.Instance!.SaveMap.Jetton;
-        if (chips.Value < 100_000) chips.Value = Statistics.InitMoney;
+        var chips = SaveManager.Instance!.Ledger;
+        if (chips.Balance.Value < 100_000) chips.SetTo(ChipReason.BackingTopUp, Statistics.InitMoney);
         return BackingRun.Play(_table.Host, stats, RoundsPerInvoke);
     }
 

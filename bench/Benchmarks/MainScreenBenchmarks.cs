@@ -25,7 +25,7 @@ public class MainScreenBenchmarks
     {
         _game = new TableOnHost();
         _table = _game.Table;
-        SaveManager.Instance!.SaveMap.Jetton.Value = 1_000_000_000;
+        SaveManager.Instance!.Ledger.SetTo(ChipReason.DeveloperSet, 1_000_000_000);
         // Every card face baked at every width its turn passes through, every list grown, the code compiled at its
         // final tier: a few hundred rounds, then a few seconds of waiting.
         for (var i = 0; i < 400; i++) WholeRound();

@@ -56,7 +56,7 @@ public class RulesBenchmarks
         _host = new Host();
         _saveManager = SaveManager.Instance!;
         var map = _saveManager.SaveMap;
-        map.Jetton.Value = 9_223_372_036_854_775_000;
+        _saveManager.Ledger.SetTo(ChipReason.DeveloperSet, 9_223_372_036_854_775_000);
         map.ContributionValue = 12345.678901234567;
         map.LastLuckBuffResidueSeconds = 48_000_000.25;
         map.LastVipNoADSeconds = 1_766_000_000.5;
@@ -155,7 +155,7 @@ public class RulesBenchmarks
     {
         PreferencesStore.Current = _fileStore;
         // The file store skips writes when nothing changed, so every save carries a new balance.
-        _saveManager.SaveMap.Jetton.Value++;
+        _saveManager.Ledger.Add(ChipReason.DeveloperSet, 1);
         _saveManager.Save();
     }
 
@@ -165,7 +165,7 @@ public class RulesBenchmarks
     {
         PreferencesStore.Current = _syncedFileStore;
         // The file store skips writes when nothing changed, so every save carries a new balance.
-        _saveManager.SaveMap.Jetton.Value++;
+        _saveManager.Ledger.Add(ChipReason.DeveloperSet, 1);
         _saveManager.Save();
     }
 }

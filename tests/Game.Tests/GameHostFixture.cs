@@ -127,6 +127,7 @@ public sealed class GameHost : IDisposable
 
     public PanelManager Panels => PanelManager.Instance!;
     public SaveMap Save => SaveManager.Instance!.SaveMap;
+    public ChipLedger Ledger => SaveManager.Instance!.Ledger;
 
     public T Panel<T>() where T : Panel =>
         Panels.GetPanel<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not open.");

@@ -14,7 +14,7 @@ public class LuckLevelTests
     {
         var save = new SaveMap();
         save.Level.Value = level;
-        save.Jetton.Value = chips;
+        save.JettonCell.Value = chips;
         var clock = new Clock();
         var luck = new LuckBuff { Save = save, NowSource = () => clock.Now, SecondTimerSource = () => clock.Timer };
         return (luck, save, clock);
@@ -34,7 +34,7 @@ public class LuckLevelTests
         ];
         foreach (var (chips, level, rookieSave) in steps)
         {
-            save.Jetton.Value = chips;
+            save.JettonCell.Value = chips;
             Assert.Equal(level, luck.GetCtrlAwardConfigLevel(100));
             Assert.Equal(rookieSave, save.IsRookieSave);
         }
@@ -96,7 +96,7 @@ public class LuckLevelTests
         using var log = new FoundationLogCapture();
         var save = new SaveMap();
         save.Level.Value = 8;
-        save.Jetton.Value = 600;
+        save.JettonCell.Value = 600;
         var luck = new LuckBuff { Save = save, NowSource = () => 10 * 86400 };
         clock.Clock.Advance(TimeSpan.FromSeconds(seconds));
         Assert.Equal(expected, luck.GetCtrlAwardConfigLevel(100));

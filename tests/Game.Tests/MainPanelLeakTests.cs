@@ -20,7 +20,7 @@ public class MainPanelLeakTests
             foreach (var root in scene.Roots) Walk(root);
         var stats = t.Statistics;
         return new Census(objects, t.Host.ComponentCount, Tween.LiveCount, TaskRunner.Of(t.Host).RunningCount,
-            t.Game.Save.Jetton.SubscriberCount, t.Pokers.CurrentBet.SubscriberCount,
+            t.Game.Save.JettonCell.SubscriberCount, t.Pokers.CurrentBet.SubscriberCount,
             stats.WinCount.SubscriberCount + stats.LoseCount.SubscriberCount + stats.TotalAward.SubscriberCount,
             t.Cards.Count);
     }

@@ -19,7 +19,7 @@ internal sealed class TableHost : IDisposable
     {
         _audio = RecordingAudio.Install();
         Game = new GameHost(now);
-        Game.Save.Jetton.Value = chips;
+        Game.Ledger.SetTo(ChipReason.DeveloperSet, chips);
         Game.Panel<HomePanel>().ModeCommom(mode);
         Host.Step();
         Sounds.Started.Clear();
@@ -181,7 +181,7 @@ public class MainPanelTests
     public void The_bet_options_follow_the_balance_while_the_bet_and_caption_wait_for_a_pick()
     {
         using var t = new TableHost(chips: 1000);
-        t.Game.Save.Jetton.Value = 12345;
+        t.Game.Ledger.SetTo(ChipReason.DeveloperSet, 12345);
         Assert.Equal(["20", "370", "1,230", "3,080", "7,280"], t.Table.BetDropdown!.Options.Select(o => o.Text));
         Assert.Equal(20, t.Pokers.CurrentBet.Value);
         Assert.Equal("20", t.Text("BetDropdown/Label").Content);
@@ -241,7 +241,7 @@ public class MainPanelTests
     public void Every_change_of_the_chips_shows_at_once_and_sounds()
     {
         using var t = new TableHost(chips: 1000);
-        t.Game.Save.Jetton.Value = 1500;
+        t.Game.Ledger.SetTo(ChipReason.DeveloperSet, 1500);
         Assert.Equal("1,500", t.Text("MoneyNumberText").Content);
         t.Host.Step();
         t.Table.DealButtonClick();
@@ -257,7 +257,7 @@ public class MainPanelTests
     public void Chips_beyond_the_32_bit_range_are_shown_as_they_are(long chips, string shown)
     {
         using var t = new TableHost(chips: 1000);
-        t.Game.Save.Jetton.Value = chips;
+        t.Game.Ledger.SetTo(ChipReason.DeveloperSet, chips);
         var counter = (CounterText)t.Text("MoneyNumberText");
         Assert.Equal(shown, counter.Content);
         t.Run(0.5);

@@ -58,7 +58,7 @@ public class ModeAndRoundTests : IDisposable
         var (pokers, save, table) = Engine(GameMode.JacksorBetter, Only((int)PokersAward.TwoPair));
         pokers.IsBackingMode = false;
         pokers.LuckBuff.Save = save;
-        save.Jetton.Value = 600;
+        save.JettonCell.Value = 600;
         pokers.LuckBuff.NowSource = () => save.LastLuckBuffResidueSeconds + 10;
         pokers.ClassicalFirstDeal();
 
@@ -218,9 +218,9 @@ public class StatisticsCounterTests
     public void Counters_start_at_one_and_the_ratios_follow_them()
     {
         var s = new Statistics();
-        var chips = new VideoPoker.Engine.ObservableValue<long>(1000);
+        var chips = new ChipLedger(new SaveMap());
         s.Init(false, chips);
-        Assert.Equal(1000, chips.Value);
+        Assert.Equal(1000, chips.Balance.Value);
         Assert.Equal(0f, s.BackRatio);
         Assert.Equal(1, s.LoseCount.Value);
         Assert.Equal(0, s.WinCount.Value);
@@ -236,6 +236,6 @@ public class StatisticsCounterTests
         Assert.Equal(1f, s.LoseWinRatio);
 
         new Statistics().Init(true, chips);
-        Assert.Equal(Statistics.InitMoney, chips.Value);
+        Assert.Equal(Statistics.InitMoney, chips.Balance.Value);
     }
 }

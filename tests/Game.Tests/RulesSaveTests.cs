@@ -63,7 +63,7 @@ public sealed class RulesSaveTests : IDisposable
         var map = manager.SaveMap;
         map.musicEnable.Value = false;
         map.soundEnable.Value = false;
-        map.Jetton.Value = long.MaxValue;
+        map.JettonCell.Value = long.MaxValue;
         map.Level.Value = int.MaxValue;
         map.Exp.Value = int.MinValue;
         map.IsEvaluate = true;
@@ -90,7 +90,7 @@ public sealed class RulesSaveTests : IDisposable
         Assert.Equal(1e-300, back.LastLuckBuffResidueSeconds);
         Assert.True(back.IsGetJackPot);
 
-        back.Jetton.Value = long.MinValue;
+        back.JettonCell.Value = long.MinValue;
         Assert.Equal(long.MinValue, SaveMap.FromJson(back.ToJson(), out _).Jetton.Value);
     }
 
@@ -176,7 +176,7 @@ public sealed class RulesSaveTests : IDisposable
     public void Changes_reach_the_store_only_when_saved()
     {
         var manager = Start();
-        manager.SaveMap.Jetton.Value -= 20;
+        manager.Ledger.Add(ChipReason.Bet, -20);
         Assert.Contains("\"Jetton\":{\"value\":1000}", _prefs.GetString(SaveManager.SaveKey));
         manager.Save();
         Assert.Contains("\"Jetton\":{\"value\":980}", _prefs.GetString(SaveManager.SaveKey));
@@ -209,7 +209,7 @@ public sealed class RulesSaveTests : IDisposable
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Saving the record failed"));
         Assert.False(manager.isSaveing);
         failing.FailSave = false;
-        manager.SaveMap.Jetton.Value = 7;
+        manager.Ledger.SetTo(ChipReason.DeveloperSet, 7);
         manager.Save();
         Assert.Contains("\"Jetton\":{\"value\":7}", failing.GetString(SaveManager.SaveKey));
     }

@@ -417,13 +417,26 @@ public class ShopTests : IDisposable
         Action<InPurchasingCommand> offer = c =>
         {
             if (StringHelper.GetPureNumber(c.ID) != 7) return;
-            if (throughCredit) IAPCtrl.Credit(50000);
-            else g.Save.Jetton.Value += 50000;
+            if (throughCredit) IAPCtrl.Credit(50000, ChipReason.Offer);
+            else g.Ledger.Add(ChipReason.Offer, 50000);
         };
         Incident.RigisterEvent(offer);
         store.Deliver("zor_jetton_7");
         Assert.Equal(StartChips + 50000, g.Save.Jetton.Value);
-        if (throughCredit) Assert.Equal(StartChips + 50000, SavedChips(g));
+        Assert.Equal(StartChips + 50000, SavedChips(g));
+    }
+
+    [Fact]
+    public void Chips_a_receiver_adds_for_another_reason_do_not_count_as_the_purchase()
+    {
+        var store = new ScriptedStore();
+        var g = Start(store, firstCharge: false);
+        Action<InPurchasingCommand> other = _ => g.Ledger.Add(ChipReason.Gift, 700);
+        Incident.RigisterEvent(other);
+        store.Deliver("zor_jetton_8");
+        // The balance grew, but no purchase entry was posted: the offer's 11000 are still paid, once.
+        Assert.Equal(StartChips + 700 + 11000, g.Save.Jetton.Value);
+        Assert.Equal(1, g.Ledger.CountOf(ChipReason.Offer));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace VideoPoker.Engine;
 /// The reading side of an <see cref="ObservableValue{T}"/>: what a model hands to the screens that show its state,
 /// so only the model can change it.
 /// </summary>
-public interface IReadOnlyObservableValue<T>
+public interface IReadOnlyObservableValue<out T>
 {
     T Value { get; }
 

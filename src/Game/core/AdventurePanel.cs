@@ -252,9 +252,7 @@ public sealed class AdventurePanel : Panel
     /// <summary>Books the game: the hand's win was credited before it, so only the difference moves the chips.</summary>
     public void GetMoeny()
     {
-        var save = SaveManager.Instance?.SaveMap;
-        if (save == null) return;
-        save.Jetton.Value += tempPour.Value - (Pokers?.AddMoney ?? 0);
+        SaveManager.Instance?.Ledger.Add(ChipReason.DoubleUp, tempPour.Value - (Pokers?.AddMoney ?? 0));
     }
 
     /// <summary>Removes every card widget of the game and of the history row.</summary>

@@ -38,7 +38,9 @@ public partial class Pokers : Component
     // its workers its own set, so several engines can run side by side.
     public LuckBuff LuckBuff { get; set; } = null!;
     public Statistics Statistics { get; set; } = null!;
-    public SaveMap Save { get; set; } = null!;
+    /// <summary>Writes the stakes and wins into the record's chips.</summary>
+    public ChipLedger Ledger { get; set; } = null!;
+    public SaveMap Save => Ledger.Record;
     public IRoundTable? Table { get; set; }
     /// <summary>The happy-hour experience factor (1 outside a happy hour).</summary>
     public Func<double> HappyHourRatio { get; set; } = () => 1.0;
@@ -66,7 +68,7 @@ public partial class Pokers : Component
     {
         _game = GameManager.Instance;
         _save = SaveManager.Instance;
-        if (_save != null) Save = _save.SaveMap;
+        if (_save != null) Ledger = _save.Ledger;
         if (SceneObject != null)
         {
             LuckBuff = GetComponent<LuckBuff>() ?? LuckBuff;
@@ -138,7 +140,7 @@ public partial class Pokers : Component
         Statistics.otherPrintMesage = "";
         Statistics.otherPrintMesage += LevelMessage(LuckBuff.ConfigLevel);
 
-        Save.Jetton.Value -= bet;
+        Ledger.Add(ChipReason.Bet, -bet);
 
         Statistics.TotalCount.Value += 1;
         Statistics.TotalPour.Value += bet;
@@ -186,7 +188,7 @@ public partial class Pokers : Component
     /// <summary>Credits <paramref name="win"/> chips for the hand just finished and records the payout.</summary>
     public void BookWin(long win)
     {
-        Save.Jetton.Value += win;
+        Ledger.Add(ChipReason.Win, win);
         AddMoney = win;
         Statistics.TotalAward.Value += win;
     }

@@ -256,8 +256,9 @@ public static class PayoutSimulator
     public static Pokers CreateRoundEngine(GameMode mode, AwardConfigLevel level, SaveMap save,
         Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? weights = null)
     {
+        var ledger = new ChipLedger(save);
         var statistics = new Statistics();
-        statistics.Init(true, save.Jetton);
+        statistics.Init(true, ledger);
         var luck = new LuckBuff
         {
             Save = save, RookieSource = () => false, SecondTimerSource = () => double.MaxValue, WeightsOverride = weights,
@@ -265,7 +266,7 @@ public static class PayoutSimulator
         luck.SetConfigLevel(level);
         var pokers = new Pokers
         {
-            LuckBuff = luck, Statistics = statistics, Save = save, IsBackingMode = true, LogDraws = false,
+            LuckBuff = luck, Statistics = statistics, Ledger = ledger, IsBackingMode = true, LogDraws = false,
             ModeSource = () => mode,
         };
         pokers.Aset = Pokers.PokerSerialDic.Values.ToList();

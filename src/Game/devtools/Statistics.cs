@@ -57,20 +57,20 @@ public partial class Statistics : Component, IOverlayGui
     {
         _mainPanel = PanelManager.Instance?.GetPanel<MainPanel>();
         var backing = IsBackingMode;
-        Init(backing, SaveManager.Instance?.SaveMap.Jetton);
+        Init(backing, SaveManager.Instance?.Ledger);
     }
 
     /// <summary>
     /// Starts the counters at 1 (so the ratios never divide by zero; short runs read slightly off) and, in
     /// backing mode, gives the player the simulation balance.
     /// </summary>
-    public void Init(bool isBackingMode, ObservableValue<long>? jetton)
+    public void Init(bool isBackingMode, ChipLedger? chips)
     {
         IsInitialised = true;
         TotalPour.Value = 1;
         LoseCount.Value = 1;
         TotalCount.Value = 1;
-        if (isBackingMode && jetton != null) jetton.Value = InitMoney;
+        if (isBackingMode) chips?.SetTo(ChipReason.BackingTopUp, InitMoney);
     }
 
     /// <summary>Whether start-up has started the counters (the overlay waits for it: before, they read 0 / 0).</summary>
@@ -103,7 +103,7 @@ public partial class Statistics : Component, IOverlayGui
     /// <summary>Gives the player <see cref="AddMoneyStep"/> more chips (the add button).</summary>
     public void AddMoney()
     {
-        if (SaveManager.Instance?.SaveMap.Jetton is { } jetton) jetton.Value += AddMoneyStep;
+        SaveManager.Instance?.Ledger.Add(ChipReason.BackingTopUp, AddMoneyStep);
     }
 
     /// <summary>

@@ -18,7 +18,23 @@ public partial class SaveManager : MonoSingleton<SaveManager>
     /// <summary>Folder the catalogue writer writes its files into (a development tool setting).</summary>
     public string savePath = Path.Combine(AppContext.BaseDirectory, "catalogue-out");
 
-    public SaveMap SaveMap { get; private set; } = new();
+    private SaveMap _saveMap = null!;
+
+    public SaveManager() => SaveMap = new SaveMap();
+
+    /// <summary>The live record; replacing it gives it a ledger of its own.</summary>
+    public SaveMap SaveMap
+    {
+        get => _saveMap;
+        private set
+        {
+            _saveMap = value;
+            Ledger = new ChipLedger(value, Save);
+        }
+    }
+
+    /// <summary>The only writer of the live record's chips.</summary>
+    public ChipLedger Ledger { get; private set; } = null!;
 
     protected override void Awake()
     {

@@ -17,7 +17,8 @@ public sealed class SaveMap
 
     public ObservableValue<bool> musicEnable = new(true);
     public ObservableValue<bool> soundEnable = new(true);
-    public ObservableValue<long> Jetton = new(1000);
+    /// <summary>The chips, to read and bind to. Only <see cref="ChipLedger"/> changes them, each change with its reason.</summary>
+    public readonly IReadOnlyObservableValue<long> Jetton;
     public ObservableValue<int> Level = new(1);
     public ObservableValue<int> Exp = new(0);
     public bool IsEvaluate;
@@ -32,6 +33,11 @@ public sealed class SaveMap
     public double LastLimitTimer;
     public bool IsRookieSave = true;
     public bool IsGetJackPot;
+
+    // The writable cell behind Jetton: the ledger writes it, reading a stored record sets it, tests set one up.
+    internal readonly ObservableValue<long> JettonCell = new(1000);
+
+    public SaveMap() => Jetton = JettonCell;
 
     private static readonly JsonWriterOptions WriterOptions = new() { SkipValidation = true };
 
@@ -113,7 +119,7 @@ public sealed class SaveMap
                 {
                     nameof(musicEnable) => ReadCell(p.Value, map.musicEnable, TryBool),
                     nameof(soundEnable) => ReadCell(p.Value, map.soundEnable, TryBool),
-                    nameof(Jetton) => ReadCell<long>(p.Value, map.Jetton, TryLong),
+                    nameof(Jetton) => ReadCell<long>(p.Value, map.JettonCell, TryLong),
                     nameof(Level) => ReadCell<int>(p.Value, map.Level, TryInt),
                     nameof(Exp) => ReadCell<int>(p.Value, map.Exp, TryInt),
                     nameof(IsEvaluate) => Read(p.Value, ref map.IsEvaluate, TryBool),

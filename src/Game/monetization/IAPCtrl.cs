@@ -17,9 +17,6 @@ public class IAPCtrl : Component
     // Chips shown on the button when the player pressed buy, by product: what a delivery owes if its seller is gone.
     private readonly Dictionary<int, long> _quoted = new();
 
-    // The purchase being announced right now, while its receivers run; null between deliveries.
-    private static Delivery? _delivering;
-
     public void Init()
     {
         curPurchase = GetComponent<StoreIAP>() ?? SceneObject.AddComponent<StoreIAP>();
@@ -32,15 +29,14 @@ public class IAPCtrl : Component
     public void StartBuySomething(int i) => curPurchase?.Buy(i);
 
     /// <summary>
-    /// Adds bought chips to the balance and writes the saved record at once, so a quit right after a purchase
-    /// keeps them. Every purchase receiver credits through here; inside a delivery it marks the purchase as paid.
+    /// Adds bought chips to the balance, which the ledger writes to the store at once, so a quit right after a
+    /// purchase keeps them. Every purchase receiver credits through here (or the ledger with a purchase reason):
+    /// that entry is what tells a delivery it was paid.
     /// </summary>
-    public static void Credit(long chips)
+    public static void Credit(long chips, ChipReason reason = ChipReason.Purchase)
     {
         if (chips <= 0 || SaveManager.Instance is not { } save) return;
-        save.SaveMap.Jetton.Value += chips;
-        save.Save();
-        if (_delivering != null) _delivering.Credited = true;
+        save.Ledger.Add(reason, chips);
     }
 
     /// <summary>Remembers the chips a product was bought for, at the press of the buy button.</summary>
@@ -67,28 +63,28 @@ public class IAPCtrl : Component
     internal sealed class Delivery
     {
         public required string Id;
-        public required long JettonBefore;
-        public Delivery? Outer;
-        public bool Credited;
+        public ChipLedger? Ledger;
+        public long CreditsBefore;
     }
+
+    // Entries for bought chips, the shop's or an offer's, the ledger has posted so far.
+    private static long Credits(ChipLedger? ledger) =>
+        ledger == null ? 0 : ledger.CountOf(ChipReason.Purchase) + ledger.CountOf(ChipReason.Offer);
 
     /// <summary>Starts announcing a delivered purchase of <paramref name="id"/>.</summary>
     internal static Delivery BeginDelivery(string id)
     {
-        var d = new Delivery { Id = id, JettonBefore = SaveManager.Instance?.SaveMap.Jetton.Value ?? 0, Outer = _delivering };
-        _delivering = d;
-        return d;
+        var ledger = SaveManager.Instance?.Ledger;
+        return new Delivery { Id = id, Ledger = ledger, CreditsBefore = Credits(ledger) };
     }
 
     /// <summary>
     /// Ends the announcement: a purchase no receiver credited (its panel closed for good, or no panel sells it)
-    /// is paid here from the product table. A receiver that added to the balance itself counts as a credit.
+    /// is paid here from the product table. Credited means the ledger posted bought chips meanwhile.
     /// </summary>
     internal static void EndDelivery(Delivery d, IAPCtrl? ctrl)
     {
-        _delivering = d.Outer;
-        var now = SaveManager.Instance?.SaveMap.Jetton.Value ?? 0;
-        if (d.Credited || now > d.JettonBefore) return;
+        if (Credits(d.Ledger) > d.CreditsBefore) return;
         var product = StringHelper.GetPureNumber(d.Id);
         var owed = ctrl?.Owed(product) ?? ListedChips(product);
         if (owed <= 0)
@@ -97,6 +93,6 @@ public class IAPCtrl : Component
             return;
         }
         PlatformLog.Info($"{nameof(IAPCtrl)}:Credited {owed} for {d.Id} with no receiver");
-        Credit(owed);
+        Credit(owed, product is >= 1 and <= 6 ? ChipReason.Purchase : ChipReason.Offer);
     }
 }

@@ -86,9 +86,8 @@ public sealed class WatchVedioPanel : Panel
         if (GameManager.Instance is not { } game || game.IsDoubleWatchAwardVideoCallback) return;
         if (game.AD is { IsVideoForDouble: true }) return;
         if (SaveManager.Instance is not { } save) return;
-        save.SaveMap.Jetton.Value += AddMoney();
-        // Written at once: the chips of a watched video must survive a crash right after it.
-        save.Save();
+        // The ledger writes them at once: the chips of a watched video must survive a crash right after it.
+        save.Ledger.Add(ChipReason.Video, AddMoney());
     }
 
     private void Watch()

@@ -61,7 +61,8 @@ public sealed class LevelSlider : Component
     private static readonly List<int> AboveFifteen = new();
     private static readonly Lock AboveGate = new();
 
-    private SaveMap Save => (save ??= SaveManager.Instance ?? throw new InvalidOperationException("The level bar needs the saved state.")).SaveMap;
+    private SaveManager Saved => save ??= SaveManager.Instance ?? throw new InvalidOperationException("The level bar needs the saved state.");
+    private SaveMap Save => Saved.SaveMap;
 
     /// <summary>The rewards booked and not yet paid, in booking order.</summary>
     public IReadOnlyList<long> PendingRewards => _pending;
@@ -207,7 +208,7 @@ public sealed class LevelSlider : Component
         if (_giftOpen != null) yield return Wait.For(_giftOpen.Placement.ScaleTo(1f, Image2SaveTime));
         else yield return Wait.Seconds(Image2SaveTime);
         yield return Wait.Seconds(totalTime - 2 * Image2SaveTime);
-        Pay(amount);
+        Pay(amount, ChipReason.Gift);
         GiftAwardImage?.SetActive(false);
     }
 
@@ -230,7 +231,7 @@ public sealed class LevelSlider : Component
         }
         else yield return Wait.Seconds(2 * Image2SaveTime2);
         yield return Wait.Seconds(totalTime2 - 2 * Image2SaveTime2);
-        Pay(amount);
+        Pay(amount, ChipReason.LevelReward);
         UpgradeAwardImage?.SetActive(false);
     }
 
@@ -250,10 +251,10 @@ public sealed class LevelSlider : Component
 
     // ---- paying, and keeping what is not paid yet ----
 
-    private void Pay(long amount)
+    private void Pay(long amount, ChipReason reason)
     {
         _pending.Remove(amount);
-        Save.Jetton.Value += amount;
+        Saved.Ledger.Add(reason, amount);
         StorePending();
     }
 
@@ -279,7 +280,8 @@ public sealed class LevelSlider : Component
             if (long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) && a > 0) total += a;
             else Log.LogWarning($"An unpaid level reward \"{part}\" could not be read; it is skipped.");
         }
-        if (total > 0) Save.Jetton.Value += total;
+        // The kinds are not kept; both are rewards of the levels already reached.
+        if (total > 0) Saved.Ledger.Add(ChipReason.LevelReward, total);
         StorePending();
     }
 }

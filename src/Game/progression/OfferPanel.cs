@@ -88,8 +88,8 @@ public abstract class OfferPanel : Panel
         if (StringHelper.GetPureNumber(command.ID) != ProductIndex) return;
         if (SaveManager.Instance is not { } save) return;
         Credited(save.SaveMap);
-        // Credited and saved at once, and marked as paid for the purchase being delivered.
-        IAPCtrl.Credit(ChipAmount);
+        // Credited and saved at once; the ledger's offer entry tells the delivery it was paid.
+        IAPCtrl.Credit(ChipAmount, ChipReason.Offer);
     }
 
     /// <summary>What the purchase changes in the record besides the chips.</summary>

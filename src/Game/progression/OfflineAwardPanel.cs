@@ -102,7 +102,7 @@ public sealed class OfflineAwardPanel : Panel
     {
         if (totalMoney != 0 && SaveManager.Instance is { } save)
         {
-            save.SaveMap.Jetton.Value += totalMoney;
+            save.Ledger.Add(ChipReason.HourlyAward, totalMoney);
             GameManager.Instance?.OfflineSystem?.StartAcceptAward();
             // Until the next tick says otherwise, nothing more is due.
             this.totalMoney = 0;

@@ -21,10 +21,10 @@ internal static partial class Steps
     {
         yield return AtTable(t);
         var stats = Root.Statistics;
-        var save = SaveManager.Instance?.SaveMap ?? throw new TourException("the game has no saved record");
+        var ledger = SaveManager.Instance?.Ledger ?? throw new TourException("the game has no saved record");
         var switches = GameManager.Switches;
         var host = Host.Current ?? throw new TourException("no host is running");
-        var (wasBacking, chips, scale) = (switches.IsBackingMode, save.Jetton.Value, host.TimeScale);
+        var (wasBacking, chips, scale) = (switches.IsBackingMode, ledger.Balance.Value, host.TimeScale);
         switches.IsBackingMode = true;
         stats.IsBackingMode = true;
         Root.Pokers.IsBackingMode = true;
@@ -67,7 +67,7 @@ internal static partial class Steps
             switches.IsBackingMode = wasBacking;
             stats.IsBackingMode = wasBacking;
             Root.Pokers.IsBackingMode = wasBacking;
-            save.Jetton.Value = chips;
+            ledger.SetTo(ChipReason.DeveloperSet, chips);
         }
     }
 }
