@@ -376,6 +376,43 @@ public class LevelSliderTests
     }
 }
 
+/// <summary>The rule without any screen: a record, a ledger and a store.</summary>
+public class LevelProgressionTests
+{
+    [Fact]
+    public void Passing_a_gift_level_books_the_gift_then_the_reward_and_pays_each_through_the_ledger_with_its_reason()
+    {
+        var record = new SaveMap();
+        record.Level.Value = 5;
+        record.Exp.Value = 2700;
+        record.ContributionValue = 812.4;
+        var ledger = new ChipLedger(record);
+        var prefs = new MemoryPreferences();
+        var levels = new LevelProgression(record, ledger, prefs, prefs.Save, () => false);
+        var heard = new List<string>();
+        levels.LevelReached += l => heard.Add($"level {l}");
+        levels.RewardBooked += r => heard.Add($"{r.Kind} {r.Amount}");
+        var progress = new List<float>();
+        using var _ = levels.Progress.SubscribeChanges(progress.Add);
+
+        levels.AddExperience(1 + 3600 + 2);
+        Assert.Equal(["Gift 810", "level 6", "LevelUp 120", "level 7", "LevelUp 150"], heard);
+        Assert.Equal((7, 3, 1, 0.0), (levels.Level.Value, levels.Exp.Value, record.GiftCount, record.ContributionValue));
+        Assert.Equal([3f / 4320], progress);
+        Assert.Equal("810,120,150", prefs.GetString(LevelProgression.PendingKey));
+        Assert.Equal(1000, record.Jetton.Value);
+
+        levels.Pay(new LevelReward(LevelRewardKind.LevelUp, 150));
+        levels.Pay(new LevelReward(LevelRewardKind.Gift, 810));
+        Assert.Equal("120", prefs.GetString(LevelProgression.PendingKey));
+        levels.Pay(new LevelReward(LevelRewardKind.LevelUp, 120));
+        Assert.False(prefs.HasKey(LevelProgression.PendingKey));
+        Assert.Equal([ChipReason.LevelReward, ChipReason.Gift, ChipReason.LevelReward], ledger.Recent().Select(e => e.Reason));
+        Assert.Equal(1000 + 810 + 270, record.Jetton.Value);
+        Assert.Equal(4, prefs.SaveCount);
+    }
+}
+
 /// <summary>A run that ends while a reward animates: nothing booked is lost, nothing is paid twice.</summary>
 public class LevelRewardQuitTests
 {
