@@ -345,24 +345,49 @@ public class LevelSliderTests
     }
 
     [Fact]
-    public void The_progress_runs_to_the_new_fraction_over_0_13_s_and_backwards_after_a_level_up()
+    public void The_progress_runs_to_the_new_fraction_over_0_13_s_and_backwards_after_a_level_up_its_text_following()
     {
         using var h = new LevelHost();
         h.At(1, exp: 0);
         h.Bar.UpdateMessage(0);
         h.Run(0.2);
         var slider = h.Find("Slider").GetComponent<Slider>()!;
-        h.Bar.UpdateMessage(80);
-        h.Run(0.06);
-        Assert.InRange(slider.Value, 0.05f, 0.79f);
-        h.Run(0.1);
-        Assert.Equal(0.8f, slider.Value, 0.001f);
-        Assert.Equal("80.00%", h.Text("ProgressText").Content);
-        h.Bar.UpdateMessage(80); // 160 - 100 = 60 of 300
-        h.Run(0.06);
-        Assert.InRange(slider.Value, 0.21f, 0.79f);
-        h.Run(0.1);
-        Assert.Equal(0.2f, slider.Value, 0.001f);
+        var label = h.Text("ProgressText");
+        // 80 of 100, then over the level to 60 of 300: the bar runs back.
+        foreach (var (xp, from, to) in new[] { (80, 0f, 0.8f), (80, 0.8f, 0.2f) })
+        {
+            h.Bar.UpdateMessage(xp);
+            var shown = new HashSet<string>();
+            for (var frame = 1; frame <= 40; frame++)
+            {
+                h.Game.Host.Step(TableHost.Fine);
+                if (frame == 15) Assert.InRange(slider.Value, Math.Min(from, to) + 0.05f, Math.Max(from, to) - 0.01f);
+                Assert.Equal(StringHelper.GetRatio(slider.Value, "f2"), label.Content);
+                shown.Add(label.Content);
+            }
+            Assert.Equal(to, slider.Value, 0.001f);
+            Assert.Equal(StringHelper.GetRatio(to, "f2"), label.Content);
+            Assert.True(shown.Count > 20, "the text jumped instead of sliding");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.45f)]
+    [InlineData(0.123449f)]
+    [InlineData(0.99999f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(-0.25f)]
+    public void The_progress_text_is_the_two_decimal_percentage_made_once(float value)
+    {
+        var first = LevelSlider.ProgressLabel(value);
+        Assert.Equal(StringHelper.GetRatio(value, "f2"), first);
+        if (value is < 0 or > 1) return;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = LevelSlider.ProgressLabel(value);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
     }
 
     [Fact]

@@ -132,15 +132,37 @@ public sealed class LevelSlider : Component
         if (slider == null) return;
         var to = Progression.RefreshProgress();
         _sliderTween?.Stop();
-        if (ProgressText != null) ProgressText.Content = StringHelper.GetRatio(to, "f2");
         _sliderTween = Tween.Number(slider.Value, to, SliderTime, _showProgress ??= ShowProgress).OwnedBy(this);
     }
 
-    // The bar slides; its label takes the new value at once: written every frame of the slide, it would make a
-    // new string every frame after every deal.
+    // Bar and label follow the sliding value.
     private void ShowProgress(float value)
     {
         if (slider != null) slider.Value = value;
+        if (ProgressText != null) ProgressText.Content = ProgressLabel(value);
+    }
+
+    // The labels of 0.00% to 100.00% by hundredths of a percent, made the first time each is shown: the label
+    // follows every frame of the slide after every deal, and a new string for each would feed the collector.
+    private static readonly string?[] ProgressLabels = new string?[10001];
+
+    /// <summary><see cref="StringHelper.GetRatio"/>(value, "f2"), each distinct text made once.</summary>
+    internal static string ProgressLabel(float value)
+    {
+        Span<char> digits = stackalloc char[48];
+        // The number as GetRatio writes it; its digits without the point index the cache, so the text is exact.
+        if (!(value * 100f).TryFormat(digits, out var length, "f2", CultureInfo.InvariantCulture) || length < 4
+            || digits[length - 3] != '.')
+            return StringHelper.GetRatio(value, "f2");
+        var index = 0;
+        foreach (var c in digits[..length])
+        {
+            if (c == '.') continue;
+            if (c is < '0' or > '9' || index > 10000) return StringHelper.GetRatio(value, "f2");
+            index = index * 10 + (c - '0');
+        }
+        if (index > 10000) return StringHelper.GetRatio(value, "f2");
+        return ProgressLabels[index] ??= StringHelper.GetRatio(value, "f2");
     }
 
     // ---- the rules ----
