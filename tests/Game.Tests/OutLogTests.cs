@@ -187,6 +187,52 @@ public sealed class OutLogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_call_never_waits_for_a_disk_that_hangs_and_lines_beyond_the_bound_are_counted()
+    {
+        using var released = new ManualResetEventSlim();
+        OutLog.OpenFile = path => new HangingStream(File.Open(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite), released);
+        OutLog.QueueBound = 10;
+        Init();
+        var run = Unique("hang");
+        var logger = new Thread(() =>
+        {
+            for (var i = 0; i < 15; i++) PlatformLog.Info($"{run} {i}");
+        });
+        logger.Start();
+        try
+        {
+            Assert.True(logger.Join(TimeSpan.FromSeconds(5)), "logging waited for the disk");
+            // Lines the writer holds while it waits count against the bound like queued ones.
+            Assert.Equal(5, OutLog.DroppedLines);
+        }
+        finally { released.Set(); }
+        Assert.True(SpinWait.SpinUntil(() => OutLog.DroppedLines == 0, TimeSpan.FromSeconds(10)), "writing did not resume");
+
+        var ours = FileLines().Select(l => Stamped.Match(l).Groups[1].Value)
+            .Where(t => t.StartsWith(run, StringComparison.Ordinal) || t.Contains("lines dropped")).ToArray();
+        var expected = Enumerable.Range(0, 10).Select(i => $"{run} {i}").Append("5 lines dropped: the log file could not be written");
+        Assert.Equal(expected, ours);
+    }
+
+    [Fact]
+    public void Stopping_writes_every_queued_line_before_the_file_closes()
+    {
+        Init();
+        var run = Unique("exit");
+        var logger = new Thread(() =>
+        {
+            for (var i = 0; i < 2000; i++) PlatformLog.Info($"{run} {i}");
+        });
+        logger.Start();
+        logger.Join();
+        OutLog.Stop();
+
+        var ours = File.ReadAllLines(FilePath, Encoding.UTF8).Select(l => Stamped.Match(l).Groups[1].Value)
+            .Where(t => t.StartsWith(run, StringComparison.Ordinal));
+        Assert.Equal(Enumerable.Range(0, 2000).Select(i => $"{run} {i}"), ours);
+    }
+
+    [Fact]
     public void After_25_display_lines_the_overlay_shows_the_last_21_in_order()
     {
         using var host = new HeadlessHost();
@@ -241,9 +287,10 @@ public sealed class OutLogTests : IDisposable
         public volatile bool Full;
     }
 
-    /// <summary>A file that refuses writes while its disk is full, as a real one does.</summary>
-    private sealed class FlakyStream(FileStream inner, DiskState disk) : Stream
+    /// <summary>The log file on a disk a test controls: everything but writing goes straight to the file.</summary>
+    private abstract class TestDiskStream(FileStream inner) : Stream
     {
+        protected FileStream Inner => inner;
         public override bool CanRead => false;
         public override bool CanSeek => true;
         public override bool CanWrite => true;
@@ -254,21 +301,35 @@ public sealed class OutLogTests : IDisposable
         public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
         public override void SetLength(long value) => inner.SetLength(value);
 
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    /// <summary>A file on a disk that does not answer until it is released.</summary>
+    private sealed class HangingStream(FileStream inner, ManualResetEventSlim released) : TestDiskStream(inner)
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            released.Wait();
+            Inner.Write(buffer, offset, count);
+        }
+    }
+
+    /// <summary>A file that refuses writes while its disk is full, as a real one does.</summary>
+    private sealed class FlakyStream(FileStream inner, DiskState disk) : TestDiskStream(inner)
+    {
         public override void Write(byte[] buffer, int offset, int count)
         {
             if (disk.Full)
             {
                 // Part of it lands before the disk gives out.
-                inner.Write(buffer, offset, Math.Min(count, 3));
+                Inner.Write(buffer, offset, Math.Min(count, 3));
                 throw new IOException("No space left on device");
             }
-            inner.Write(buffer, offset, count);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) inner.Dispose();
-            base.Dispose(disposing);
+            Inner.Write(buffer, offset, count);
         }
     }
 }
