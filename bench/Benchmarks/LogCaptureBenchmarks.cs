@@ -37,7 +37,7 @@ public class LogCaptureBenchmarks
     public void Cleanup()
     {
         var flushed = OutLog.Flush(TimeSpan.FromSeconds(30));
-        Console.WriteLine($"// capture: all written: {flushed}, dropped: {OutLog.DroppedLines}");
+        Console.WriteLine($"// capture: all written: {flushed}, dropped: {OutLog.DroppedLines}, writer passes: {OutLog.WriterPasses}");
         OutLog.Stop();
         try { Directory.Delete(_folder, true); }
         catch (IOException) { }

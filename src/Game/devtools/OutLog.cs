@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Threading.Channels;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -12,8 +13,8 @@ public enum LogKind { Error, Assert, Warning, Information, Exception }
 /// Copies every log line into "outLog.txt" in the data folder, for developer builds, and keeps a few display
 /// lines (<see cref="Log"/>) that it draws over the game. Once <see cref="Init"/> has run, every message of the
 /// platform log, from any thread, becomes one file line "[yyyy-MM-dd HH:mm:ss fff] message"; errors add a second
-/// line "ERROR: " and the stack they were written from. A background thread writes the file, sleeping while
-/// there is nothing to write.
+/// line "ERROR: " and the stack they were written from. Logging threads only put their message on one queue; a
+/// background thread alone takes from it and writes the file, sleeping while the queue is empty.
 /// </summary>
 public class OutLog : Component, IOverlayGui
 {
@@ -26,19 +27,17 @@ public class OutLog : Component, IOverlayGui
     /// <summary>How the writer opens the file; tests put a failing disk in its place.</summary>
     internal static Func<string, Stream> OpenFile { get; set; } = DefaultOpen;
 
+    // The main thread's alone: Log adds to it, the overlay draws it.
     private static readonly List<string> mLines = new();
-    private static readonly object InitGate = new();
+
+    // The running capture. Start and Stop swap it whole; a logging thread reads it once per message.
     private static FileCapture? _capture;
-    private static bool _exitHooked;
 
     /// <summary>Raised on the main thread with every new display line.</summary>
     public static event Action<string>? LineAdded;
 
-    /// <summary>A copy of the display lines, oldest first.</summary>
-    public static IReadOnlyList<string> Lines
-    {
-        get { lock (mLines) return mLines.ToArray(); }
-    }
+    /// <summary>A copy of the display lines, oldest first. Main thread.</summary>
+    public static IReadOnlyList<string> Lines => mLines.ToArray();
 
     /// <summary>The file being written, or null before <see cref="Init"/>.</summary>
     public static string? OutPath => Volatile.Read(ref _capture)?.outpath;
@@ -49,39 +48,20 @@ public class OutLog : Component, IOverlayGui
     /// </summary>
     public void Init() => Start(AppInfo.PersistentDataPath);
 
+    /// <summary>Starts a capture into <paramref name="folder"/>, ending the one before; one caller at a time.</summary>
     internal static void Start(string folder)
     {
-        lock (InitGate)
-        {
-            Volatile.Read(ref _capture)?.Stop();
-            if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
-            var path = folder.TrimEnd('/', '\\') + "/outLog.txt";
-            if (File.Exists(path)) File.Delete(path);
-            var capture = new FileCapture(path);
-            if (_capture == null) PlatformLog.AddHook(OnPlatformLog);
-            Volatile.Write(ref _capture, capture);
-            capture.StartWriter();
-            if (!_exitHooked)
-            {
-                _exitHooked = true;
-                // The writer is a background thread; without this, the last lines before a normal exit were lost.
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            }
-        }
+        ProcessHooks.Ensure();
+        // The old writer finishes with the old file before it is deleted.
+        Stop();
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        var path = folder.TrimEnd('/', '\\') + "/outLog.txt";
+        if (File.Exists(path)) File.Delete(path);
+        Volatile.Write(ref _capture, new FileCapture(path));
     }
 
-    /// <summary>Ends the capture: the hook comes off, and the writer writes what is queued and closes the file.</summary>
-    internal static void Stop()
-    {
-        lock (InitGate)
-        {
-            var capture = Volatile.Read(ref _capture);
-            if (capture == null) return;
-            PlatformLog.RemoveHook(OnPlatformLog);
-            Volatile.Write(ref _capture, null);
-            capture.Stop();
-        }
-    }
+    /// <summary>Ends the capture: the writer writes what is queued and closes the file.</summary>
+    internal static void Stop() => Interlocked.Exchange(ref _capture, null)?.Stop();
 
     /// <summary>Waits until every line logged so far is in the file; false when that did not happen in time.</summary>
     internal static bool Flush(TimeSpan timeout) => Volatile.Read(ref _capture)?.Flush(timeout) ?? true;
@@ -95,6 +75,19 @@ public class OutLog : Component, IOverlayGui
     /// <summary>The log hook: queues one line, two for errors and exceptions. Safe on any thread.</summary>
     public static void HandleLog(string logString, string stackTrace, LogKind kind) =>
         Volatile.Read(ref _capture)?.Append(DateTime.UtcNow, logString, stackTrace, kind);
+
+    /// <summary>What is hooked once for the life of the process: the platform log, and the flush at exit.</summary>
+    private static class ProcessHooks
+    {
+        static ProcessHooks()
+        {
+            PlatformLog.AddHook(OnPlatformLog);
+            // The writer is a background thread; without this, the last lines before a normal exit were lost.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        }
+
+        public static void Ensure() { }
+    }
 
     private static void OnPlatformLog(LogEntry e)
     {
@@ -112,7 +105,7 @@ public class OutLog : Component, IOverlayGui
         capture.Append(e.Utc, e.Message, trace, kind);
     }
 
-    /// <summary>Appends a display line: the values' texts joined by ", ". Main thread.</summary>
+    /// <summary>Appends a display line: the values' texts joined by ", ". Main thread, like the drawing.</summary>
     public static void Log(params object?[] values)
     {
         values ??= [];
@@ -124,31 +117,22 @@ public class OutLog : Component, IOverlayGui
         }
         if (Host.Current is not { QuitRequested: false }) return;
         var line = sb.ToString();
-        lock (mLines)
-        {
-            if (mLines.Count > MaxLines - 1) mLines.RemoveAt(0);
-            mLines.Add(line);
-        }
+        if (mLines.Count > MaxLines - 1) mLines.RemoveAt(0);
+        mLines.Add(line);
         LineAdded?.Invoke(line);
     }
 
     public void OnOverlayGui()
     {
         // The viewer shows these lines itself, with the log's messages; drawing them twice would only muddle both.
-        if (Reporter.Showing > 0) return;
-        string[] lines;
-        lock (mLines)
-        {
-            if (mLines.Count == 0) return;
-            lines = mLines.ToArray();
-        }
+        if (Reporter.Showing > 0 || mLines.Count == 0) return;
         var previous = Overlay.Color;
         Overlay.Color = Reporter.Red;
         var size = Overlay.FontSize;
         var height = size * Overlay.LineFactor;
         var width = MathF.Max(200, UiScreen.Size.X - 16);
-        for (var i = 0; i < lines.Length; i++)
-            Overlay.Label(new Rect(8, 8 + i * height, width, height), Reporter.EscapeMarkup(lines[i]));
+        for (var i = 0; i < mLines.Count; i++)
+            Overlay.Label(new Rect(8, 8 + i * height, width, height), Reporter.EscapeMarkup(mLines[i]));
         Overlay.Color = previous;
     }
 
@@ -184,7 +168,9 @@ public class OutLog : Component, IOverlayGui
 
     internal static string Stamp(DateTime utc) => Stamped(utc, "");
 
-    private const int StampLength = 26; // "[yyyy-MM-dd HH:mm:ss fff] "
+    // The second last stamped on this thread, and its text up to the milliseconds.
+    [ThreadStatic] private static long t_second;
+    [ThreadStatic] private static string? t_prefix;
 
     /// <summary>"[yyyy-MM-dd HH:mm:ss fff] " and <paramref name="text"/>, in one string.</summary>
     internal static string Stamped(DateTime utc, string text)
@@ -192,18 +178,17 @@ public class OutLog : Component, IOverlayGui
         // The real time of the message, in the machine's zone: the file is read beside other logs of the machine.
         // Lines come thousands a second; the date and time are worked out once a second, the milliseconds each time.
         var second = utc.Ticks / TimeSpan.TicksPerSecond;
-        var cached = Volatile.Read(ref _second);
-        if (cached == null || cached.Second != second)
+        var prefix = t_prefix;
+        if (prefix == null || t_second != second)
         {
-            var local = utc.ToLocalTime();
-            cached = new SecondStamp(second, "[" + local.ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture));
-            Volatile.Write(ref _second, cached);
+            prefix = t_prefix = "[" + utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture);
+            t_second = second;
         }
         var ms = (int)(utc.Ticks / TimeSpan.TicksPerMillisecond % 1000);
-        return string.Create(cached.Prefix.Length + 5 + text.Length, (cached.Prefix, ms, text), static (span, s) =>
+        return string.Create(prefix.Length + 5 + text.Length, (prefix, ms, text), static (span, s) =>
         {
-            s.Prefix.CopyTo(span);
-            var at = s.Prefix.Length;
+            s.prefix.CopyTo(span);
+            var at = s.prefix.Length;
             span[at] = (char)('0' + s.ms / 100);
             span[at + 1] = (char)('0' + s.ms / 10 % 10);
             span[at + 2] = (char)('0' + s.ms % 10);
@@ -213,134 +198,108 @@ public class OutLog : Component, IOverlayGui
         });
     }
 
-    private sealed record SecondStamp(long Second, string Prefix);
-    private static SecondStamp? _second;
-
-    /// <summary>One run of the capture: its queue, its file and its writer thread.</summary>
-    private sealed class FileCapture(string path)
+    /// <summary>
+    /// One run of the capture: its queue, its file and its writer thread. Logging threads only put entries on the
+    /// queue and keep two counters; everything else belongs to the writer thread.
+    /// </summary>
+    private sealed class FileCapture
     {
         private const int FirstRetryMs = 250, LastRetryMs = 5000;
         private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
         private static readonly byte[] NewLine = Encoding.UTF8.GetBytes(Environment.NewLine);
 
-        public readonly string outpath = path;
-        private readonly object mLogLock = new();
-        private List<string> mWriteTxt = new();
-        private List<string> _spare = new();
-        private Thread? mFileLogThread;
-        private int _writerId = -1;
+        public readonly string outpath;
 
-        // Guarded by mLogLock.
-        private int _pending;      // lines queued or being written
-        private int _dropped;      // lines refused since the last "dropped" line
-        private long _accepted, _written;
-        private bool _stopping, _writerWaiting;
+        // The one queue: any thread writes to it, the writer thread alone reads it.
+        private readonly Channel<Entry> mWriteTxt = Channel.CreateUnbounded<Entry>(new UnboundedChannelOptions
+        {
+            SingleReader = true,
+            // Only the writer waits on it, blocking its own thread: waking it from the logging thread spares a
+            // hop through the thread pool.
+            AllowSynchronousContinuations = true,
+        });
+        private readonly Thread mFileLogThread;
+        private readonly ManualResetEventSlim _stopping = new();
+
+        // Shared with the logging threads, through Interlocked only.
+        private int _queued;  // lines queued or taken but not yet written: what the bound counts
+        private int _dropped; // lines refused since the last "dropped" line
         private long _passes;
 
-        // Writer thread only.
+        // The writer thread's alone.
+        private readonly List<string> _unwritten = new();
+        private int _unwrittenQueued; // of those, lines that came through the queue (not a "dropped" line)
+        private readonly List<TaskCompletionSource> _flushes = new();
+        private bool _atGap;
         private Stream? _file;
         private long _goodLength;
         private byte[] _buffer = new byte[16 * 1024];
 
-        public int Dropped
+        public FileCapture(string path)
         {
-            get { lock (mLogLock) return _dropped; }
-        }
-
-        public long Passes => Interlocked.Read(ref _passes);
-
-        public bool IsWriterThread(int managedThreadId) => managedThreadId == Volatile.Read(ref _writerId);
-
-        public void StartWriter()
-        {
+            outpath = path;
             mFileLogThread = new Thread(WriteLog) { IsBackground = true, Name = "outLog writer" };
             mFileLogThread.Start();
         }
 
+        private enum EntryKind { Message, Gap, Flush }
+
+        /// <summary>
+        /// A message (its stack for errors), the place where refused lines would have been, or someone waiting for
+        /// everything before it to be in the file.
+        /// </summary>
+        private readonly record struct Entry(EntryKind Kind, DateTime Utc, string? Message, string? Stack, TaskCompletionSource? Flushed);
+
+        public int Dropped => Volatile.Read(ref _dropped);
+
+        public long Passes => Interlocked.Read(ref _passes);
+
+        public bool IsWriterThread(int managedThreadId) => managedThreadId == mFileLogThread.ManagedThreadId;
+
+        /// <summary>Queues one message, or counts it when the bound is full; never waits.</summary>
         public void Append(DateTime utc, string logString, string stackTrace, LogKind kind)
         {
-            var first = Stamped(utc, OneLine(logString ?? ""));
-            var second = kind is LogKind.Error or LogKind.Exception ? "ERROR: " + OneLine(stackTrace ?? "") : null;
-            var count = second == null ? 1 : 2;
-            lock (mLogLock)
+            var stack = kind is LogKind.Error or LogKind.Exception ? stackTrace ?? "" : null;
+            var count = stack == null ? 1 : 2;
+            if (!Reserve(count))
             {
-                if (_stopping) return;
-                if (_pending + count > QueueBound)
-                {
-                    _dropped += count;
-                    return;
-                }
-                if (_dropped > 0) EnqueueDroppedLine(first[..StampLength]);
-                Enqueue(first);
-                if (second != null) Enqueue(second);
-                if (_writerWaiting) Monitor.PulseAll(mLogLock);
+                // The first refused line of a run marks its place in the queue; the writer reports the count there.
+                if (Interlocked.Add(ref _dropped, count) == count) mWriteTxt.Writer.TryWrite(new Entry(EntryKind.Gap, default, null, null, null));
+                return;
             }
+            if (!mWriteTxt.Writer.TryWrite(new Entry(EntryKind.Message, utc, logString ?? "", stack, null)))
+                Interlocked.Add(ref _queued, -count); // stopped meanwhile
         }
 
-        private void Enqueue(string line)
+        private bool Reserve(int count)
         {
-            mWriteTxt.Add(line);
-            _pending++;
-            _accepted++;
-        }
-
-        // Under mLogLock: marks the gap where lines were refused, at the place they would have been.
-        private void EnqueueDroppedLine(string stamp)
-        {
-            var n = _dropped;
-            _dropped = 0;
-            Enqueue(stamp + n.ToString(CultureInfo.InvariantCulture) + " lines dropped: the log file could not be written");
+            var queued = Volatile.Read(ref _queued);
+            while (queued + count <= QueueBound)
+            {
+                var seen = Interlocked.CompareExchange(ref _queued, queued + count, queued);
+                if (seen == queued) return true;
+                queued = seen;
+            }
+            return false;
         }
 
         /// <summary>The writer thread's body, until the capture stops.</summary>
         public void WriteLog()
         {
-            Volatile.Write(ref _writerId, Environment.CurrentManagedThreadId);
             var failing = false;
             var retryMs = FirstRetryMs;
             try
             {
                 while (true)
                 {
-                    List<string> batch;
-                    lock (mLogLock)
-                    {
-                        while (mWriteTxt.Count == 0 && !_stopping)
-                        {
-                            _writerWaiting = true;
-                            Monitor.Wait(mLogLock);
-                            _writerWaiting = false;
-                        }
-                        if (mWriteTxt.Count == 0) return;
-                        batch = mWriteTxt;
-                        mWriteTxt = _spare;
-                    }
+                    // A batch that failed is tried again without waiting for more.
+                    if (_unwritten.Count == 0 && !WaitForEntries()) return;
                     Interlocked.Increment(ref _passes);
-                    var error = TryWrite(batch);
-                    bool stopping;
-                    lock (mLogLock)
-                    {
-                        if (error == null)
-                        {
-                            _pending -= batch.Count;
-                            _written += batch.Count;
-                            batch.Clear();
-                            _spare = batch;
-                            if (_dropped > 0 && !_stopping) EnqueueDroppedLine(Stamp(DateTime.UtcNow));
-                            Monitor.PulseAll(mLogLock);
-                        }
-                        else
-                        {
-                            // Back in front of what came meanwhile, in order, for the next try.
-                            batch.AddRange(mWriteTxt);
-                            mWriteTxt.Clear();
-                            _spare = mWriteTxt;
-                            mWriteTxt = batch;
-                        }
-                        stopping = _stopping;
-                    }
+                    Take();
+                    var error = _unwritten.Count == 0 ? null : TryWrite();
                     if (error == null)
                     {
+                        Written();
                         if (failing)
                         {
                             failing = false;
@@ -355,20 +314,14 @@ public class OutLog : Component, IOverlayGui
                         PlatformLog.Error($"Log capture: could not write '{outpath}' ({error.Message}). Up to " +
                             $"{QueueBound} lines are kept and written when it works again; lines beyond that are counted.");
                     }
-                    if (stopping)
+                    if (_stopping.IsSet)
                     {
-                        int lost;
-                        lock (mLogLock) lost = mWriteTxt.Count + _dropped;
+                        var lost = Volatile.Read(ref _queued) + Volatile.Read(ref _dropped);
                         PlatformLog.Error($"Log capture: {lost} lines could not be written to '{outpath}' before the end.");
                         return;
                     }
                     // A full disk is tried again after a pause, not on every new line.
-                    lock (mLogLock)
-                    {
-                        var until = Environment.TickCount64 + retryMs;
-                        for (var left = retryMs; left > 0 && !_stopping; left = (int)(until - Environment.TickCount64))
-                            Monitor.Wait(mLogLock, left);
-                    }
+                    _stopping.Wait(retryMs);
                     retryMs = Math.Min(LastRetryMs, retryMs * 2);
                 }
             }
@@ -380,8 +333,54 @@ public class OutLog : Component, IOverlayGui
             }
         }
 
-        /// <summary>Writes and flushes one batch; on failure the file is cut back to its last whole batch.</summary>
-        private Exception? TryWrite(List<string> batch)
+        // Blocks until the queue has something; false once it is closed and empty.
+        private bool WaitForEntries()
+        {
+            var ready = mWriteTxt.Reader.WaitToReadAsync();
+            return ready.IsCompleted ? ready.Result : ready.AsTask().GetAwaiter().GetResult();
+        }
+
+        // Moves what is queued into the batch, up to a gap: what follows a gap waits until the gap is reported.
+        private void Take()
+        {
+            var reader = mWriteTxt.Reader;
+            while (!_atGap && reader.TryRead(out var e))
+            {
+                switch (e.Kind)
+                {
+                    case EntryKind.Message:
+                        _unwritten.Add(Stamped(e.Utc, OneLine(e.Message!)));
+                        _unwrittenQueued++;
+                        if (e.Stack == null) break;
+                        _unwritten.Add("ERROR: " + OneLine(e.Stack));
+                        _unwrittenQueued++;
+                        break;
+                    case EntryKind.Gap:
+                        _atGap = true;
+                        break;
+                    case EntryKind.Flush:
+                        _flushes.Add(e.Flushed!);
+                        break;
+                }
+            }
+        }
+
+        // The batch is in the file: its room in the bound is free again, and a gap reached is reported.
+        private void Written()
+        {
+            Interlocked.Add(ref _queued, -_unwrittenQueued);
+            _unwritten.Clear();
+            _unwrittenQueued = 0;
+            foreach (var f in _flushes) f.TrySetResult();
+            _flushes.Clear();
+            if (!_atGap) return;
+            _atGap = false;
+            var n = Interlocked.Exchange(ref _dropped, 0);
+            if (n > 0) _unwritten.Add(Stamp(DateTime.UtcNow) + n.ToString(CultureInfo.InvariantCulture) + " lines dropped: the log file could not be written");
+        }
+
+        /// <summary>Writes and flushes the batch; on failure the file is cut back to its last whole batch.</summary>
+        private Exception? TryWrite()
         {
             try
             {
@@ -393,7 +392,7 @@ public class OutLog : Component, IOverlayGui
                     if (_file.Length > _goodLength) _file.SetLength(_goodLength);
                     _file.Position = _goodLength;
                 }
-                var length = Encode(batch);
+                var length = Encode(_unwritten);
                 _file.Write(_buffer, 0, length);
                 _file.Flush();
                 _goodLength += length;
@@ -445,29 +444,19 @@ public class OutLog : Component, IOverlayGui
 
         public bool Flush(TimeSpan timeout)
         {
-            var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-            lock (mLogLock)
-            {
-                var target = _accepted;
-                while (_written < target)
-                {
-                    var left = until - Environment.TickCount64;
-                    if (left <= 0 || mFileLogThread is not { IsAlive: true }) return false;
-                    Monitor.Wait(mLogLock, (int)Math.Min(left, int.MaxValue));
-                }
-                return true;
-            }
+            // Queued behind every line logged so far, so the writer answers it once those are written.
+            var flushed = new TaskCompletionSource();
+            if (!mWriteTxt.Writer.TryWrite(new Entry(EntryKind.Flush, default, null, null, flushed)))
+                return Volatile.Read(ref _queued) == 0 && !mFileLogThread.IsAlive;
+            return flushed.Task.Wait(timeout);
         }
 
         public void Stop()
         {
-            lock (mLogLock)
-            {
-                _stopping = true;
-                Monitor.PulseAll(mLogLock);
-            }
+            mWriteTxt.Writer.TryComplete();
+            _stopping.Set();
             // A writer stuck on a dead disk is left behind; it is a background thread and owns only its own file.
-            mFileLogThread?.Join(TimeSpan.FromSeconds(2));
+            mFileLogThread.Join(TimeSpan.FromSeconds(2));
         }
     }
 }
