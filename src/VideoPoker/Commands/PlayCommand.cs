@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Numerics;
+using System.Text;
 using VideoPoker.Engine;
 using VideoPoker.Engine.Raylib;
 using VideoPoker.Game;
@@ -25,7 +27,8 @@ public static class PlayCommand
     {
         var readGame = GameOptions.Define(command);
         var readWindow = WindowOptions.Define(command);
-        var timings = Cli.Flag("--timings", "print the time from process start to the home screen taking input");
+        var timings = Cli.Flag("--timings",
+            "print the time from process start to the home screen taking input, then what takes input each time it changes");
         command.Options.Add(timings);
         command.SetAction(r => Run(readGame(r), readWindow(r), r.GetValue(timings)));
     }
@@ -50,6 +53,7 @@ public static class PlayCommand
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             var root = GameScene.Build();
             if (game.LogCapture) root.SceneObject.AddComponent<OutLog>().Init();
+            if (showTimings) host.AddSystem(FramePhase.EndOfFrame, new InputLog());
             timings.Mark("scene");
             // The probes run after the frame's drawing, just before it is presented.
             FrameProbe.Once(host, () => timings.Mark("first frame"));
@@ -188,5 +192,91 @@ internal sealed class DoubleUpLog : IFrameSystem
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"double-up: gamble={_gamble} chips={chips}"));
         }
         _open = open;
+    }
+}
+
+/// <summary>
+/// With --timings, "input: …" at the end of each frame in which what takes the player's input changed: a sandbox
+/// screen over the game ("ad", plus "close" once it may be closed and "done" once its countdown has run out;
+/// "store sheet"), else the top-most panel that takes keys by its name; the table adds what it takes now ("deal",
+/// "draw", "double-up", "guide=N" once the guide's spotlight has closed onto its target) and the double-up game
+/// "guess" or "collect". "screen: WxH" when the window's size changes. Tests wait on these rather than on pauses.
+/// </summary>
+internal sealed class InputLog : IFrameSystem
+{
+    private readonly StringBuilder _now = new(64), _shown = new(64);
+    private int _width, _height;
+    private SceneObject? _canvas;
+    private MainPanel? _table;
+    private Button? _deal;
+    private GuideDemo? _guide;
+
+    public void Tick(Host host)
+    {
+        if (Screen.Width != _width || Screen.Height != _height)
+        {
+            (_width, _height) = (Screen.Width, Screen.Height);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen: {_width}x{_height}"));
+        }
+        _now.Clear();
+        Describe(host);
+        if (_now.Equals(_shown)) return;
+        _shown.Clear().Append(_now);
+        Console.WriteLine("input: " + _now);
+    }
+
+    private void Describe(Host host)
+    {
+        if (AdService.Current is SandboxAdService { Screen: { IsOpen: true } ad })
+        {
+            _now.Append("ad");
+            if (ad.CanClose) _now.Append(" close");
+            if (ad.CountdownDone) _now.Append(" done");
+            return;
+        }
+        if (PurchaseStore.Current is SandboxPurchaseStore { Sheet.IsOpen: true })
+        {
+            _now.Append("store sheet");
+            return;
+        }
+        var top = TopPanel();
+        _now.Append(top?.GetType().Name ?? "none");
+        if (top is MainPanel table) DescribeTable(host, table);
+        else if (top is AdventurePanel gamble)
+            _now.Append(gamble.CanGuess ? " guess" : gamble is { InGame: true, isCanPlay: true } ? " collect" : "");
+    }
+
+    private void DescribeTable(Host host, MainPanel table)
+    {
+        if (table != _table) (_table, _deal) = (table, table.SceneObject.FindRecursion("DealButton")?.GetComponent<Button>());
+        if (table.IsImageContentShow() && _deal is { IsInteractable: true }) _now.Append(" deal");
+        if (table.IsIsImageContent2Show() && table.SecondDrawButton is { IsInteractable: true }) _now.Append(" draw");
+        if (table.AdventureButton is { IsInteractable: true, SceneObject.ActiveInHierarchy: true }) _now.Append(" double-up");
+        _guide ??= host.Scenes.Find("Root")?.GetComponent<GuideDemo>();
+        if (_guide is not { Step: > 0, Overlay: { } overlay }) return;
+        var settled = _guide.Step == 1
+            ? overlay.Find("GuideCircle")?.GetComponent<GuideCircleController>() is { } c && MathF.Abs(c.CurrentRadius - c.Radius) < 1
+            : overlay.Find("GuideRect")?.GetComponent<GuideRectController>() is { } r && Vector2.Distance(r.CurrentOffset, r.TargetOffset) < 1;
+        if (settled) _now.Append(" guide=").Append(_guide.Step);
+    }
+
+    // As the panel manager picks the panel that gets the keys, without its path look-ups: the tiers are the
+    // canvas's children in drawing order.
+    private Panel? TopPanel()
+    {
+        if (_canvas is not { IsDestroyed: false }) _canvas = PanelManager.Instance?.CanvasTrans;
+        if (_canvas == null) return null;
+        for (var i = _canvas.ChildCount - 1; i >= 0; i--)
+        {
+            var tier = _canvas.GetChild(i)!;
+            if (!tier.ActiveSelf) continue;
+            for (var j = tier.ChildCount - 1; j >= 0; j--)
+            {
+                var child = tier.GetChild(j)!;
+                if (!child.ActiveSelf || child.IsDestroyed) continue;
+                if (child.GetComponent<Panel>() is { TakesKeys: true } panel) return panel;
+            }
+        }
+        return null;
     }
 }
