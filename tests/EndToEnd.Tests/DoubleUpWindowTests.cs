@@ -8,8 +8,6 @@ namespace VideoPoker.EndToEnd.Tests;
 /// </summary>
 public sealed class DoubleUpWindowTests : IDisposable
 {
-    private static readonly TimeSpan Reveal = TimeSpan.FromSeconds(1.2);
-
     private readonly IDisposable? _serverHold =
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : VideoPoker.Engine.Raylib.NativeDisplay.Hold();
 
@@ -33,23 +31,24 @@ public sealed class DoubleUpWindowTests : IDisposable
         RoundLine? won = null;
         for (var round = 0; round < 15 && won == null; round++)
         {
+            game.WaitForTable("deal");
             game.Press("space");
             game.WaitForDeal();
-            Thread.Sleep(Reveal);
+            game.WaitForTable("draw");
             game.Press("space");
             var settled = game.WaitForRound();
             if (settled.Win > 0) won = settled;
-            // A loss frees the table after 1.03 s; a win's presentation (up to 3.53 s) is waited for below.
-            else Thread.Sleep(1500);
         }
         Assert.NotNull(won);
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        // The double-up button shows once the win's presentation has closed; the deal controls come back after it.
+        game.WaitForTable("deal", "double-up");
 
         // U opens the double-up; R guesses red; C collects when the guess was right (a wrong one ends the game).
         game.Press("u");
-        Thread.Sleep(800);
+        game.WaitForInput("the double-up game to take a guess", s => s == "AdventurePanel guess");
         game.Press("r");
-        Thread.Sleep(1200);
+        game.WaitForInput("the guess to be taken", s => s != "AdventurePanel guess");
+        game.WaitForInput("the guess to be resolved", s => s is "AdventurePanel guess" or "AdventurePanel collect" || !s.StartsWith("AdventurePanel"));
         game.Press("c");
         var line = game.Process.WaitForLine(l => l.StartsWith("double-up: "), TimeSpan.FromSeconds(8))
                    ?? throw new InvalidOperationException("the double-up never ended; output: " + string.Join(" | ", game.Process.Seen));
@@ -59,11 +58,12 @@ public sealed class DoubleUpWindowTests : IDisposable
         // The win was credited with the round; the double-up books only what the gamble made of it.
         Assert.Equal(won.Chips - won.Win + gamble, fields.Number("chips"));
 
-        Thread.Sleep(2500);
+        game.WaitForTable("deal");
         game.Press("h");
         game.WaitForHome(open: true);
+        game.WaitForPanel("HomePanel");
         game.Press("Escape");
-        Thread.Sleep(600);
+        game.WaitForPanel("AffirmPanel");
         game.Press("Return");
         Assert.Equal(0, game.Process.WaitForExit(TimeSpan.FromSeconds(20)));
         Assert.Equal(fields.Number("chips"), SavedRecord.Read(_dataDir).Chips);

@@ -10,6 +10,8 @@ internal sealed class GalleryProcess : IDisposable
     private readonly Process _process;
     private readonly BlockingCollection<string> _lines = new();
     private readonly List<string> _seen = new();
+    // Every line in the order it came, taken or not: the state lines' latest says where the program is now.
+    private readonly List<string> _read = new();
     private readonly System.Text.StringBuilder _stderr = new();
 
     private GalleryProcess(Process process) => _process = process;
@@ -66,6 +68,35 @@ internal sealed class GalleryProcess : IDisposable
         return g;
     }
 
+    /// <summary>The last line read so far that starts with <paramref name="prefix"/>, without it; null before the first.</summary>
+    public string? Latest(string prefix)
+    {
+        var i = _read.FindLastIndex(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return i < 0 ? null : _read[i][prefix.Length..];
+    }
+
+    /// <summary>Reads every line the program has written by now.</summary>
+    public void Drain()
+    {
+        while (ReadMore(TimeSpan.Zero)) { }
+    }
+
+    /// <summary>Reads the next line into <see cref="Seen"/>, waiting up to <paramref name="timeout"/>; false on timeout or exit.</summary>
+    public bool ReadMore(TimeSpan timeout)
+    {
+        try
+        {
+            if (!_lines.TryTake(out var got, timeout < TimeSpan.Zero ? TimeSpan.Zero : timeout)) return false;
+            _read.Add(got);
+            _seen.Add(got);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false; // output ended
+        }
+    }
+
     /// <summary>Waits for a line of standard output equal to <paramref name="line"/>; false on timeout or exit.</summary>
     public bool WaitForLine(string line, TimeSpan timeout) => WaitForLine(l => l == line, timeout) != null;
 
@@ -84,7 +115,8 @@ internal sealed class GalleryProcess : IDisposable
         {
             try
             {
-                if (!_lines.TryTake(out var got, deadline - DateTime.UtcNow)) return null;
+                if (!_lines.TryTake(out var got, Poll.Left(deadline))) return null;
+                _read.Add(got);
                 if (match(got)) return got;
                 _seen.Add(got);
             }
@@ -102,6 +134,7 @@ internal sealed class GalleryProcess : IDisposable
         var rest = new List<string>();
         while (_lines.TryTake(out var line, TimeSpan.FromSeconds(5))) rest.Add(line);
         _seen.AddRange(rest);
+        _read.AddRange(rest);
         return string.Join("\n", rest);
     }
 
@@ -117,26 +150,22 @@ internal sealed class GalleryProcess : IDisposable
     }
 
     /// <summary>The id of the program's window, once it is mapped.</summary>
-    public string FindWindow(TimeSpan timeout)
+    public string FindWindow(TimeSpan timeout) => Poll.Until(() =>
     {
-        var deadline = DateTime.UtcNow + timeout;
-        while (true)
+        try
         {
-            try
-            {
-                // --all: xdotool otherwise matches any one condition, which finds a window of an earlier run by its name.
-                var output = Tools.Run(TimeSpan.FromSeconds(5), "xdotool", "search", "--sync", "--all", "--onlyvisible",
-                    "--pid", Id.ToString(), "--name", "^VideoPoker$");
-                return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
-            }
-            catch (Exception e) when (e is InvalidOperationException or TimeoutException && DateTime.UtcNow < deadline)
-            {
-                // xdotool gives up when some other window vanishes while it walks the tree; look again.
-                if (_process.HasExited) throw new InvalidOperationException("the program exited before its window showed: " + StandardError);
-                Thread.Sleep(100);
-            }
+            // --all: xdotool otherwise matches any one condition, which finds a window of an earlier run by its name.
+            var output = Tools.Run(TimeSpan.FromSeconds(5), "xdotool", "search", "--sync", "--all", "--onlyvisible",
+                "--pid", Id.ToString(), "--name", "^VideoPoker$");
+            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).First();
         }
-    }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException)
+        {
+            // xdotool gives up when some other window vanishes while it walks the tree; look again.
+            if (_process.HasExited) throw new InvalidOperationException("the program exited before its window showed: " + StandardError);
+            return null;
+        }
+    }, timeout, "the program's window to show", () => "stderr: " + StandardError);
 
     /// <summary>Position and size of a window on the screen.</summary>
     public static (Vector2 Position, Vector2 Size) Geometry(string window)

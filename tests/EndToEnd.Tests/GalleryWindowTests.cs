@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using VideoPoker.App;
 
@@ -24,16 +23,6 @@ public sealed class GalleryWindowTests : IDisposable
         return position + GalleryLayout.ToWindow(GalleryLayout.PressMe.Center, size);
     }
 
-    private static void MoveTo(Vector2 p)
-    {
-        var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
-        var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
-        // "mousemove --sync" waits for a motion that never comes when the pointer is already there.
-        var at = Tools.Run("xdotool", "getmouselocation", "--shell");
-        if (at.Contains($"X={x}\n") && at.Contains($"Y={y}\n")) return;
-        Tools.Run("xdotool", "mousemove", "--sync", x, y);
-    }
-
     [WindowFact]
     public void Held_click_on_the_button_is_reported_and_the_screenshot_shows_the_gallery()
     {
@@ -44,10 +33,8 @@ public sealed class GalleryWindowTests : IDisposable
             var window = gallery.FindWindow(Startup);
             Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
             var windowSize = GalleryProcess.Geometry(window).Size;
-            MoveTo(PressMeOnScreen(window));
-            Tools.Run("xdotool", "mousedown", "1");
-            Thread.Sleep(200);
-            Tools.Run("xdotool", "mouseup", "1");
+            Pointer.MoveTo(PressMeOnScreen(window));
+            Pointer.HeldClick();
             Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)),
                 "the click was not reported; output: " + string.Join(" | ", gallery.Seen));
 
@@ -68,20 +55,18 @@ public sealed class GalleryWindowTests : IDisposable
         using var gallery = GalleryProcess.Start(["gallery", "--frames", "900"]);
         var window = gallery.FindWindow(Startup);
         Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
-        MoveTo(PressMeOnScreen(window));
+        Pointer.MoveTo(PressMeOnScreen(window));
         for (var i = 0; i < 4; i++)
         {
             // xdotool's click holds the button for a few milliseconds, less than a frame.
             Tools.Run("xdotool", "click", "1");
             Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)), $"quick click {i + 1} was lost");
-            Thread.Sleep(120);
         }
         // Press and release sent back to back reach the window in one batch of events.
         Tools.Run("xdotool", "mousedown", "1", "mouseup", "1");
         Assert.True(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromSeconds(5)), "the back-to-back click was lost");
-        Thread.Sleep(500);
-        Assert.DoesNotContain("gallery: button clicked", gallery.Seen);
-        Assert.False(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromMilliseconds(300)), "one click was reported twice");
+        // Nothing to wait for here but time: a second report would come within a few frames.
+        Assert.False(gallery.WaitForLine("gallery: button clicked", TimeSpan.FromMilliseconds(800)), "one click was reported twice");
     }
 
     [WindowFact]
@@ -93,10 +78,10 @@ public sealed class GalleryWindowTests : IDisposable
         {
             var window = gallery.FindWindow(Startup);
             Assert.True(gallery.WaitForLine("gallery: ready", Startup), "no ready line; stderr: " + gallery.StandardError);
-            Tools.Run("xdotool", "windowsize", window, "1", "1");
-            Thread.Sleep(300);
+            Tools.Run("xdotool", "windowsize", "--sync", window, "1", "1");
+            Pointer.HoldAcrossFrames();
             Tools.Run("xdotool", "windowminimize", window);
-            Thread.Sleep(300);
+            Pointer.HoldAcrossFrames();
             Tools.Run("xdotool", "windowmap", window);
             Tools.Run("xdotool", "windowsize", window, "1000", "900");
             Assert.Equal(0, gallery.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -68,7 +68,8 @@ internal sealed class GameWindow : IDisposable
         // Unless the test scripts the ads itself, they load at once and close as soon as they show: start-up waits
         // only for the start-up ad's first five-second try, and no ad covers the game a test is playing.
         string[] ads = extra.Contains("--ads") ? [] : ["--ads", QuickAds];
-        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, .. clockArgs, .. ads, .. extra]);
+        // --timings also says what takes input each time that changes: the steps below wait on it.
+        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, "--timings", .. clockArgs, .. ads, .. extra]);
         try
         {
             return new GameWindow(process, process.FindWindow(Startup));
@@ -92,16 +93,8 @@ internal sealed class GameWindow : IDisposable
     public void Click(Vector2 canvas)
     {
         var (position, size) = GalleryProcess.Geometry(Window);
-        var p = GameLayout.ToScreen(canvas, position, size);
-        var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
-        var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
-        // "mousemove --sync" waits for a motion that never comes when the pointer is already there.
-        var at = Tools.Run("xdotool", "getmouselocation", "--shell");
-        if (!at.Contains($"X={x}\n") || !at.Contains($"Y={y}\n")) Tools.Run("xdotool", "mousemove", "--sync", x, y);
-        Tools.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(120);
-        Tools.Run("xdotool", "mouseup", "1");
-        Thread.Sleep(150);
+        Pointer.MoveTo(GameLayout.ToScreen(canvas, position, size));
+        Pointer.HeldClick();
     }
 
     /// <summary>Presses and releases keys (X key names: Return, space, Escape, 1, h) with the window focused.</summary>
@@ -111,7 +104,46 @@ internal sealed class GameWindow : IDisposable
         foreach (var key in keys)
         {
             Tools.Run("xdotool", "key", "--delay", "120", key);
-            Thread.Sleep(150);
+            Pointer.HoldAcrossFrames();
+        }
+    }
+
+    /// <summary>
+    /// Waits until what takes the player's input, by the game's latest "input: …" line, is what
+    /// <paramref name="match"/> accepts, and returns it ("MainPanel deal double-up", "AffirmPanel", "ad close done").
+    /// Only the latest state counts, so after an action ask for a state other than the one the game was in before it.
+    /// </summary>
+    public string WaitForInput(string awaited, Func<string, bool> match, TimeSpan? timeout = null) =>
+        WaitForLatest("input: ", match, timeout ?? TimeSpan.FromSeconds(15), awaited);
+
+    /// <summary>Waits until <paramref name="panel"/> is the top-most panel taking input.</summary>
+    public void WaitForPanel(string panel, TimeSpan? timeout = null) =>
+        WaitForInput($"{panel} to take input", s => s.Split(' ')[0] == panel, timeout);
+
+    /// <summary>Waits until the table takes input and offers every one of <paramref name="controls"/> ("deal", "draw", "double-up", "guide=1").</summary>
+    public void WaitForTable(params string[] controls) =>
+        WaitForInput($"the table to take \"{string.Join(" and ", controls)}\"",
+            s => s.Split(' ') is ["MainPanel", .. var takes] && controls.All(takes.Contains));
+
+    /// <summary>Waits until the game has seen its window at <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public void WaitForScreen(int width, int height)
+    {
+        var size = FormattableString.Invariant($"{width}x{height}");
+        WaitForLatest("screen: ", s => s == size, TimeSpan.FromSeconds(10), $"the game to see its window at {size}");
+    }
+
+    // The game's state lines say where it is now; the latest one read counts, whatever a test has taken since.
+    private string WaitForLatest(string prefix, Func<string, bool> match, TimeSpan wait, string awaited)
+    {
+        var deadline = DateTime.UtcNow + wait;
+        Process.Drain();
+        while (true)
+        {
+            var now = Process.Latest(prefix);
+            if (now != null && match(now)) return now;
+            if (!Process.ReadMore(Poll.Left(deadline)))
+                throw new TimeoutException($"waited {wait.TotalSeconds} s for {awaited}; the game's last \"{prefix}\" line said \"{now}\"" +
+                                           (Process.HasExited ? ", then it exited" : "") + "; stderr: " + Process.StandardError);
         }
     }
 

@@ -36,30 +36,25 @@ public sealed class LogAndGuideWindowTests : IDisposable
         using var game = GameWindow.Start(_dataDir, "--log", "--seed", "5", "--clock", "2026-03-10T10:00:00");
         game.Press("Return");
         game.WaitForHome(open: false);
+        game.WaitForTable("deal");
 
         // The darkened DOUBLE button takes no click: the guide moves on to the bet selector instead.
         game.Press("F2");
-        Thread.Sleep(600); // the hole closes onto the deal button
+        game.WaitForTable("guide=1"); // the hole has closed onto the deal button
         game.Click(DoubleButton);
+        game.WaitForTable("guide=2");
         game.Press("F2", "F2");
-        Thread.Sleep(600);
+        game.WaitForTable("guide=1");
         game.Click(DealButton);
         var deal = game.WaitForDeal();
         Assert.Equal(5, deal.Hand.Length);
         Assert.Equal(20, deal.Bet); // a new player's first bet, not doubled
 
         // Written as the game goes, without waiting for its end.
-        string[] lines = [];
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (DateTime.UtcNow < deadline)
-        {
-            lines = File.ReadAllLines(file, Encoding.UTF8);
-            if (lines.Any(l => l.Contains("sandbox ads"))) break;
-            Thread.Sleep(100);
-        }
+        var lines = Poll.Until(() => File.ReadAllLines(file, Encoding.UTF8) is var now && now.Any(l => l.Contains("sandbox ads")) ? now : null,
+            TimeSpan.FromSeconds(5), "the sandbox ads' line in the log file", () => File.ReadAllText(file));
         Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF }, File.ReadAllBytes(file)[..3]);
         Assert.DoesNotContain(lines, l => l.Contains("earlier run"));
-        Assert.Contains(lines, l => l.Contains("sandbox ads"));
         Assert.All(lines, l => Assert.True(Stamped.IsMatch(l) || l.StartsWith("ERROR: ", StringComparison.Ordinal), $"not a log line: {l}"));
         Assert.DoesNotContain("failed", game.Process.StandardError);
     }

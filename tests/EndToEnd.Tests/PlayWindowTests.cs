@@ -7,11 +7,9 @@ namespace VideoPoker.EndToEnd.Tests;
 /// </summary>
 public sealed class PlayWindowTests : IDisposable
 {
-    // The longest a table stays busy after a round is settled (a big win's presentation and the cards' glow).
-    private static readonly TimeSpan RoundSettles = TimeSpan.FromSeconds(4);
-    // Five cards turn over 0.12 s apart, then the draw button wakes.
-    private static readonly TimeSpan Reveal = TimeSpan.FromSeconds(1.2);
     private static readonly TimeSpan Quit = TimeSpan.FromSeconds(20);
+    // Every closing of a panel saves; a loss's toast closes 1.02 s after the round, a win's presentation later.
+    private static readonly TimeSpan Saved = TimeSpan.FromSeconds(10);
 
     // Keeps the X server from resetting between the programs these tests start.
     private readonly IDisposable? _serverHold =
@@ -38,16 +36,17 @@ public sealed class PlayWindowTests : IDisposable
         {
             // A window taller than the canvas's shape: bars above and below, every point moved and scaled.
             Tools.Run("xdotool", "windowsize", "--sync", game.Window, width.ToString(), height.ToString());
-            Thread.Sleep(300);
+            game.WaitForScreen(width, height);
             Assert.Equal(new System.Numerics.Vector2(width, height), GalleryProcess.Geometry(game.Window).Size);
         }
 
         game.Click(layout.PlayButton);
         game.WaitForHome(open: false);
+        game.WaitForTable("deal");
         game.Click(layout.DealButton);
         var deal = game.WaitForDeal();
         Assert.Equal("JacksorBetter", deal.Fields["mode"]);
-        Thread.Sleep(Reveal);
+        game.WaitForTable("draw");
         game.Click(layout.Cards[0]);
         game.Click(layout.Cards[1]);
         game.Click(layout.DrawButton);
@@ -59,11 +58,12 @@ public sealed class PlayWindowTests : IDisposable
         Assert.Equal(game.ChipsAtStart - round.Bet + round.Win, round.Chips);
 
         // The home button takes the player home; there the same button reads exit and asks before quitting.
-        Thread.Sleep(RoundSettles);
+        game.WaitForTable("deal");
         game.Click(layout.HomeButton);
         game.WaitForHome(open: true);
+        game.WaitForPanel("HomePanel");
         game.Click(layout.HomeButton);
-        Thread.Sleep(600);
+        game.WaitForPanel("AffirmPanel");
         Assert.False(game.HasExited, "the exit button closed the game instead of asking");
         game.Click(layout.YesButton);
         Assert.Equal(0, game.Process.WaitForExit(Quit));
@@ -79,18 +79,20 @@ public sealed class PlayWindowTests : IDisposable
         {
             game.Press("Return");
             game.WaitForHome(open: false);
+            game.WaitForTable("deal");
             game.Press("space");
             game.WaitForDeal();
-            Thread.Sleep(Reveal);
+            game.WaitForTable("draw");
             game.Press("Return");
             var round = game.WaitForRound();
-            Thread.Sleep(RoundSettles);
-            // The presentation or the toast has closed, and every closing saves.
-            Assert.Equal(round.Chips, SavedRecord.Read(_dataDir).Chips);
+            // The presentation or the toast closes, and every closing saves.
+            SavedRecord.WaitForChips(_dataDir, round.Chips, Saved);
 
+            game.WaitForTable("deal");
             game.Press("space");
             var second = game.WaitForDeal();
-            Thread.Sleep(300);
+            // Dealt and waiting for the draw: the middle of a round.
+            game.WaitForTable("draw");
             game.Process.Kill();
             lastSaved = SavedRecord.Read(_dataDir).Chips;
             // Nothing is saved between a deal and its settlement; the stake comes back with the last save.
@@ -112,18 +114,19 @@ public sealed class PlayWindowTests : IDisposable
         using var game = GameWindow.Start(_dataDir);
         // Esc at home opens the quit confirmation, and Esc closes it again; the game goes on.
         game.Press("Escape");
-        Thread.Sleep(600);
+        game.WaitForPanel("AffirmPanel");
         Assert.False(game.HasExited, "Esc at home closed the game instead of asking");
         game.Press("Escape");
-        Thread.Sleep(400);
+        game.WaitForPanel("HomePanel");
 
         // Enter picks the focused tile (Jacks or Better); Space deals; 1–5 hold; Enter draws.
         game.Press("Return");
         game.WaitForHome(open: false);
+        game.WaitForTable("deal");
         game.Press("space");
         var deal = game.WaitForDeal();
         Assert.Equal("JacksorBetter", deal.Fields["mode"]);
-        Thread.Sleep(Reveal);
+        game.WaitForTable("draw");
         game.Press("1", "3");
         game.Press("Return");
         var first = game.WaitForRound();
@@ -131,19 +134,19 @@ public sealed class PlayWindowTests : IDisposable
         Assert.Subset(first.Hand.ToHashSet(), new[] { deal.Hand[0], deal.Hand[2] }.ToHashSet());
 
         // Up raises the bet; Space deals; Space draws with nothing held.
-        Thread.Sleep(RoundSettles);
+        game.WaitForTable("deal");
         game.Press("Up");
         game.Press("space");
         var raised = game.WaitForDeal();
         Assert.True(raised.Bet > first.Bet, $"Up did not raise the bet: {first.Bet} then {raised.Bet}");
-        Thread.Sleep(Reveal);
+        game.WaitForTable("draw");
         game.Press("space");
         var second = game.WaitForRound();
         Assert.Empty(second.Held);
         Assert.Equal(first.Chips - second.Bet + second.Win, second.Chips);
 
         // H goes home; there Esc asks and Enter confirms.
-        Thread.Sleep(RoundSettles);
+        game.WaitForTable("deal");
         QuitThroughTheConfirmation(game, fromTable: true);
         Assert.Equal(second.Chips, SavedRecord.Read(_dataDir).Chips);
     }
@@ -158,9 +161,10 @@ public sealed class PlayWindowTests : IDisposable
             using var game = GameWindow.Start(dir, "--seed", "5");
             game.Press("Return");
             game.WaitForHome(open: false);
+            game.WaitForTable("deal");
             game.Press("space");
             var first = game.WaitForDeal();
-            Thread.Sleep(Reveal);
+            game.WaitForTable("draw");
             game.Press("1");
             game.Press("space");
             var round = game.WaitForRound();
@@ -181,8 +185,9 @@ public sealed class PlayWindowTests : IDisposable
             game.Press("h");
             game.WaitForHome(open: true);
         }
+        game.WaitForPanel("HomePanel");
         game.Press("Escape");
-        Thread.Sleep(600);
+        game.WaitForPanel("AffirmPanel");
         Assert.False(game.HasExited, "Esc at home closed the game instead of asking");
         game.Press("Return");
         Assert.Equal(0, game.Process.WaitForExit(Quit));

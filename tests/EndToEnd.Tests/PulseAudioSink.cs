@@ -91,23 +91,18 @@ internal sealed partial class PulseAudioSink : IDisposable
 
     public string ServerLog { get { lock (_log) return _log.ToString(); } }
 
-    private void WaitUntilAnswering(TimeSpan timeout)
+    private void WaitUntilAnswering(TimeSpan timeout) => Poll.Until(() =>
     {
-        var deadline = DateTime.UtcNow + timeout;
-        while (true)
+        if (_server.HasExited) throw new InvalidOperationException("pulseaudio exited at start: " + ServerLog);
+        try
         {
-            if (_server.HasExited) throw new InvalidOperationException("pulseaudio exited at start: " + ServerLog);
-            try
-            {
-                if (Tools.Run(TimeSpan.FromSeconds(5), "pactl", "--server", Address, "list", "short", "sinks").Contains(SinkName))
-                    return;
-            }
-            catch (InvalidOperationException) when (DateTime.UtcNow < deadline) { }
-            if (DateTime.UtcNow >= deadline)
-                throw new TimeoutException($"pulseaudio offered no sink '{SinkName}' within {timeout.TotalSeconds} s: " + ServerLog);
-            Thread.Sleep(100);
+            return Tools.Run(TimeSpan.FromSeconds(5), "pactl", "--server", Address, "list", "short", "sinks").Contains(SinkName);
         }
-    }
+        catch (InvalidOperationException)
+        {
+            return false; // not answering yet
+        }
+    }, timeout, $"pulseaudio to offer the sink '{SinkName}'", () => ServerLog);
 
     /// <summary>Points a program at this server and at nothing else.</summary>
     public void ApplyTo(ProcessStartInfo info)
@@ -116,17 +111,12 @@ internal sealed partial class PulseAudioSink : IDisposable
         info.Environment["PULSE_SERVER"] = Address;
     }
 
-    /// <summary>True once the process <paramref name="pid"/> has a stream playing into the sink.</summary>
-    public bool WaitForStreamOf(int pid, TimeSpan timeout)
+    /// <summary>Waits until the process <paramref name="pid"/> has a stream playing into the sink.</summary>
+    public void WaitForStreamOf(int pid, TimeSpan timeout, Func<string> otherwise)
     {
-        var deadline = DateTime.UtcNow + timeout;
         var mark = $"application.process.id = \"{pid}\"";
-        while (true)
-        {
-            if (Tools.Run("pactl", "--server", Address, "list", "sink-inputs").Contains(mark)) return true;
-            if (DateTime.UtcNow >= deadline) return false;
-            Thread.Sleep(100);
-        }
+        Poll.Until(() => Tools.Run("pactl", "--server", Address, "list", "sink-inputs").Contains(mark), timeout,
+            $"a stream of process {pid} on the private sink", () => otherwise() + "\npulseaudio: " + ServerLog);
     }
 
     /// <summary>Records <paramref name="length"/> of the sink's monitor and measures it with sox.</summary>

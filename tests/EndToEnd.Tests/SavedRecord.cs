@@ -18,20 +18,19 @@ internal sealed record SavedRecord(long Chips, int Level, string Text)
     }
 
     /// <summary>
-    /// The record once its chips are other than <paramref name="chips"/>, or as it is when <paramref name="timeout"/>
-    /// has passed: a running game saves when it pays.
+    /// The record once <paramref name="done"/> accepts it, as a running game saves it (whenever a panel closes and
+    /// when it pays); after <paramref name="timeout"/> fails naming <paramref name="awaited"/> and the chips then saved.
     /// </summary>
-    public static SavedRecord ReadOnceChipsMove(string dataDir, long chips, TimeSpan timeout)
+    public static SavedRecord WaitFor(string dataDir, Func<SavedRecord, bool> done, TimeSpan timeout, string awaited)
     {
-        var deadline = DateTime.UtcNow + timeout;
-        var saved = Read(dataDir);
-        while (saved.Chips == chips && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(200);
-            saved = Read(dataDir);
-        }
-        return saved;
+        SavedRecord? last = null;
+        return Poll.Until(() => (last = Read(dataDir)) is var saved && done(saved) ? saved : null, timeout, awaited,
+            () => $"the saved record holds {last?.Chips} chips");
     }
+
+    /// <summary>The record once it holds <paramref name="chips"/> chips.</summary>
+    public static SavedRecord WaitForChips(string dataDir, long chips, TimeSpan timeout) =>
+        WaitFor(dataDir, r => r.Chips == chips, timeout, $"{chips} chips in the saved record");
 
     /// <summary>
     /// In an empty <paramref name="dataDir"/>, a preferences file whose record says the hourly chips were collected

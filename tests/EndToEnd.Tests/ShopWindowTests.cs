@@ -38,15 +38,15 @@ public sealed class ShopWindowTests : IDisposable
 
         game.Click(shop.PlayButton);
         game.WaitForHome(open: false);
-        Thread.Sleep(500);
+        game.WaitForTable("deal");
         game.Click(shop.Purse);
-        Thread.Sleep(800);
+        game.WaitForPanel("ShopPanel");
         // The 26000 package is chosen on opening; a first purchase doubles it.
         game.Click(shop.Buy);
-        Thread.Sleep(800);
+        game.WaitForInput("the store's sheet", s => s == "store sheet");
         game.Click(shop.SheetBuy);
 
-        var saved = SavedRecord.ReadOnceChipsMove(_dataDir, game.ChipsAtStart, Credited);
+        var saved = SavedRecord.WaitFor(_dataDir, r => r.Chips != game.ChipsAtStart, Credited, "the purchase's chips in the saved record");
         Assert.False(game.HasExited, "the game closed during the purchase; stderr: " + game.Process.StandardError);
         Assert.Equal(game.ChipsAtStart + 52000, saved.Chips);
         Assert.Contains("\"IsCanFirstCharge\":false", saved.Text.Replace(" ", ""));

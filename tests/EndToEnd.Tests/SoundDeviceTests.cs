@@ -43,8 +43,7 @@ public sealed class SoundDeviceTests : IDisposable
             using var game = GalleryProcess.Start(["play", "--data-dir", dir, "--ads", GameWindow.QuickAds, "--clock", GameWindow.DefaultClock], sink.ApplyTo);
             Assert.True(game.WaitForLine("play: ready chips=1000", Startup), "the home screen never came up; stderr: " + game.StandardError);
             // The game's stream is on the sink whether or not anything sounds: silence below is the game's own.
-            Assert.True(sink.WaitForStreamOf(game.Id, TimeSpan.FromSeconds(5)),
-                "the game opened no stream on the private sink; stderr: " + game.StandardError + "\npulseaudio: " + sink.ServerLog);
+            sink.WaitForStreamOf(game.Id, TimeSpan.FromSeconds(5), () => "the game's stderr: " + game.StandardError);
 
             var (seconds, rms) = sink.Record(Listening);
 

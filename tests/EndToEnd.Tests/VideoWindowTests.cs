@@ -42,16 +42,12 @@ public sealed class VideoWindowTests : IDisposable
         }
     }
 
-    private void WaitForLog(GameWindow game, string line, TimeSpan timeout)
+    private void WaitForLog(GameWindow game, string line, TimeSpan timeout) => Poll.Until(() =>
     {
-        var deadline = DateTime.UtcNow + timeout;
-        while (!LogText().Contains(line))
-        {
-            if (DateTime.UtcNow > deadline || game.HasExited)
-                throw new InvalidOperationException($"no \"{line}\" in the game's log; stderr: " + game.Process.StandardError);
-            Thread.Sleep(100);
-        }
-    }
+        if (LogText().Contains(line)) return true;
+        if (game.HasExited) throw new InvalidOperationException($"the game exited before \"{line}\" was in its log; stderr: " + game.Process.StandardError);
+        return false;
+    }, timeout, $"\"{line}\" in the game's log", () => "stderr: " + game.Process.StandardError);
 
     [WindowFact]
     public void A_video_watched_to_its_end_from_the_free_chips_pop_up_pays_into_the_saved_file()
@@ -62,21 +58,20 @@ public sealed class VideoWindowTests : IDisposable
             "--ads", $"load=0.1,skip=0,length={Length},close=manual");
 
         // The start-up ad holds the loading screen until the player closes it.
-        WaitForLog(game, "Ad shown!", AdShows);
-        Thread.Sleep(300);
+        game.WaitForInput("the start-up ad's close button", s => s.StartsWith("ad close"), AdShows);
         game.Click(layout.AdClose);
         game.WaitUntilReady();
         Assert.Equal(1000, game.ChipsAtStart);
 
-        Thread.Sleep(600);
+        game.WaitForPanel("HomePanel");
         game.Click(layout.FreeButton);
-        Thread.Sleep(800);
+        game.WaitForPanel("WatchVedioPanel");
         game.Click(layout.Watch);
-        WaitForLog(game, "Ad 3 shown!", AdShows);
-        Thread.Sleep(TimeSpan.FromSeconds(Length + 0.8));
+        // The reward is earned only once the countdown has run out.
+        game.WaitForInput("the video's countdown to run out", s => s == "ad close done", AdShows + TimeSpan.FromSeconds(Length));
         game.Click(layout.AdClose);
 
-        var saved = SavedRecord.ReadOnceChipsMove(_dataDir, game.ChipsAtStart, Credited);
+        var saved = SavedRecord.WaitFor(_dataDir, r => r.Chips != game.ChipsAtStart, Credited, "the video's chips in the saved record");
         Assert.False(game.HasExited, "the game closed during the video; stderr: " + game.Process.StandardError);
         // A level-1 player's video pays 20 chips.
         Assert.Equal(game.ChipsAtStart + 20, saved.Chips);
