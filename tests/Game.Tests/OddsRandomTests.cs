@@ -17,7 +17,10 @@ public class OddsRandomTests
             var t = new Thread(() => seenElsewhere = RandomSource.Source);
             t.Start();
             t.Join();
-            Assert.Same(global, seenElsewhere);
+            // Another thread has its own source: neither this thread's override nor its host's.
+            Assert.NotNull(seenElsewhere);
+            Assert.NotSame(mine, seenElsewhere);
+            Assert.NotSame(global, seenElsewhere);
         }
         finally
         {

@@ -12,33 +12,15 @@ public class HeadlessHost : Host
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <param name="clock">Installed as <see cref="WallClock.Clock"/> and moved along with every frame.</param>
+    /// <param name="clock">This host's wall clock, moved along with every frame.</param>
     public HeadlessHost(ManualClock? clock = null)
     {
         Strict = true;
-        if (clock == null) return;
-        _previousClock = WallClock.Clock;
-        WallClock.Clock = clock;
-    }
-
-    private IClock? _previousClock;
-
-    /// <summary>Also puts back the wall clock that was in use before this host installed its own.</summary>
-    public override void Dispose()
-    {
-        try
-        {
-            base.Dispose();
-        }
-        finally
-        {
-            if (_previousClock != null) WallClock.Clock = _previousClock;
-            _previousClock = null;
-        }
+        if (clock != null) WallClock = clock;
     }
 
     /// <summary>The manual wall clock in use, if any; it advances by each frame's real (unscaled) length.</summary>
-    public ManualClock? Clock => WallClock.Clock as ManualClock;
+    public ManualClock? Clock => WallClock as ManualClock;
 
     /// <summary>One frame of 1/60 s.</summary>
     public void Step() => StepFrame(FrameSeconds);

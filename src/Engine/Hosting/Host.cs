@@ -36,7 +36,9 @@ public interface IHostBackend
 
 /// <summary>
 /// Runs the frame loop over the scene tree: life-cycle calls, frame systems (input, tasks, tweens, drawing) and
-/// deferred destruction. One host is current per process; tests create a fresh one each.
+/// deferred destruction. A host carries its own engine services (wall clock, random source, preferences, input,
+/// screen, store and ad seams, audio backend); the static façades reach the host running on the calling thread,
+/// so hosts on different threads never see each other.
 /// A fault in a component or a system is logged and the loop goes on, unless the host is <see cref="Strict"/>.
 /// </summary>
 public class Host : IDisposable
@@ -53,7 +55,28 @@ public class Host : IDisposable
     // Above zero while destructions are flushed or the host is disposed: faults wait until that work is done.
     private int _deferFaults;
 
-    public static Host? Current { get; private set; }
+    // Bound per thread by construction, Step and MakeCurrent: each thread sees only the host it runs.
+    [ThreadStatic] private static Host? _current;
+
+    /// <summary>The host running on this thread, or null.</summary>
+    public static Host? Current { get => _current; private set => _current = value; }
+
+    /// <summary>This host's local wall clock (what <see cref="VideoPoker.Engine.WallClock"/> answers inside it).</summary>
+    public IClock WallClock { get; set; }
+    /// <summary>This host's random source (what <see cref="RandomSource"/> answers inside it).</summary>
+    public IRandomSource Random { get; set; }
+    /// <summary>This host's preferences store (what <see cref="PreferencesStore"/> answers inside it).</summary>
+    public IPreferences Preferences { get; set; }
+    /// <summary>This host's ad service, or null when there is none.</summary>
+    public IAdService? Ads { get; set; }
+    /// <summary>This host's purchase store, or null when there is none.</summary>
+    public IPurchaseStore? Store { get; set; }
+    /// <summary>This host's audio backend.</summary>
+    public IAudioBackend AudioBackend { get; set; }
+    /// <summary>This host's keyboard and pointer state.</summary>
+    public InputState Input { get; } = new();
+    /// <summary>This host's window size and density.</summary>
+    public ScreenState Screen { get; } = new();
 
     public SceneManager Scenes { get; }
     public float DeltaTime { get; private set; }
@@ -84,10 +107,15 @@ public class Host : IDisposable
     {
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+        // A new host starts from what this thread's façades were last given.
+        WallClock = ThreadDefaults.Clock;
+        Random = ThreadDefaults.Random;
+        Preferences = ThreadDefaults.Preferences;
+        Ads = ThreadDefaults.Ads;
+        Store = ThreadDefaults.Store;
+        AudioBackend = ThreadDefaults.Audio;
         Current = this;
         Scenes = new SceneManager();
-        // Input left over from an earlier host must not leak into this one.
-        Input.Reset();
         AddSystem(FramePhase.Input, new InputFrameSystem());
     }
 
@@ -108,7 +136,7 @@ public class Host : IDisposable
 
     private sealed class InputFrameSystem : IFrameSystem
     {
-        public void Tick(Host host) => Input.BeginFrame();
+        public void Tick(Host host) => host.Input.BeginFrame();
     }
 
     public void MakeCurrent() => Current = this;

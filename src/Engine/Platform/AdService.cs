@@ -42,8 +42,12 @@ public interface IAdService
     event Action<string, string?>? Impression;
 }
 
-/// <summary>The ad service the process uses; null when there is none (every initialisation then fails).</summary>
+/// <summary>The ad service the current host uses; null when there is none (every initialisation then fails).</summary>
 public static class AdService
 {
-    public static IAdService? Current { get; set; }
+    public static IAdService? Current
+    {
+        get => Host.Current is { } h ? h.Ads : ThreadDefaults.Ads;
+        set { ThreadDefaults.Ads = value; if (Host.Current is { } h) h.Ads = value; }
+    }
 }

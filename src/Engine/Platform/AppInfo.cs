@@ -145,18 +145,18 @@ public static class AppInfo
     }
 }
 
-/// <summary>The window's size in pixels and its density; set by the backend (defaults: the reference 1920 × 1080).</summary>
-public static class Screen
+/// <summary>One host's window size in pixels and its density; set by the backend (defaults: the reference 1920 × 1080).</summary>
+public sealed class ScreenState
 {
-    public static int Width { get; private set; } = 1920;
-    public static int Height { get; private set; } = 1080;
+    public int Width { get; private set; } = 1920;
+    public int Height { get; private set; } = 1080;
     /// <summary>Dots per inch.</summary>
-    public static float Dpi { get; private set; } = 96f;
+    public float Dpi { get; private set; } = 96f;
 
     /// <summary>Raised after the size changes.</summary>
-    public static event Action? Resized;
+    public event Action? Resized;
 
-    public static void Set(int width, int height, float? dpi = null)
+    public void Set(int width, int height, float? dpi = null)
     {
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width), $"A screen of {width} × {height} is impossible.");
         var changed = width != Width || height != Height;
@@ -166,5 +166,26 @@ public static class Screen
         if (changed) Resized?.Invoke();
     }
 
-    public static void Reset() => Set(1920, 1080, 96f);
+    public void Reset() => Set(1920, 1080, 96f);
+}
+
+/// <summary>The screen of the host running on this thread (a thread with no host has its own).</summary>
+public static class Screen
+{
+    [ThreadStatic] private static ScreenState? _noHost;
+
+    private static ScreenState S => Host.Current?.Screen ?? (_noHost ??= new ScreenState());
+
+    public static int Width => S.Width;
+    public static int Height => S.Height;
+    public static float Dpi => S.Dpi;
+
+    public static event Action? Resized
+    {
+        add => S.Resized += value;
+        remove => S.Resized -= value;
+    }
+
+    public static void Set(int width, int height, float? dpi = null) => S.Set(width, height, dpi);
+    public static void Reset() => S.Reset();
 }

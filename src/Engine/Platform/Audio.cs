@@ -92,15 +92,18 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 }
 
-/// <summary>The process-wide audio backend; silent until a device backend is installed.</summary>
+/// <summary>The current host's audio backend; silent until a device backend is installed.</summary>
 public static class Audio
 {
-    private static IAudioBackend _backend = new SilentAudioBackend();
-
     public static IAudioBackend Backend
     {
-        get => _backend;
-        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+        get => Host.Current?.AudioBackend ?? ThreadDefaults.Audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ThreadDefaults.Audio = value;
+            if (Host.Current is { } h) h.AudioBackend = value;
+        }
     }
 }
 

@@ -20,16 +20,19 @@ public sealed class ManualClock(DateTime now) : IClock
     public void Advance(TimeSpan by) => Now += by;
 }
 
-/// <summary>Process-wide wall clock; the host advances a manual clock along with virtual time.</summary>
+/// <summary>The current host's wall clock (set on a thread with no host: the one its next host starts with).</summary>
 public static class WallClock
 {
-    private static IClock _clock = SystemClock.Instance;
-
     public static IClock Clock
     {
-        get => _clock;
-        set => _clock = value ?? throw new ArgumentNullException(nameof(value));
+        get => Host.Current?.WallClock ?? ThreadDefaults.Clock;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ThreadDefaults.Clock = value;
+            if (Host.Current is { } h) h.WallClock = value;
+        }
     }
 
-    public static DateTime Now => _clock.Now;
+    public static DateTime Now => Clock.Now;
 }

@@ -23,20 +23,23 @@ public sealed class MemoryPreferences : IPreferences
     public void Save() => SaveCount++;
 }
 
-/// <summary>Process-wide preferences store; memory by default, the program installs the file store.</summary>
+/// <summary>The current host's preferences store; memory by default, the program installs the file store.</summary>
 public static class PreferencesStore
 {
-    private static IPreferences _current = new MemoryPreferences();
-
     public static IPreferences Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Host.Current?.Preferences ?? ThreadDefaults.Preferences;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ThreadDefaults.Preferences = value;
+            if (Host.Current is { } h) h.Preferences = value;
+        }
     }
 
-    public static bool HasKey(string key) => _current.HasKey(key);
-    public static string GetString(string key, string defaultValue = "") => _current.GetString(key, defaultValue);
-    public static void SetString(string key, string value) => _current.SetString(key, value);
-    public static void DeleteKey(string key) => _current.DeleteKey(key);
-    public static void Save() => _current.Save();
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void Save() => Current.Save();
 }

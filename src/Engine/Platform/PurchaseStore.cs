@@ -58,8 +58,12 @@ public interface IPurchaseStore
     void Open(IReadOnlyList<OfferedProduct> products, IStoreEvents events);
 }
 
-/// <summary>The store the process uses; null when there is none (the game's store then never opens).</summary>
+/// <summary>The store the current host uses; null when there is none (the game's store then never opens).</summary>
 public static class PurchaseStore
 {
-    public static IPurchaseStore? Current { get; set; }
+    public static IPurchaseStore? Current
+    {
+        get => Host.Current is { } h ? h.Store : ThreadDefaults.Store;
+        set { ThreadDefaults.Store = value; if (Host.Current is { } h) h.Store = value; }
+    }
 }

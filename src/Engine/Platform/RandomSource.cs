@@ -1,6 +1,6 @@
 namespace VideoPoker.Engine;
 
-/// <summary>The process-wide random source with the three draws the game uses.</summary>
+/// <summary>A random source with the three draws the game uses.</summary>
 public interface IRandomSource
 {
     /// <summary>An integer in [min, max); max itself is never returned. min ≥ max gives min.</summary>
@@ -35,22 +35,25 @@ public sealed class SeededRandomSource : IRandomSource
     public float Value => _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
 }
 
-/// <summary>Process-wide access point; tests and the simulator replace <see cref="Source"/>.</summary>
+/// <summary>The current host's random source; tests and the simulator replace <see cref="Source"/>.</summary>
 public static class RandomSource
 {
-    private static IRandomSource _source = new SeededRandomSource();
-
     // Lets a worker thread (the payout simulator) draw from its own seeded source; unset on the game thread.
     [ThreadStatic] private static IRandomSource? _threadSource;
 
-    /// <summary>The source of the calling thread: its own when one is set, else the process-wide one.</summary>
+    /// <summary>The source of the calling thread: its own when one is set, else its host's.</summary>
     public static IRandomSource Source
     {
-        get => _threadSource ?? _source;
-        set => _source = value ?? throw new ArgumentNullException(nameof(value));
+        get => _threadSource ?? Host.Current?.Random ?? ThreadDefaults.Random;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ThreadDefaults.Random = value;
+            if (Host.Current is { } h) h.Random = value;
+        }
     }
 
-    /// <summary>A source for the calling thread only; null returns the thread to the process-wide source.</summary>
+    /// <summary>A source for the calling thread only; null returns the thread to its host's source.</summary>
     public static IRandomSource? ThreadSource
     {
         get => _threadSource;

@@ -22,6 +22,8 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
     public Placement Placement => SceneObject.Placement;
+    /// <summary>The host this component's object lives in.</summary>
+    public Host Host => SceneObject.Host;
     public bool IsDestroyed => DestroyCalled;
 
     /// <summary>Disabled components get no Update; tasks they own stop.</summary>

@@ -27,8 +27,10 @@ public abstract partial class Tween
     // Float frame deltas summed in doubles land a hair below the exact total.
     internal const double TimeEpsilon = 1e-5;
 
-    /// <summary>Ease used when none is set.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    [ThreadStatic] private static Ease? _defaultEase;
+
+    /// <summary>Ease used when none is set (per thread, as the hosts that run tweens are).</summary>
+    public static Ease DefaultEase { get => _defaultEase ?? Ease.OutQuad; set => _defaultEase = value; }
 
     internal double Position;          // seconds since creation that count, delay included
     internal float DurationValue;      // one round

@@ -103,14 +103,15 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     }
 }
 
-/// <summary>The text metrics used for layout; the window backend installs its font's metrics at start-up.</summary>
+/// <summary>The text metrics used for layout on this thread; the window backend installs its font's metrics at start-up.</summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer _current = ApproximateTextMeasurer.Instance;
+    // Per thread: the window's font lives on the thread that draws; other threads lay out with the estimate.
+    [ThreadStatic] private static ITextMeasurer? _current;
 
     public static ITextMeasurer Current
     {
-        get => _current;
-        set => _current = value ?? ApproximateTextMeasurer.Instance;
+        get => _current ?? ApproximateTextMeasurer.Instance;
+        set => _current = value;
     }
 }

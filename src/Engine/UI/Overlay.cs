@@ -25,13 +25,19 @@ public enum OverlayCommandKind { Label, Box, Button, Toggle, Polyline }
 /// </summary>
 public static class Overlay
 {
+    // The brush is per thread, as the frames that draw with it are: hosts on other threads keep their own.
+    [ThreadStatic] private static Rgba? _color, _boxColor, _buttonColor;
+    [ThreadStatic] private static float? _fontSize, _lineFactor;
+    [ThreadStatic] private static Func<string, bool>? _glyphCoverage;
+    [ThreadStatic] private static bool? _coveredWithoutBackend;
+
     /// <summary>Colour of labels (multiplies their markup colours).</summary>
-    public static Rgba Color { get; set; } = Rgba.White;
-    public static float FontSize { get; set; } = 20;
-    public static Rgba BoxColor { get; set; } = new(0, 0, 0, 0.6f);
-    public static Rgba ButtonColor { get; set; } = new(0.25f, 0.25f, 0.25f, 0.9f);
+    public static Rgba Color { get => _color ?? Rgba.White; set => _color = value; }
+    public static float FontSize { get => _fontSize ?? 20; set => _fontSize = value; }
+    public static Rgba BoxColor { get => _boxColor ?? new(0, 0, 0, 0.6f); set => _boxColor = value; }
+    public static Rgba ButtonColor { get => _buttonColor ?? new(0.25f, 0.25f, 0.25f, 0.9f); set => _buttonColor = value; }
     /// <summary>Height of an automatically laid-out line, as a multiple of the font size.</summary>
-    public static float LineFactor { get; set; } = 1.5f;
+    public static float LineFactor { get => _lineFactor ?? 1.5f; set => _lineFactor = value; }
 
     private static OverlayState? State => Host.Current is { } h ? OverlayState.Of(h) : null;
 
@@ -45,10 +51,10 @@ public static class Overlay
     /// Answers whether the window's fonts draw every character of a text; the window backend sets it. Developer
     /// tools ask it (<see cref="CanDraw"/>) to pick words the player's machine can show.
     /// </summary>
-    public static Func<string, bool>? GlyphCoverage { get; set; }
+    public static Func<string, bool>? GlyphCoverage { get => _glyphCoverage; set => _glyphCoverage = value; }
 
     /// <summary>What <see cref="CanDraw"/> answers while no backend has said (headless runs, tests).</summary>
-    public static bool CoveredWithoutBackend { get; set; } = true;
+    public static bool CoveredWithoutBackend { get => _coveredWithoutBackend ?? true; set => _coveredWithoutBackend = value; }
 
     /// <summary>Whether every character of <paramref name="text"/> can be drawn, rather than shown as empty boxes.</summary>
     public static bool CanDraw(string text) => GlyphCoverage is { } coverage ? coverage(text ?? "") : CoveredWithoutBackend;

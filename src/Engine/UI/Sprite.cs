@@ -136,11 +136,12 @@ public sealed class Sprite
 /// <summary>Sprites by name. The game's art registers every sprite at start-up; screens look them up by name.</summary>
 public sealed class SpriteRegistry
 {
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite> _placeholders = new(StringComparer.Ordinal);
+    // Concurrent: hosts on several threads share the art, and a missing name adds its placeholder at any time.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> _placeholders = new(StringComparer.Ordinal);
 
-    /// <summary>The registry the game and the backend share.</summary>
-    public static SpriteRegistry Shared { get; set; } = new();
+    /// <summary>The registry the game and the backend share: the same procedural art for every host.</summary>
+    public static SpriteRegistry Shared { get; } = new();
 
     public int Count => _sprites.Count;
     public IEnumerable<string> Names => _sprites.Keys;
@@ -169,9 +170,9 @@ public sealed class SpriteRegistry
     {
         if (_sprites.TryGetValue(name, out var s)) return s;
         if (_placeholders.TryGetValue(name, out var p)) return p;
-        PlatformLog.Warning($"Sprite '{name}' is not registered; drawing a placeholder.");
         p = Sprite.Placeholder(name, PaintPlaceholder);
-        _placeholders[name] = p;
+        if (!_placeholders.TryAdd(name, p)) return _placeholders[name];
+        PlatformLog.Warning($"Sprite '{name}' is not registered; drawing a placeholder.");
         return p;
     }
 
