@@ -26,14 +26,12 @@ public class StartupBenchmarks
     [Benchmark]
     public long StartUpToHome()
     {
-        GameScene.ResetRunState();
         PreferencesStore.Current = new MemoryPreferences();
         // Ads that come and go at once: start-up waits only for the start-up ad's first try, as in the game's tests.
         SandboxServices.Use(null, SandboxAdSettings.Parse("load=0,skip=0,length=0,close=auto"));
         using var host = new HeadlessHost(new ManualClock(new DateTime(2026, 12, 14, 10, 0, 0)));
         var game = GameScene.Build();
         if (!host.TryRunUntil(() => game.IsStarted, 30)) throw new InvalidOperationException("the game did not start");
-        GameManager.Instance = null;
         return host.FrameCount;
     }
 

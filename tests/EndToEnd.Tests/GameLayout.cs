@@ -93,7 +93,6 @@ internal sealed class GameLayout
         }
         finally
         {
-            GameManager.Instance = null;
             PreferencesStore.Current = previousPrefs;
             WallClock.Clock = previousClock;
             AdService.Current = previousAds;

@@ -98,7 +98,6 @@ internal sealed record ShopLayout(Vector2 PlayButton, Vector2 Purse, Vector2 Buy
         }
         finally
         {
-            GameManager.Instance = null;
             (PreferencesStore.Current, WallClock.Clock, PurchaseStore.Current, AdService.Current) = saved;
         }
     }

@@ -119,7 +119,6 @@ internal sealed record VideoLayout(Vector2 AdClose, Vector2 FreeButton, Vector2 
         }
         finally
         {
-            GameManager.Instance = null;
             (PreferencesStore.Current, WallClock.Clock, AdService.Current) = saved;
         }
     }

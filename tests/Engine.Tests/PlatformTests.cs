@@ -82,6 +82,7 @@ public sealed class FilePreferencesTests : IDisposable
     }
 }
 
+[Collection(ProcessWide.Name)]
 public sealed class PlatformServiceTests
 {
     [Theory]

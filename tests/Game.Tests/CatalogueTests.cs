@@ -6,6 +6,7 @@ using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
+[Collection(ProcessWide.Name)]
 public class CatalogueTests
 {
     [Fact]

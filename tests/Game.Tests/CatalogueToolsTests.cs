@@ -3,6 +3,7 @@ using static VideoPoker.Game.Tests.CatalogueSupport;
 
 namespace VideoPoker.Game.Tests;
 
+[Collection(ProcessWide.Name)]
 public class CatalogueToolsTests
 {
     [Fact]

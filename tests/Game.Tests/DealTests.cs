@@ -4,6 +4,7 @@ using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
+[Collection(ProcessWide.Name)]
 public class DealTests
 {
     private static RulesScope Seeded(int seed, GameMode mode = GameMode.JacksorBetter) =>

@@ -7,6 +7,7 @@ namespace VideoPoker.Game.Tests;
 /// The rating prompt: when it may show over the three days after a put-off, the answer its buttons record on
 /// closing, and the store page its rating button opens for each device and store channel.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public class EvaluateTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 12, 21, 10, 0, 0);

@@ -14,15 +14,13 @@ public sealed class FoundationEffectTests : IDisposable
 
     public FoundationEffectTests()
     {
-        MonoSingleton<ActivityManager>.ResetForTests();
         _host = new HeadlessHost();
-        _effects = ActivityManager.Instance!;
+        _effects = new GameSession(_host).Manager<ActivityManager>()!;
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        MonoSingleton<ActivityManager>.ResetForTests();
     }
 
     private static SceneObject Item(Vector3? scale = null)

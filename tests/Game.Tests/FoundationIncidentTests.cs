@@ -17,12 +17,14 @@ public sealed class FoundationIncidentTests : IDisposable
     private readonly FoundationLogCapture _log = new();
     private readonly List<string> _calls = new();
 
-    public FoundationIncidentTests() => Incident.ResetForTests();
+    private readonly HeadlessHost _host = new();
+
+    public FoundationIncidentTests() => _ = new GameSession(_host);
 
     public void Dispose()
     {
         _log.Dispose();
-        Incident.ResetForTests();
+        _host.Dispose();
     }
 
     [Fact]

@@ -11,17 +11,14 @@ public sealed class FoundationResourcesTests : IDisposable
 
     public FoundationResourcesTests()
     {
-        MonoSingleton<ResourcesManager>.ResetForTests();
-        MonoSingleton<PoolManager>.ResetForTests();
         _host = new Host();
+        new GameSession(_host);
     }
 
     public void Dispose()
     {
         _log.Dispose();
         _host.Dispose();
-        MonoSingleton<ResourcesManager>.ResetForTests();
-        MonoSingleton<PoolManager>.ResetForTests();
     }
 
     private static ResourcesManager Resources => ResourcesManager.Instance!;

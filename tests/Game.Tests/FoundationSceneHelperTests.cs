@@ -100,6 +100,7 @@ public sealed class FoundationSceneHelperTests : IDisposable
     }
 }
 
+[Collection(ProcessWide.Name)]
 public class FoundationUtilityTests
 {
     public sealed class Record
@@ -154,6 +155,8 @@ public class FoundationUtilityTests
     {
         AutoRunAction.ResetForTests();
         using var log = new FoundationLogCapture();
+        using var host = new HeadlessHost();
+        _ = new GameSession(host);
         try
         {
             var ran = new List<string>();

@@ -17,12 +17,13 @@ public sealed class FoundationProbeManager : MonoSingleton<FoundationProbeManage
 public sealed class FoundationSingletonTests : IDisposable
 {
     private readonly Host _host;
+    private readonly GameSession _session;
     private readonly FoundationLogCapture _log = new();
 
     public FoundationSingletonTests()
     {
-        MonoSingleton<FoundationProbeManager>.ResetForTests();
         _host = new HeadlessHost();
+        _session = new GameSession(_host);
         _host.Scenes.Register("Other", _ => { });
     }
 
@@ -30,7 +31,6 @@ public sealed class FoundationSingletonTests : IDisposable
     {
         _log.Dispose();
         _host.Dispose();
-        MonoSingleton<FoundationProbeManager>.ResetForTests();
     }
 
     private void LoadOther()
@@ -40,19 +40,27 @@ public sealed class FoundationSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Created_when_absent_named_after_its_class_and_kept_across_scene_loads()
+    public void Reading_it_when_absent_creates_nothing()
     {
-        var manager = FoundationProbeManager.Instance;
+        var before = _host.ComponentCount;
+        Assert.Null(FoundationProbeManager.Instance);
+        Assert.Equal(before, _host.ComponentCount);
+    }
+
+    [Fact]
+    public void The_session_makes_the_run_wide_managers_named_after_their_class_and_kept_across_scene_loads()
+    {
+        var manager = SaveManager.Instance;
         Assert.NotNull(manager);
-        Assert.Equal("FoundationProbeManager", manager.SceneObject.Name);
-        Assert.Equal(1, manager.AwakeCount);
+        Assert.Same(_session.Manager<SaveManager>(), manager);
+        Assert.Equal("SaveManager", manager.SceneObject.Name);
         Assert.Same(_host.Scenes.Persistent, manager.SceneObject.Scene);
 
         var sceneObject = new SceneObject("Table");
         LoadOther();
         Assert.True(sceneObject.IsDestroyed);
         Assert.False(manager.IsDestroyed);
-        Assert.Same(manager, FoundationProbeManager.Instance);
+        Assert.Same(manager, SaveManager.Instance);
     }
 
     [Fact]
@@ -70,7 +78,7 @@ public sealed class FoundationSingletonTests : IDisposable
         Assert.Equal(0, holder.Placement.LocalRotation);
         Assert.Equal(Vector3.One, holder.Placement.LocalScale);
         Assert.Same(placed, FoundationProbeManager.Instance);
-        Assert.Single(_host.Scenes.Persistent.Roots);
+        Assert.Single(_host.Scenes.Persistent.Roots, r => r.Name == "FoundationProbeManager");
     }
 
     [Fact]
@@ -94,7 +102,7 @@ public sealed class FoundationSingletonTests : IDisposable
         Assert.Null(FoundationProbeManager.Instance);
         Assert.Null(FoundationProbeManager.Instance);
         Assert.Equal(2, _log.Count(LogLevel.Error, "The instance more than 1."));
-        Assert.Equal(2, _host.Scenes.Persistent.Roots.Count);
+        Assert.Equal(2, _host.Scenes.Persistent.Roots.Count(r => r.Name == "FoundationProbeManager"));
     }
 
     [Fact]
@@ -102,21 +110,20 @@ public sealed class FoundationSingletonTests : IDisposable
     {
         var holder = new SceneObject("Sleeping");
         holder.SetActive(false);
-        var sleeping = holder.AddComponent<FoundationProbeManager>();
-        var manager = FoundationProbeManager.Instance;
-        Assert.NotNull(manager);
-        Assert.NotSame(sleeping, manager);
+        holder.AddComponent<FoundationProbeManager>();
+        Assert.Null(FoundationProbeManager.Instance);
     }
 
     [Fact]
     public void After_destruction_it_gives_none_and_creates_nothing()
     {
-        var manager = FoundationProbeManager.Instance!;
+        var manager = new SceneObject("Probe").AddComponent<FoundationProbeManager>();
+        Assert.Same(manager, FoundationProbeManager.Instance);
         SceneObject.Destroy(manager.SceneObject);
         var before = _host.ComponentCount;
         Assert.Null(FoundationProbeManager.Instance);
         Assert.Null(FoundationProbeManager.Instance);
         Assert.Equal(before, _host.ComponentCount);
-        Assert.Empty(_host.Scenes.Persistent.Roots);
+        Assert.DoesNotContain(_host.Scenes.Persistent.Roots, r => r.Name == "FoundationProbeManager");
     }
 }

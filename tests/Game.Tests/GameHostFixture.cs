@@ -4,7 +4,8 @@ namespace VideoPoker.Game.Tests;
 
 /// <summary>
 /// The whole game on a headless host: fresh managers, an in-memory preferences store, a manual wall clock and
-/// the game's scene, started up to the home screen. Dispose puts the process-wide state back.
+/// the game's scene (a new session: a clean run), started up to the home screen. Dispose puts the thread's
+/// defaults back.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -14,8 +15,6 @@ public sealed class GameHost : IDisposable
     public ManualClock Clock { get; }
     /// <summary>The ad service of this game, following the script it was given.</summary>
     public ScriptedAdService Ads { get; }
-    private readonly IClock _previousClock = WallClock.Clock;
-    private readonly IAdService? _previousAds = AdService.Current;
 
     /// <param name="offlineAwardDue">
     /// Whether the hourly free chips are due at start-up as a record without a last collection makes them; the
@@ -35,22 +34,18 @@ public sealed class GameHost : IDisposable
         bool offlineAwardDue = false, AdScript? ads = null, bool seasonalOffers = false)
     {
         PayoutSimulator.EnsureGameData();
-        GameScene.ResetRunState();
-        AutoRunAction.ResetForTests();
-        GameManager.Switches = switches ?? new TestMode { androidChannel = AndroidChannel.Google };
         Preferences = new MemoryPreferences();
         if (!offlineAwardDue) savedRecord = OfflineAwardJustCollected(savedRecord, now ?? DefaultNow);
         if (savedRecord != null) Preferences.SetString(SaveManager.SaveKey, savedRecord);
-        PreferencesStore.Current = Preferences;
         Clock = new ManualClock(now ?? DefaultNow);
-        WallClock.Clock = Clock;
-        Host = new HeadlessHost(Clock);
+        // The host gets its own services, so another game on this thread keeps its own.
+        Host = new HeadlessHost(Clock) { Preferences = Preferences };
         Ads = new ScriptedAdService(Host, ads ?? AdScript.Quick);
-        AdService.Current = Ads;
-        Screen.Set(1920, 1080, 96);
+        Host.Ads = Ads;
+        Host.Screen.Set(1920, 1080, 96);
         try
         {
-            Game = GameScene.Build();
+            Game = GameScene.Build(Host, switches ?? new TestMode { androidChannel = AndroidChannel.Google });
             if (start)
             {
                 StartUp();
@@ -59,7 +54,7 @@ public sealed class GameHost : IDisposable
         }
         catch
         {
-            // A start-up that faults fails this test only: the process-wide state goes back for the next one.
+            // A start-up that faults fails this test only; its host is torn down all the same.
             try { Dispose(); }
             catch (HostFaultException) { /* the fault already being thrown says enough */ }
             throw;
@@ -73,10 +68,10 @@ public sealed class GameHost : IDisposable
         if (removed) Host.Step();
     }
 
-    private static bool Remove<T>() where T : Panel
+    private bool Remove<T>() where T : Panel
     {
-        if (PanelManager.Instance?.GetPanel<T>() == null) return false;
-        PanelManager.Instance.RemovePanel<T>();
+        if (Panels.GetPanel<T>() == null) return false;
+        Panels.RemovePanel<T>();
         return true;
     }
 
@@ -125,9 +120,11 @@ public sealed class GameHost : IDisposable
         return json.ToJsonString();
     }
 
-    public PanelManager Panels => PanelManager.Instance!;
-    public SaveMap Save => SaveManager.Instance!.SaveMap;
-    public ChipLedger Ledger => SaveManager.Instance!.Ledger;
+    /// <summary>This game's run (not necessarily the session of the host this thread ran last).</summary>
+    public GameSession Session => Game.Session;
+    public PanelManager Panels => Session.Manager<PanelManager>()!;
+    public SaveMap Save => Session.Manager<SaveManager>()!.SaveMap;
+    public ChipLedger Ledger => Session.Manager<SaveManager>()!.Ledger;
 
     public T Panel<T>() where T : Panel =>
         Panels.GetPanel<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not open.");
@@ -137,21 +134,6 @@ public sealed class GameHost : IDisposable
         Panel<T>().SceneObject.FindRecursion(path) ?? Panel<T>().SceneObject.Find(path)
         ?? throw new InvalidOperationException($"{typeof(T).Name} has no '{path}'.");
 
-    public void Dispose()
-    {
-        try
-        {
-            // A strict host throws here the faults of its teardown; the state below goes back all the same.
-            Host.Dispose();
-        }
-        finally
-        {
-            WallClock.Clock = _previousClock;
-            AdService.Current = _previousAds;
-            GameManager.Instance = null;
-            GameManager.Switches = null!;
-            GameScene.ResetRunState();
-        }
-    }
+    public void Dispose() => Host.Dispose();
 
 }

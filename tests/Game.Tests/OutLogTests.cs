@@ -5,6 +5,7 @@ using VideoPoker.Engine;
 namespace VideoPoker.Game.Tests;
 
 /// <summary>The log capture into the data folder's "outLog.txt", and its on-screen display lines.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class OutLogTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "outlog-tests-" + Guid.NewGuid().ToString("N"));
@@ -166,7 +167,7 @@ public sealed class OutLogTests : IDisposable
         var disk = new DiskState { Full = true };
         OutLog.OpenFile = path => new FlakyStream(File.Open(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite), disk);
         OutLog.QueueBound = 10;
-        using var log = new LogCapture();
+        using var log = new LogCapture(allThreads: true);
         Init();
         var run = Unique("disk");
         for (var i = 0; i < 15; i++) PlatformLog.Info($"{run} {i}");

@@ -6,25 +6,17 @@ namespace VideoPoker.Game.Tests;
 public class RoundOnHostTests : IDisposable
 {
     private readonly Host _host;
-    private readonly GameManager? _previousRoot = GameManager.Instance;
 
     public RoundOnHostTests()
     {
         PayoutSimulator.EnsureGameData();
-        MonoSingleton<SaveManager>.ResetForTests();
-        MonoSingleton<ResourcesManager>.ResetForTests();
         PreferencesStore.Current = new MemoryPreferences();
         _host = new HeadlessHost();
-        GameManager.Instance = new GameManager { GMode = GameMode.BonusVP };
+        // A bare root stands in for the game's: only its mode is read.
+        new GameSession(_host).Game = new GameManager { GMode = GameMode.BonusVP };
     }
 
-    public void Dispose()
-    {
-        GameManager.Instance = _previousRoot;
-        _host.Dispose();
-        MonoSingleton<SaveManager>.ResetForTests();
-        MonoSingleton<ResourcesManager>.ResetForTests();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Init_finds_its_services_and_a_round_adds_the_mode_component_once()

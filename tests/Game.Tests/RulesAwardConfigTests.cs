@@ -1,5 +1,6 @@
 namespace VideoPoker.Game.Tests;
 
+[Collection(ProcessWide.Name)]
 public class RulesAwardConfigTests
 {
     private static readonly string[] AllNames =
@@ -50,8 +51,8 @@ public class RulesAwardConfigTests
     [Fact]
     public void The_resources_manager_hands_out_the_cached_records()
     {
-        ResourcesManager.ResetForTests();
         using var host = new VideoPoker.Engine.Host();
+        _ = new GameSession(host);
         try
         {
             var manager = ResourcesManager.Instance!;
@@ -62,7 +63,6 @@ public class RulesAwardConfigTests
         finally
         {
             host.Dispose();
-            ResourcesManager.ResetForTests();
         }
     }
 

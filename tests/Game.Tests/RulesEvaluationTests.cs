@@ -136,10 +136,11 @@ public class RulesEvaluationTests
                 for (var e = d + 1; e < 52; e++)
                 {
                     hand[0] = cards[a]; hand[1] = cards[b]; hand[2] = cards[c]; hand[3] = cards[d]; hand[4] = cards[e];
-                    var fast = PokersAwardJudge.GetAward(hand);
+                    // The mode is passed on: the game's current mode belongs to the session of this test's thread.
+                    var fast = PokersAwardJudge.GetAward(hand, mode);
                     var mask = PokersAwardJudge.MaskOfSerials(a + 1, b + 1, c + 1, d + 1, e + 1);
                     local[(int)fast]++;
-                    if (fast != PokersAwardJudge.GetAwardPlain(hand) || fast != PokersAwardJudge.GetAwardFast(mask, mode == GameMode.TENorBetter))
+                    if (fast != PokersAwardJudge.GetAwardPlain(hand, PokersAwardJudge.CountsTens(mode)) || fast != PokersAwardJudge.GetAwardFast(mask, mode == GameMode.TENorBetter))
                         mismatches.Add($"{mode} award {string.Join(" ", hand)}");
                     if (fast == PokersAward.FourOfAKind || (a & 7) == 0)
                     {
@@ -175,7 +176,7 @@ public class RulesEvaluationTests
                 var held = new List<Poker>(4);
                 void Check()
                 {
-                    if (!PokersAwardJudge.HoldsJudge(held).SequenceEqual(PokersAwardJudge.HoldsJudgePlain(held)))
+                    if (!PokersAwardJudge.HoldsJudge(held, mode).SequenceEqual(PokersAwardJudge.HoldsJudgePlain(held, PokersAwardJudge.CountsTens(mode))))
                         mismatches.Add($"{mode} {string.Join(" ", held)}");
                 }
                 for (var b = a + 1; b < 52; b++)

@@ -14,15 +14,13 @@ public sealed class RulesSaveTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        SaveManager.ResetForTests();
         PreferencesStore.Current = _previousPrefs;
     }
 
     private SaveManager Start()
     {
-        SaveManager.ResetForTests();
         _host = new HeadlessHost();
-        return SaveManager.Instance!;
+        return new GameSession(_host).Manager<SaveManager>()!;
     }
 
     private const string DefaultText =

@@ -11,7 +11,15 @@ internal class LogCapture : IDisposable
     private readonly List<LogEntry> _entries = new();
     private readonly object _gate = new();
 
-    public LogCapture() => PlatformLog.AddHook(OnLine);
+    private readonly int? _thread;
+
+    /// <param name="allThreads">Also lines written on other threads; by default only this thread's, as tests
+    /// running at the same time log on theirs.</param>
+    public LogCapture(bool allThreads = false)
+    {
+        _thread = allThreads ? null : Environment.CurrentManagedThreadId;
+        PlatformLog.AddHook(OnLine);
+    }
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -34,6 +42,7 @@ internal class LogCapture : IDisposable
 
     private void OnLine(LogEntry e)
     {
+        if (_thread is { } t && e.ThreadId != t) return;
         lock (_gate) _entries.Add(e);
     }
 

@@ -59,7 +59,24 @@ public class Host : IDisposable
     [ThreadStatic] private static Host? _current;
 
     /// <summary>The host running on this thread, or null.</summary>
-    public static Host? Current { get => _current; private set => _current = value; }
+    public static Host? Current
+    {
+        // A host disposed on another thread may still be this thread's last: it no longer runs anything.
+        get => _current is { _disposed: false } h ? h : null;
+        private set
+        {
+            _current = value;
+            if (!ReferenceEquals(_origin.Value, value)) _origin.Value = value;
+        }
+    }
+
+    // Flows into tasks and pool work started while a host runs, so a fault there (a log hook on a worker) is
+    // charged to that host rather than lost or charged to another test's host.
+    private static readonly AsyncLocal<Host?> _origin = new();
+    private bool _disposed;
+
+    /// <summary>The host running on this thread, else the one whose work this thread is doing, or null.</summary>
+    public static Host? FaultOwner => Current ?? (_origin.Value is { _disposed: false } h ? h : null);
 
     /// <summary>This host's local wall clock (what <see cref="VideoPoker.Engine.WallClock"/> answers inside it).</summary>
     public IClock WallClock { get; set; }
@@ -246,7 +263,7 @@ public class Host : IDisposable
     /// there is none.</summary>
     public static void ReportFaultToCurrent(string what, string? path, Exception e)
     {
-        if (Current is { } host) host.ReportFault(what, path, e);
+        if (FaultOwner is { } host) host.ReportFault(what, path, e);
         else PlatformLog.Error($"{what}: {e}", path);
     }
 
@@ -424,6 +441,9 @@ public class Host : IDisposable
     /// or ones from other threads since the last frame).</summary>
     public virtual void Dispose()
     {
+        // Destruction steps run as this host's, whichever host this thread ran last.
+        var previous = Current;
+        Current = this;
         _deferFaults++;
         try
         {
@@ -434,7 +454,8 @@ public class Host : IDisposable
         finally
         {
             _deferFaults--;
-            if (Current == this) Current = null;
+            _disposed = true;
+            Current = previous == this ? null : previous;
             GC.SuppressFinalize(this);
         }
         ThrowFaults();

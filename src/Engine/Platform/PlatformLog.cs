@@ -65,6 +65,6 @@ public static class PlatformLog
         }
         // Recorded, not logged: logging it would run the faulty hook again. A strict host fails on it.
         if (failure != null)
-            Host.Current?.RecordFault($"Log hook {failedHook!.Method.DeclaringType?.Name}.{failedHook.Method.Name} failed", context, failure);
+            Host.FaultOwner?.RecordFault($"Log hook {failedHook!.Method.DeclaringType?.Name}.{failedHook.Method.Name} failed", context, failure);
     }
 }

@@ -6,7 +6,11 @@ namespace VideoPoker.Game;
 /// <summary>The game root: publishes itself as <see cref="Instance"/> and carries the per-game services.</summary>
 public partial class GameManager : Component
 {
-    public static GameManager? Instance { get; set; }
+    /// <summary>The started game root of the current session, or null.</summary>
+    public static GameManager? Instance => GameSession.Current?.Game;
+
+    /// <summary>The run this root belongs to.</summary>
+    public GameSession Session { get; internal set; } = null!;
 
     /// <summary>The current mode; <c>JacksorBetter</c> until the home screen selects one.</summary>
     public GameMode GMode { get; set; } = GameMode.JacksorBetter;
@@ -42,7 +46,8 @@ public partial class GameManager : Component
     protected override void Start()
     {
         base.Start();
-        Instance = this;
+        Session ??= GameSession.Current ?? throw new InvalidOperationException("The game root needs a session.");
+        Session.Game = this;
         PanelManager.Instance?.SetMatchWidthOrHeight(true, Differences.Pad());
         var reporter = SceneObject.Scene?.Find("Reporter") ?? Host.Current?.Scenes.Find("Reporter");
         reporter?.SetActive(IsOpenLog);
@@ -53,7 +58,7 @@ public partial class GameManager : Component
     protected override void OnDestroy()
     {
         Incident.DeleteEvent<InPurchasingCommand>(SuccessInPurchasing);
-        if (Instance == this) Instance = null;
+        if (Session?.Game == this) Session.Game = null;
         base.OnDestroy();
     }
 

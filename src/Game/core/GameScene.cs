@@ -10,12 +10,18 @@ public static class GameScene
 {
     public static readonly string[] Tiers = Enum.GetNames<PanelTier>();
 
-    /// <summary>Builds the scene in the host's active scene; start-up runs on the next frame.</summary>
-    public static GameManager Build()
+    /// <summary>Builds the scene in the active scene of the host running on this thread; start-up runs on the next frame.</summary>
+    public static GameManager Build() =>
+        Build(Host.Current ?? throw new InvalidOperationException("The game needs a running host."));
+
+    /// <summary>
+    /// The composition root: starts a new session on <paramref name="host"/> (a clean run with its own managers,
+    /// event bus and switches) and builds the scene in its active scene; start-up runs on the next frame.
+    /// </summary>
+    public static GameManager Build(Host host, TestMode? switches = null)
     {
         GameArt.Install();
-        // The audio manager takes the player's switches on its first frame; made now, it has them before any sound.
-        _ = AudioManager.Instance;
+        var session = new GameSession(host, switches);
         var root = new SceneObject("Root");
         var canvasObject = new SceneObject("Canvas", root);
         canvasObject.Placement.Stretch();
@@ -33,6 +39,7 @@ public static class GameScene
 
         // The services are components of the game root's object; start-up fetches them from it in its order.
         var game = root.AddComponent<GameManager>();
+        game.Session = session;
         root.AddComponent<Pokers>();
         root.AddComponent<HappyHour>();
         root.AddComponent<OfflineSystem>();
@@ -44,22 +51,5 @@ public static class GameScene
         root.AddComponent<Promotion>();
         root.AddComponent<IAPCtrl>();
         return game;
-    }
-
-    /// <summary>
-    /// Forgets the run-wide managers and the event bus's subscribers, so tests and benchmarks can start the game
-    /// afresh on a new host in one process.
-    /// </summary>
-    internal static void ResetRunState()
-    {
-        MonoSingleton<SaveManager>.ResetForTests();
-        MonoSingleton<ResourcesManager>.ResetForTests();
-        MonoSingleton<PanelManager>.ResetForTests();
-        MonoSingleton<AudioManager>.ResetForTests();
-        MonoSingleton<ActivityManager>.ResetForTests();
-        MonoSingleton<LanguageManager>.ResetForTests();
-        MonoSingleton<PoolManager>.ResetForTests();
-        MonoSingleton<SceneryManager>.ResetForTests();
-        Incident.ResetForTests();
     }
 }

@@ -23,16 +23,19 @@ public sealed class TestMode
 
 public partial class GameManager
 {
-    private static TestMode? _testMode;
-
     /// <summary>
     /// The build switches, read from the shipped record "TestMode" on first use and kept: the record cannot change
     /// while the game runs. Tools and tests may set their own.
     /// </summary>
     public static TestMode Switches
     {
-        get => _testMode ??= TestMode.Parse(GameAssets.LoadText("TestMode.json"));
-        set => _testMode = value;
+        get => GameSession.Current?.Switches ?? GameSession.NextSwitches;
+        set
+        {
+            // Given before the game starts (tools, tests), they are the next session's on this thread.
+            GameSession.NextSwitches = value;
+            if (GameSession.Current is { } s) s.Switches = value;
+        }
     }
 
     public static AndroidChannel CurrentAndroidChannel => Switches.androidChannel;

@@ -15,27 +15,38 @@ public static class AutoRunAction
 {
     private sealed record Entry(Type Owner, string Description, Action Action);
 
+    // The registry is code's (filled by the classes that own actions) and shared by every session; which actions
+    // have run is the session's, so each run starts with none run.
     private static readonly List<Entry> _entries = new();
-    private static readonly HashSet<Type> _ran = new();
+    // Outside a session nothing is remembered: every call runs them all.
+    private static HashSet<Type> _ran => GameSession.Current?.AutoRunsDone ?? new HashSet<Type>();
 
     /// <summary>Registers the test action of <paramref name="owner"/>; a class keeps its first one.</summary>
     public static bool Register(Type owner, Action action, string description = "")
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(action);
-        foreach (var e in _entries)
+        lock (_entries)
         {
-            if (e.Owner != owner) continue;
-            Log.LogWarning($"{owner.Name} already has a test action; \"{description}\" is ignored.");
-            return false;
+            foreach (var e in _entries)
+            {
+                if (e.Owner != owner) continue;
+                Log.LogWarning($"{owner.Name} already has a test action; \"{description}\" is ignored.");
+                return false;
+            }
+            _entries.Add(new Entry(owner, description ?? "", action));
+            return true;
         }
-        _entries.Add(new Entry(owner, description ?? "", action));
-        return true;
     }
 
     /// <summary>Names and descriptions of the registered actions, in run order.</summary>
     public static IReadOnlyList<(Type Owner, string Description)> Registered =>
-        _entries.Select(e => (e.Owner, e.Description)).ToList();
+        Snapshot().Select(e => (e.Owner, e.Description)).ToList();
+
+    private static Entry[] Snapshot()
+    {
+        lock (_entries) return _entries.ToArray();
+    }
 
     /// <summary>
     /// Runs every registered action that has not run yet. A failing action is logged and the rest still run:
@@ -43,7 +54,7 @@ public static class AutoRunAction
     /// </summary>
     public static void RunAll()
     {
-        foreach (var e in _entries.ToArray())
+        foreach (var e in Snapshot())
         {
             if (!_ran.Add(e.Owner)) continue;
             try
@@ -59,7 +70,6 @@ public static class AutoRunAction
 
     internal static void ResetForTests()
     {
-        _entries.Clear();
-        _ran.Clear();
+        lock (_entries) _entries.Clear();
     }
 }

@@ -14,15 +14,19 @@ public sealed class Registerations<T> : IRegisterations
     internal void Changed() => _snapshot = null;
 }
 
-/// <summary>Process-wide typed publish/subscribe bus, keyed by the event class named in the call.</summary>
+/// <summary>The current session's typed publish/subscribe bus, keyed by the event class named in the call.</summary>
 public static class Incident
 {
-    private static readonly Dictionary<Type, IRegisterations> _registerations = new();
+    // Without a session nothing is registered: a registration is refused, a removal or a send finds no key.
+    private static readonly Dictionary<Type, IRegisterations> NoSession = new();
+
+    private static Dictionary<Type, IRegisterations> _registerations => GameSession.Current?.Events ?? NoSession;
 
     public static void RigisterEvent<T>(Action<T> onReceive)
     {
         // Refused here: stored, it would fail every later send of the class far from the mistake.
         ArgumentNullException.ThrowIfNull(onReceive);
+        if (GameSession.Current == null) throw new InvalidOperationException("The event bus needs a running game session.");
         if (_registerations.TryGetValue(typeof(T), out var reg))
         {
             var r = (Registerations<T>)reg;
@@ -61,9 +65,6 @@ public static class Incident
         }
         foreach (var h in ((Registerations<T>)reg).Snapshot) h(eventObj);
     }
-
-    /// <summary>Empties the bus; only for tests.</summary>
-    internal static void ResetForTests() => _registerations.Clear();
 }
 
 public sealed class InPurchasingCommand

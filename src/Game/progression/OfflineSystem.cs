@@ -11,7 +11,11 @@ namespace VideoPoker.Game;
 public sealed class OfflineSystem : Component
 {
     /// <summary>Seconds between two awards (6 in test mode).</summary>
-    public static int targetHours = 3600;
+    public static int targetHours
+    {
+        get => GameSession.Current?.OfflineTargetSeconds ?? 3600;
+        set { if (GameSession.Current is { } s) s.OfflineTargetSeconds = value; }
+    }
 
     /// <summary>The one tick object, sent again every second so the tick allocates nothing.</summary>
     private TimerAbout? _timerAbout;
@@ -48,7 +52,6 @@ public sealed class OfflineSystem : Component
     /// <summary>Called once at start-up, right after the table opens.</summary>
     public void Init()
     {
-        // Set both ways: the interval is process-wide and a run after a test-mode run must not keep its 6 s.
         targetHours = GameManager.IsTestMode ? 6 : 3600;
         StartTimer();
     }
