@@ -75,8 +75,9 @@ public class Host : IDisposable
     private static readonly AsyncLocal<Host?> _origin = new();
     private bool _disposed;
 
-    /// <summary>The host running on this thread, else the one whose work this thread is doing, or null.</summary>
-    public static Host? FaultOwner => Current ?? (_origin.Value is { _disposed: false } h ? h : null);
+    /// <summary>The host whose work this thread is doing (a task started from a host's frame answers that host,
+    /// even on a pool thread that ran another host before), else the host running on this thread, or null.</summary>
+    public static Host? FaultOwner => (_origin.Value is { _disposed: false } h ? h : null) ?? Current;
 
     /// <summary>This host's local wall clock (what <see cref="VideoPoker.Engine.WallClock"/> answers inside it).</summary>
     public IClock WallClock { get; set; }
