@@ -1,6 +1,5 @@
-// Hosts, the random source and the wall clock are process-wide; tests that touch them must not interleave.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
+// Each test's hosts are its own and bound to its thread, so test classes run in parallel. The few that change
+// something the whole process shares run in the serial collection below.
 
 namespace VideoPoker.Engine.Tests;
 

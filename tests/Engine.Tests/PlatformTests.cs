@@ -37,7 +37,8 @@ public sealed class FilePreferencesTests : IDisposable
     {
         File.WriteAllText(PrefsPath, content);
         var warnings = new List<LogEntry>();
-        Action<LogEntry> hook = e => { if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add(e); };
+        var thread = Environment.CurrentManagedThreadId;
+        Action<LogEntry> hook = e => { if (e.Level == LogLevel.Warning && e.ThreadId == thread) lock (warnings) warnings.Add(e); };
         PlatformLog.AddHook(hook);
         FilePreferences store;
         try { store = new FilePreferences(PrefsPath); }
@@ -72,7 +73,8 @@ public sealed class FilePreferencesTests : IDisposable
         var store = new FilePreferences(Path.Combine(blocked, "prefs.json"));
         store.SetString("k", "v");
         var errors = new List<LogEntry>();
-        Action<LogEntry> hook = e => { if (e.Level == LogLevel.Error) lock (errors) errors.Add(e); };
+        var thread = Environment.CurrentManagedThreadId;
+        Action<LogEntry> hook = e => { if (e.Level == LogLevel.Error && e.ThreadId == thread) lock (errors) errors.Add(e); };
         PlatformLog.AddHook(hook);
         try { store.Save(); }
         finally { PlatformLog.RemoveHook(hook); }
@@ -100,7 +102,8 @@ public sealed class PlatformServiceTests
         var previous = AppInfo.Launcher;
         AppInfo.Launcher = a => { launched.Add(a); return true; };
         var warnings = new List<LogEntry>();
-        Action<LogEntry> hook = e => { if (e.Level == LogLevel.Warning) lock (warnings) warnings.Add(e); };
+        var thread = Environment.CurrentManagedThreadId;
+        Action<LogEntry> hook = e => { if (e.Level == LogLevel.Warning && e.ThreadId == thread) lock (warnings) warnings.Add(e); };
         PlatformLog.AddHook(hook);
         try
         {

@@ -65,7 +65,11 @@ public sealed class StrictHostTests : IDisposable
     {
         var owner = new SceneObject("Owner").AddComponent<Owner>();
         IEnumerator Broken() { yield return null; throw new InvalidOperationException("broke"); }
-        void Hook(LogEntry e) => throw new InvalidOperationException("broke");
+        // Only this test's line breaks it: other tests log at the same time.
+        void Hook(LogEntry e)
+        {
+            if (e.Message == "a line") throw new InvalidOperationException("broke");
+        }
         try
         {
             switch (source)
@@ -133,11 +137,18 @@ public sealed class StrictHostTests : IDisposable
     [Fact]
     public void A_log_hook_failing_on_another_thread_fails_the_next_frame()
     {
-        void Hook(LogEntry e) => throw new InvalidOperationException("hook broke");
+        // Only its own line breaks it: other tests log at the same time.
+        void Hook(LogEntry e)
+        {
+            if (e.Message == "from a worker") throw new InvalidOperationException("hook broke");
+        }
         PlatformLog.AddHook(Hook);
         try
         {
-            Task.Run(() => PlatformLog.Info("from a worker")).Wait();
+            // A thread of its own: a task waited on could run inline, on this very thread.
+            var worker = new Thread(() => PlatformLog.Info("from a worker"));
+            worker.Start();
+            worker.Join();
         }
         finally
         {

@@ -32,9 +32,10 @@ public partial class GameManager
         get => GameSession.Current?.Switches ?? GameSession.NextSwitches;
         set
         {
-            // Given before the game starts (tools, tests), they are the next session's on this thread.
-            GameSession.NextSwitches = value;
+            // Given while a game runs, they are that run's only; given before (tools, tests), the next session's
+            // on this thread.
             if (GameSession.Current is { } s) s.Switches = value;
+            else GameSession.NextSwitches = value;
         }
     }
 
