@@ -38,17 +38,8 @@ internal sealed class GameLayout
         return position + offset + canvas * scale;
     }
 
-    /// <summary>
-    /// Forgets the run-wide managers and the event bus of a game measured before in this process: a finished run
-    /// leaves its managers marked as quit, and the next game on a new host could not start.
-    /// </summary>
-    public static void FreshRun() =>
-        (typeof(GameScene).GetMethod("ResetRunState", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)
-         ?? throw new MissingMethodException(nameof(GameScene), "ResetRunState")).Invoke(null, null);
-
     private static GameLayout Measure()
     {
-        FreshRun();
         var previousPrefs = PreferencesStore.Current;
         var previousClock = WallClock.Clock;
         var previousAds = AdService.Current;

@@ -66,8 +66,6 @@ internal sealed record ShopLayout(Vector2 PlayButton, Vector2 Purse, Vector2 Buy
 
     private static ShopLayout Measure()
     {
-        // Another game may have been measured in this process before; this one starts on fresh managers.
-        GameLayout.FreshRun();
         var saved = (PreferencesStore.Current, WallClock.Clock, PurchaseStore.Current, AdService.Current);
         PreferencesStore.Current = new MemoryPreferences();
         var (store, _) = SandboxServices.Use(SandboxStoreSettings.Parse("delay=0"), SandboxAdSettings.Parse("fill=none"));

@@ -93,7 +93,6 @@ internal sealed record VideoLayout(Vector2 AdClose, Vector2 FreeButton, Vector2 
 
     private static VideoLayout Measure()
     {
-        GameLayout.FreshRun();
         var saved = (PreferencesStore.Current, WallClock.Clock, AdService.Current);
         PreferencesStore.Current = new MemoryPreferences();
         var ads = new SandboxAdService(SandboxAdSettings.Parse("load=0.1,skip=0,length=5,close=manual"));
