@@ -43,7 +43,8 @@ public sealed class ArtBook
 public static class GameArt
 {
     private static readonly object Gate = new();
-    private static SpriteRegistry? _installedIn;
+    // One book per registry, so installing into one registry never undoes another's (tests run side by side).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SpriteRegistry, ArtBook> Books = new();
     private static ArtBook? _book;
 
     /// <summary>The sprite names the game's screens load, each of which <see cref="Install"/> provides.</summary>
@@ -73,12 +74,12 @@ public static class GameArt
         registry ??= SpriteRegistry.Shared;
         lock (Gate)
         {
-            if (_book != null && ReferenceEquals(_installedIn, registry)) return _book;
+            if (Books.TryGetValue(registry, out var installed)) return installed;
             var book = new ArtBook(registry);
             CardArt.Register(book);
             CourtArt.Register(book);
             UiArt.Register(book);
-            _installedIn = registry;
+            Books.Add(registry, book);
             _book = book;
             return book;
         }
