@@ -120,7 +120,7 @@ public class AdventureGuessTests
     [InlineData(long.MaxValue / 4 + 1, 4, long.MaxValue)]
     [InlineData(long.MaxValue, 2, long.MaxValue)]
     public void The_gamble_grows_in_64_bits_and_stops_at_the_largest_balance(long gamble, int rate, long expected) =>
-        Assert.Equal(expected, AdventurePanel.Times(gamble, rate));
+        Assert.Equal(expected, DoubleUp.Times(gamble, rate));
 }
 
 public class AdventurePanelTests

@@ -5,6 +5,17 @@ namespace VideoPoker.Game;
 /// <summary>The double-up deck: one card at a time from its own 52, and the win test of a guess.</summary>
 public partial class Pokers
 {
+    private DoubleUp? _doubleUpGame;
+
+    /// <summary>The double-up game on this engine's double-up deck, booked through its ledger; one for the run.</summary>
+    public DoubleUp DoubleUp => _doubleUpGame ??= new DoubleUp(Ledger, DrawDouble, IsWinAdventure);
+
+    private Poker DrawDouble()
+    {
+        DoubleFirstDeal();
+        return GetDoubleHandLast();
+    }
+
     /// <summary>
     /// Moves one random card from the double-up deck to the end of its hand. A deck drawn empty within one round
     /// takes its drawn cards back and is shuffled, so a long game never runs out of cards.

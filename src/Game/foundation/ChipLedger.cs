@@ -118,7 +118,7 @@ public sealed class ChipLedger
         return entry;
     }
 
-    private static long SaturatingAdd(long a, long b)
+    internal static long SaturatingAdd(long a, long b)
     {
         var sum = unchecked(a + b);
         // Overflow only when both have the same sign and the sum has the other one.

@@ -5,9 +5,10 @@ using VideoPoker.Engine;
 namespace VideoPoker.Game;
 
 /// <summary>
-/// The double-up game after a win: the whole win rides on the next card of the double-up deck. A right colour
-/// doubles it, a right suit quadruples it, a wrong guess loses it; collect banks what has been reached. The panel
-/// and its history of the last five cards live for the whole run.
+/// The double-up game's screen: shows the <see cref="DoubleUp"/> model of the round engine and forwards the
+/// player's guesses and collect to it. The card of a guess turns after <see cref="delayOpenReduce"/> and the
+/// result shows at <see cref="delayOpen"/>; a lost game closes after the "Too bad ..." tip. The panel and the
+/// model's row of the last five cards live for the whole run.
 /// </summary>
 public sealed class AdventurePanel : Panel
 {
@@ -20,11 +21,8 @@ public sealed class AdventurePanel : Panel
 
     public const string TooBad = "Too bad ...";
 
-    /// <summary>
-    /// Right guesses one game allows; then only collect is left. Four suits in a row already pay 1,024 times the
-    /// win, and the limit keeps every prize far inside the chips' 64 bits and the deck's 52 cards.
-    /// </summary>
-    public const int MaxWins = 5;
+    /// <summary>Right guesses one game allows; then only collect is left.</summary>
+    public const int MaxWins = DoubleUp.MaxWins;
 
     // Set by the template.
     public SceneObject? PokerTempImage;
@@ -35,7 +33,7 @@ public sealed class AdventurePanel : Panel
     public Button[] pBtns = [];
 
     /// <summary>The current gamble, in 64 bits like the balance it comes from.</summary>
-    public ObservableValue<long> tempPour { get; private set; } = new(0);
+    public IReadOnlyObservableValue<long> tempPour => Model.Stake;
 
     public readonly List<PokerImage> _list = new(MaxWins + 1);
     public float addSpace = 50;
@@ -43,26 +41,36 @@ public sealed class AdventurePanel : Panel
     public readonly List<PokerImage> fivePokerImages = new(5);
     public int fixedCount = 6;
     public int initPosX = -450;
-    public bool isCanPlay = true;
-    public readonly Queue<Poker> pQueue = new(6);
     public float ratio = 0.5f;
 
+    /// <summary>A guess (or collect) is taken: none while one is being resolved or after a loss.</summary>
+    public bool isCanPlay => !Model.IsOpen.Value || !Model.IsBusy;
+
+    /// <summary>The last five cards drawn, oldest first, kept for the whole run.</summary>
+    public IReadOnlyList<Poker> pQueue => Model.History.Value;
+
     /// <summary>Right guesses in the game now open.</summary>
-    public int Wins { get; private set; }
+    public int Wins => Model.Wins.Value;
 
     /// <summary>True from opening to the booking at close; a second close books nothing.</summary>
-    public bool InGame { get; private set; }
+    public bool InGame => Model.IsOpen.Value;
 
     private static readonly string RightColour = $"RIGHT!  x{AdventureGuess.ColourMultiplier}";
     private static readonly string RightSuit = $"RIGHT!  x{AdventureGuess.SuitMultiplier}";
     private static readonly string[] LimitTexts = Enumerable.Range(0, MaxWins).Select(w => $"WINS {w} OF {MaxWins}").ToArray();
 
     private Pokers? _pokers;
-    private IDisposable? _pourSubscription;
+    private DoubleUp? _model;
     private readonly WaitInstruction _turnWait = Wait.Seconds(delayOpenReduce);
     private readonly WaitInstruction _moveWait = Wait.Seconds(delayOpen - delayOpenReduce);
+    private readonly Action _resolve;
+
+    public AdventurePanel() => _resolve = Resolve;
 
     private Pokers? Pokers => _pokers ??= GameManager.Instance?.Pokers;
+
+    /// <summary>The rules this screen shows: the round engine's double-up game.</summary>
+    public DoubleUp Model => _model ??= Pokers?.DoubleUp ?? throw new InvalidOperationException("The double-up game needs the round engine.");
 
     public override void OnInit(PanelArgs? arguments)
     {
@@ -73,30 +81,27 @@ public sealed class AdventurePanel : Panel
             var number = StringHelper.GetPureNumber(button.SceneObject.Name);
             button.OnClick.AddListener(() => Guess(number));
         }
-        tempPour = new ObservableValue<long>(0);
-        _pourSubscription = tempPour.Subscribe(v =>
+        var model = Model;
+        model.Stake.Subscribe(v =>
         {
             if (NumText != null) NumText.Content = StringHelper.GetDollersFormat(v, true);
-            if (A != null) A.Content = StringHelper.GetDollersFormat(Times(v, AdventureGuess.ColourMultiplier), true);
-            if (B != null) B.Content = StringHelper.GetDollersFormat(Times(v, AdventureGuess.SuitMultiplier), true);
-        });
+            if (A != null) A.Content = StringHelper.GetDollersFormat(DoubleUp.Times(v, AdventureGuess.ColourMultiplier), true);
+            if (B != null) B.Content = StringHelper.GetDollersFormat(DoubleUp.Times(v, AdventureGuess.SuitMultiplier), true);
+        }).AddTo(this);
+        model.Wins.Subscribe(_ => ShowLimit()).AddTo(this);
+        model.Outcome.Subscribe(ShowResult).AddTo(this);
+        model.Card.SubscribeChanges(card =>
+        {
+            if (card != null && model.IsOpen.Value) CreatePoker(card, true);
+        }).AddTo(this);
         for (var i = 0; i < 5; i++) pEnque(GetPoker());
-    }
-
-    public override void OnRemove()
-    {
-        _pourSubscription?.Dispose();
-        base.OnRemove();
     }
 
     public override void OnOpen(PanelArgs? arguments)
     {
         base.OnOpen(arguments);
         Release();
-        Wins = 0;
-        InGame = true;
-        tempPour.Value = Pokers?.AddMoney ?? 0;
-        if (ResultText != null) ResultText.Content = "";
+        Model.Open(Pokers?.AddMoney ?? 0);
         CreateQueue();
         ShowLimit();
     }
@@ -105,7 +110,6 @@ public sealed class AdventurePanel : Panel
     {
         base.OnClose();
         if (!InGame) return;
-        InGame = false;
         GetMoeny();
         PanelManager.Instance?.GetPanel<MainPanel>()?.SetAdventureButton(false);
         Release();
@@ -130,7 +134,7 @@ public sealed class AdventurePanel : Panel
     }
 
     /// <summary>Whether a guess is taken now: none while one is being resolved, none past the limit.</summary>
-    public bool CanGuess => InGame && isCanPlay && Wins < MaxWins;
+    public bool CanGuess => Model.CanGuess;
 
     /// <summary>Banks the gamble and leaves; ignored while a guess is being resolved, so the result cannot be dodged.</summary>
     public void Collect()
@@ -139,46 +143,18 @@ public sealed class AdventurePanel : Panel
         PanelManager.Instance?.ClosePanel<AdventurePanel>();
     }
 
-    /// <summary>The guess step for button number <paramref name="k"/>.</summary>
+    /// <summary>The guess step for button number <paramref name="k"/>: the model draws and decides, the screen shows it.</summary>
     public void Guess(int k)
     {
-        if (!CanGuess) return;
-        isCanPlay = false;
-        var p = GetPoker();
-        CreatePoker(p, true);
-        pEnque(p);
-        if (ResultText != null) ResultText.Content = "";
-        if (Pokers.IsWinAdventure(k, p))
-        {
-            DelayAddtempPour(AdventureGuess.IsColourGuess(k) ? AdventureGuess.ColourMultiplier : AdventureGuess.SuitMultiplier);
-            return;
-        }
-        this.Delay(delayOpen, () =>
-        {
-            tempPour.Value = 0;
-            if (ResultText != null) ResultText.Content = "";
-            PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = TooBad }, PanelTier.AlwaysInFront);
-            this.Delay(LossCloseDelay, () =>
-            {
-                PanelManager.Instance?.ClosePanel<AdventurePanel>();
-                AudioManager.Instance?.PlaySound("double up exit button");
-            });
-        });
+        if (!Model.Guess(k)) return;
+        DelayAddtempPour(DoubleUp.Rate(k));
     }
 
-    public Poker GetPoker()
-    {
-        var pokers = Pokers ?? throw new InvalidOperationException("The double-up game needs the round engine.");
-        pokers.DoubleFirstDeal();
-        return pokers.GetDoubleHandLast();
-    }
+    /// <summary>The card of a guess, drawn from the double-up deck.</summary>
+    public Poker GetPoker() => Model.Draw();
 
     /// <summary>Keeps the last five cards drawn.</summary>
-    public void pEnque(Poker p)
-    {
-        pQueue.Enqueue(p);
-        if (pQueue.Count > 5) pQueue.Dequeue();
-    }
+    public void pEnque(Poker p) => Model.Remember(p);
 
     /// <summary>The history row: the last five cards face up and small, oldest on the left.</summary>
     public void CreateQueue()
@@ -235,25 +211,29 @@ public sealed class AdventurePanel : Panel
         holder.Placement.AnchoredMoveTo(new Vector2(addSpace * (c - 1) - 200, y), animationCost).WithEase(Ease.Linear);
     }
 
-    /// <summary>After the card has turned: the gamble grows by <paramref name="Rate"/> and the next guess is open.</summary>
-    public void DelayAddtempPour(int Rate)
+    /// <summary>
+    /// After the card has turned the model shows the guess: a right one grows the gamble by <paramref name="Rate"/>
+    /// (the model's multiplier of the guess) and opens the next; a wrong one loses it and the game closes.
+    /// </summary>
+    public void DelayAddtempPour(int Rate) => this.Delay(delayOpen, _resolve);
+
+    private void Resolve()
     {
-        this.Delay(delayOpen, () =>
+        if (Model.Reveal() == DoubleUpOutcome.Right)
         {
-            tempPour.Value = Times(tempPour.Value, Rate);
-            Wins++;
             AudioManager.Instance?.PlaySound("small win");
-            if (ResultText != null) ResultText.Content = Rate == AdventureGuess.ColourMultiplier ? RightColour : RightSuit;
-            isCanPlay = true;
-            ShowLimit();
+            return;
+        }
+        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = TooBad }, PanelTier.AlwaysInFront);
+        this.Delay(LossCloseDelay, () =>
+        {
+            PanelManager.Instance?.ClosePanel<AdventurePanel>();
+            AudioManager.Instance?.PlaySound("double up exit button");
         });
     }
 
     /// <summary>Books the game: the hand's win was credited before it, so only the difference moves the chips.</summary>
-    public void GetMoeny()
-    {
-        SaveManager.Instance?.Ledger.Add(ChipReason.DoubleUp, tempPour.Value - (Pokers?.AddMoney ?? 0));
-    }
+    public void GetMoeny() => Model.Settle();
 
     /// <summary>Removes every card widget of the game and of the history row.</summary>
     public void Release()
@@ -263,7 +243,6 @@ public sealed class AdventurePanel : Panel
         foreach (var w in _list) Destroy(w);
         fivePokerImages.Clear();
         _list.Clear();
-        isCanPlay = true;
 
         static void Destroy(PokerImage w)
         {
@@ -275,9 +254,12 @@ public sealed class AdventurePanel : Panel
 
     private static SceneObject Holder(PokerImage widget) => widget.SceneObject.Parent ?? widget.SceneObject;
 
-    /// <summary><paramref name="v"/> × <paramref name="rate"/>, held at the largest balance instead of wrapping.</summary>
-    internal static long Times(long v, int rate) =>
-        rate <= 0 ? 0 : v > long.MaxValue / rate ? long.MaxValue : v * rate;
+    private void ShowResult(DoubleUpOutcome outcome)
+    {
+        if (ResultText == null) return;
+        ResultText.Content = outcome != DoubleUpOutcome.Right ? ""
+            : AdventureGuess.IsColourGuess(Model.Pick.Value) ? RightColour : RightSuit;
+    }
 
     private void ShowLimit()
     {
