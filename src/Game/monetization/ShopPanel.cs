@@ -5,21 +5,14 @@ using VideoPoker.Engine;
 namespace VideoPoker.Game;
 
 /// <summary>
-/// The chip shop: six packages with their bonuses, bought through the store. It credits the package chosen at the
-/// last press of buy when the store reports one of its products.
+/// The chip shop: six packages with their bonuses, bought through the store. It shows the prices and bonuses of
+/// its <see cref="ShopPricing"/> model and credits the package chosen at the last press of buy when the store
+/// reports one of its products.
 /// </summary>
 public class ShopPanel : Panel
 {
     /// <summary>The six packages by key (the row's place, 0 first); a key's product number is 6 minus the key.</summary>
-    public static readonly IReadOnlyDictionary<int, ShopMessage> DefaultShopMessages = new Dictionary<int, ShopMessage>
-    {
-        [0] = new(150000, 0.15f, 99.99f),
-        [1] = new(70000, 0.10f, 49.99f),
-        [2] = new(26000, 0.05f, 19.99f),
-        [3] = new(12000, 0f, 9.99f),
-        [4] = new(5500, 0f, 4.99f),
-        [5] = new(2000, 0f, 1.99f),
-    };
+    public static IReadOnlyDictionary<int, ShopMessage> DefaultShopMessages => ShopPricing.Packages;
 
     /// <summary>True while a limited-time offer runs (the promotions' state); closing the shop then opens that offer.</summary>
     public bool isLimitState;
@@ -47,11 +40,18 @@ public class ShopPanel : Panel
     /// <summary>The arguments of the latest opening, when they were the shop's.</summary>
     public new ShopPanelArgs? args;
 
-    public const float firstChangeRatio = 1f;
-    public const float SaturdayRatio = 2f;
-    public const float ThursdayRatio = 1f;
+    public const float firstChangeRatio = ShopPricing.FirstPurchaseRatio;
+    public const float SaturdayRatio = ShopPricing.SaturdayRatio;
+    public const float ThursdayRatio = ShopPricing.ThursdayRatio;
 
     public IReadOnlyDictionary<int, ShopMessage> ShopMessages => DefaultShopMessages;
+
+    private ShopPricing? _pricing;
+
+    /// <summary>The prices and bonuses this shop shows: the first purchase from the saved record, the happy hour from the game root.</summary>
+    public ShopPricing Pricing => _pricing ??= new ShopPricing(
+        () => SaveManager.Instance?.SaveMap.IsCanFirstCharge ?? true,
+        () => GameManager.Instance?.HappyHour is { } happyHour && happyHour.IsHappyHourTime() ? TimeHelper.CreateDateTimeLite(0).DayOfWeek : null);
 
     // Subscribed to the purchase reports: from the first opening until the panel is taken down. A report arriving
     // after that is not this shop's to credit.
@@ -65,6 +65,13 @@ public class ShopPanel : Panel
             .AddListener(() => PanelManager.Instance?.ClosePanel<ShopPanel>());
         SceneObject.FindRecursion("BuyButton")?.GetComponent<Button>()?.OnClick.AddListener(Buy);
         CreateCommodityToggleAll();
+        Pricing.Special.Subscribe(ShowSpecial).AddTo(this);
+        for (var key = 0; key < _Commoditys.Count && key < ShopPricing.RowCount; key++)
+        {
+            var row = _Commoditys[key];
+            var k = key;
+            Pricing.Row(key).Subscribe(r => row.Init(k, ShopMessages[k], r.Bonus)).AddTo(this);
+        }
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
         _listening = true;
         GameManager.Instance?.GetComponent<Promotion>()?.Offer.IsActive.Subscribe(on => isLimitState = on).AddTo(this);
@@ -106,24 +113,7 @@ public class ShopPanel : Panel
     }
 
     /// <summary>The bonus that applies to package <paramref name="key"/> now; the special ones replace its own.</summary>
-    public float GetBonus(int key)
-    {
-        if (SaveManager.Instance?.SaveMap.IsCanFirstCharge ?? true) return firstChangeRatio;
-        if (HappyHourDayRatio() is { } ratio) return ratio;
-        return ShopMessages[key].bonus;
-    }
-
-    /// <summary>The happy-hour bonus of today while the hour runs on a Saturday or a Thursday; else none.</summary>
-    private static float? HappyHourDayRatio()
-    {
-        if (GameManager.Instance?.HappyHour is not { } happyHour || !happyHour.IsHappyHourTime()) return null;
-        return TimeHelper.CreateDateTimeLite(0).DayOfWeek switch
-        {
-            DayOfWeek.Saturday => SaturdayRatio,
-            DayOfWeek.Thursday => ThursdayRatio,
-            _ => null,
-        };
-    }
+    public float GetBonus(int key) => Pricing.GetBonus(key);
 
     public CommodityToggle? GetSelectCommodityToggle()
     {
@@ -132,29 +122,20 @@ public class ShopPanel : Panel
         return null;
     }
 
-    public void UpdateShopMessages()
+    /// <summary>Brings the prices and bonuses up to date; the rows and badges follow the model.</summary>
+    public void UpdateShopMessages() => Pricing.Refresh();
+
+    private void ShowSpecial(ShopBonus bonus)
     {
-        if (SaveManager.Instance?.SaveMap.IsCanFirstCharge ?? true)
+        Badge(FirstChange, bonus.Kind == ShopBonusKind.FirstPurchase, "Text");
+        Badge(HappyHourImage, bonus.Kind == ShopBonusKind.HappyHour, "RatioText");
+
+        void Badge(Image? badge, bool on, string child)
         {
-            if (FirstChange != null)
-            {
-                FirstChange.SceneObject.SetActive(true);
-                SetText(FirstChange, "Text", "+" + StringHelper.GetRatio(firstChangeRatio, "f0"));
-            }
-            HappyHourImage?.SceneObject.SetActive(false);
+            if (badge == null) return;
+            badge.SceneObject.SetActive(on);
+            if (on) SetText(badge, child, "+" + StringHelper.GetRatio(bonus.Ratio, "f0"));
         }
-        else
-        {
-            FirstChange?.SceneObject.SetActive(false);
-            if (HappyHourImage != null)
-            {
-                var ratio = HappyHourDayRatio();
-                HappyHourImage.SceneObject.SetActive(ratio != null);
-                if (ratio != null) SetText(HappyHourImage, "RatioText", "+" + StringHelper.GetRatio(ratio.Value, "f0"));
-            }
-        }
-        for (var key = 0; key < _Commoditys.Count && key < 6; key++)
-            _Commoditys[key].Init(key, ShopMessages[key], GetBonus(key));
     }
 
     private static void SetText(Image badge, string child, string content)
@@ -212,7 +193,7 @@ public class ShopPanel : Panel
     {
         var row = GetSelectCommodityToggle();
         if (row == null) return;
-        addJetton = row.AddJetton;
+        addJetton = Pricing.Row(row.i).Value.Credited;
         var ctrl = GameManager.Instance?.IAPCtrl;
         ctrl?.Quote(row.GetIVal(), addJetton);
         ctrl?.StartBuySomething(row.GetIVal());
