@@ -210,7 +210,7 @@ public class AdventurePanelTests
         // Five cards were drawn when the panel was made; the row shows them small, oldest on the left.
         Assert.Equal(5, p.pQueue.Count);
         Assert.Equal(p.pQueue.ToList(), p.fivePokerImages.Select(w => w._poker).ToList());
-        Assert.Equal(new[] { -450f, -400f, -350f, -300f, -250f }, p.fivePokerImages.Select(w => Holder(w).AnchoredPosition.X));
+        Assert.Equal(new[] { -470f, -420f, -370f, -320f, -270f }, p.fivePokerImages.Select(w => Holder(w).AnchoredPosition.X));
         Assert.All(p.fivePokerImages, w => Assert.True(w.IsShowdown.Value && Holder(w).LocalScale.X == p.ratio));
 
         var history = p.pQueue.ToList();
@@ -223,13 +223,13 @@ public class AdventurePanelTests
         d.T.Run(AdventurePanel.delayOpenReduce + 0.01);
         Assert.True(card.IsShowdown.Value);
         d.T.Run(AdventurePanel.delayOpen - AdventurePanel.delayOpenReduce + p.animationCost + 0.02);
-        Assert.Equal(new Vector2(-200, 0), Holder(card).AnchoredPosition);
+        Assert.Equal(new Vector2(-100, 0), Holder(card).AnchoredPosition);
         Assert.Equal(p.ratio, Holder(card).LocalScale.X, 3);
         Assert.Equal(history.Skip(1).Append(Cards.Hand("7C")[0]).ToList(), p.pQueue.ToList());
     }
 
     [Fact]
-    public void Five_right_guesses_are_the_limit_and_the_cards_of_a_game_line_up_from_x_minus_200()
+    public void Five_right_guesses_are_the_limit_and_the_cards_of_a_game_line_up_from_x_minus_100()
     {
         using var d = new DoubleUpTable();
         string[] cards = ["2S", "3C", "4S", "5C", "6S"];
@@ -243,20 +243,20 @@ public class AdventurePanelTests
         d.Next("7S");
         d.T.Press(Key.B);
         Assert.Equal(5, d.Panel._list.Count);
-        Assert.Equal(new[] { -200f, -150f, -100f, -50f, 0f }, d.Panel._list.Select(w => Holder(w).AnchoredPosition.X));
+        Assert.Equal(new[] { -100f, -50f, 0f, 50f, 100f }, d.Panel._list.Select(w => Holder(w).AnchoredPosition.X));
         d.Collect();
         Assert.Equal(d.Before + 31 * d.Win, d.T.Chips);
     }
 
     [Fact]
-    public void The_sixth_card_of_a_game_lands_on_x_50()
+    public void The_sixth_card_of_a_game_lands_on_x_150()
     {
         using var d = new DoubleUpTable();
         foreach (var c in new[] { "2S", "3C", "4S", "5C", "6S" }) d.Guess(1, c);
         // The limit reached, open one more place by hand: a lost sixth card is where the row ends.
         d.Panel.CreatePoker(Cards.Hand("9H")[0], true);
         d.T.Run(AdventurePanel.delayOpen + d.Panel.animationCost + 0.05);
-        Assert.Equal(50f, Holder(d.Panel._list[5]).AnchoredPosition.X, 3);
+        Assert.Equal(150f, Holder(d.Panel._list[5]).AnchoredPosition.X, 3);
     }
 
     [Fact]
@@ -314,4 +314,78 @@ public class AdventurePanelTests
     }
 
     private static Placement Holder(PokerImage w) => (w.SceneObject.Parent ?? w.SceneObject).Placement;
+}
+
+/// <summary>What the double-up screen and the table after it tell the player: the cards of this game, the chips, the result.</summary>
+public class DoubleUpOutcomeTests
+{
+    [Fact]
+    public void The_cards_of_a_game_lie_under_this_game_clear_of_the_last_five()
+    {
+        using var d = new DoubleUpTable();
+        foreach (var c in new[] { "2S", "3C", "4S", "5C" }) d.Guess(1, c);
+        d.Next("6H");
+        d.Panel.Guess(1);
+        d.T.Run(AdventurePanel.delayOpen + d.Panel.animationCost + 0.05);
+
+        var label = d.T.Game.Find<AdventurePanel>("ThisGame").Placement;
+        var (left, right) = (label.AnchoredPosition.X - label.SizeOffset.X / 2, label.AnchoredPosition.X + label.SizeOffset.X / 2);
+        var historyRight = d.Panel.fivePokerImages.Max(w => Edges(w).Right);
+        Assert.Equal(5, d.Panel._list.Count);
+        Assert.All(d.Panel._list, w =>
+        {
+            Assert.True(Edges(w).Left > historyRight, $"a card of this game at {Edges(w).Left} overlaps the last five, which end at {historyRight}");
+            Assert.InRange(Holder(w).AnchoredPosition.X, left, right);
+        });
+        // Still a line, left to right, in the order drawn.
+        var xs = d.Panel._list.Select(w => Holder(w).AnchoredPosition.X).ToList();
+        Assert.Equal(xs.Order(), xs);
+        Assert.Equal(Cards.Hand("2S 3C 4S 5C 6H"), d.Panel._list.Select(w => w._poker));
+    }
+
+    [Fact]
+    public void The_screen_shows_the_chips_the_game_would_leave_as_it_goes()
+    {
+        using var d = new DoubleUpTable();
+        string F(long v) => StringHelper.GetDollersFormat(v, true);
+        Assert.Equal(F(d.Before), d.Shown("BalanceText"));
+        d.Guess(2, "9D");
+        Assert.Equal(F(d.Before + d.Win), d.Shown("BalanceText"));
+        d.Guess(2, "9S");
+        Assert.Equal(F(d.Before - d.Win), d.Shown("BalanceText"));
+        d.T.Run(AdventurePanel.LossCloseDelay + 0.05);
+        Assert.Equal(d.Before - d.Win, d.T.Chips);
+    }
+
+    // guesses: number:card pairs; the status line after the game (null: the hand's own line stays) and whether the
+    // hand's row stays lit.
+    [Theory]
+    [InlineData("", null, true)]
+    [InlineData("2:AS", MainPanel.StatusDoubleUpLost, false)]
+    [InlineData("1:2C 2:3H 1:4S", "DOUBLE UP  WINS {0}", true)]
+    public void After_the_game_the_table_says_what_the_player_got(string guesses, string? status, bool lit)
+    {
+        using var d = new DoubleUpTable();
+        var handLine = d.T.Table.Status;
+        Assert.Contains("WINS", handLine);
+        foreach (var g in guesses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            d.Guess(int.Parse(g[..1]), g[2..]);
+        var stake = d.Panel.tempPour.Value;
+        if (stake == 0) d.T.Run(AdventurePanel.LossCloseDelay + 0.05);
+        else d.Collect();
+
+        Assert.False(d.IsOpen);
+        Assert.Equal(status == null ? handLine : string.Format(status, StringHelper.GetDollersFormat(stake, true)), d.T.Table.Status);
+        Assert.Equal(lit, d.T.Table.rightMainImages.Any(r => r?.IsSelectState?.Value == true));
+        Assert.False(d.T.Table.AdventureButton!.SceneObject.ActiveSelf);
+    }
+
+    private static Placement Holder(PokerImage w) => (w.SceneObject.Parent ?? w.SceneObject).Placement;
+
+    private static (float Left, float Right) Edges(PokerImage w)
+    {
+        var p = Holder(w);
+        var half = p.SizeOffset.X * p.LocalScale.X / 2;
+        return (p.AnchoredPosition.X - half, p.AnchoredPosition.X + half);
+    }
 }

@@ -27,7 +27,7 @@ public sealed class AdventurePanel : Panel
     // Set by the template.
     public SceneObject? PokerTempImage;
     public SceneObject? PokerContent;
-    public Text? A, B, NumText, LimitText, ResultText;
+    public Text? A, B, NumText, LimitText, ResultText, BalanceText;
     public Func<SceneObject>? PokerImageGo;
     public Button? GetButton;
     public Button[] pBtns = [];
@@ -40,7 +40,12 @@ public sealed class AdventurePanel : Panel
     public float animationCost = 0.25f;
     public readonly List<PokerImage> fivePokerImages = new(5);
     public int fixedCount = 6;
-    public int initPosX = -450;
+    public int initPosX = -470;
+    /// <summary>
+    /// x of the first card of this game: clear of the last five, so the row shows what this game drew, not a fan
+    /// of six cards where the newest looks like one more old one.
+    /// </summary>
+    public float gamePosX = -100;
     public float ratio = 0.5f;
 
     /// <summary>A guess (or collect) is taken: none while one is being resolved or after a loss.</summary>
@@ -88,6 +93,10 @@ public sealed class AdventurePanel : Panel
             if (A != null) A.Content = StringHelper.GetDollersFormat(DoubleUp.Times(v, AdventureGuess.ColourMultiplier), true);
             if (B != null) B.Content = StringHelper.GetDollersFormat(DoubleUp.Times(v, AdventureGuess.SuitMultiplier), true);
         }).AddTo(this);
+        model.Balance.Subscribe(v =>
+        {
+            if (BalanceText != null) BalanceText.Content = StringHelper.GetDollersFormat(v, true);
+        }).AddTo(this);
         model.Wins.Subscribe(_ => ShowLimit()).AddTo(this);
         model.Outcome.Subscribe(ShowResult).AddTo(this);
         model.Card.SubscribeChanges(card =>
@@ -110,8 +119,8 @@ public sealed class AdventurePanel : Panel
     {
         base.OnClose();
         if (!InGame) return;
+        // The table hides its double-up button and tells the result when the model settles.
         GetMoeny();
-        PanelManager.Instance?.GetPanel<MainPanel>()?.SetAdventureButton(false);
         Release();
         // The closing above saved before the credit; save again so that quitting now keeps the result.
         SaveManager.Instance?.Save();
@@ -208,7 +217,7 @@ public sealed class AdventurePanel : Panel
         yield return _moveWait;
         var y = PokerTempImage?.Placement.AnchoredPosition.Y ?? 0;
         holder.Placement.ScaleTo(new Vector3(ratio, ratio, 1), animationCost);
-        holder.Placement.AnchoredMoveTo(new Vector2(addSpace * (c - 1) - 200, y), animationCost).WithEase(Ease.Linear);
+        holder.Placement.AnchoredMoveTo(new Vector2(gamePosX + addSpace * (c - 1), y), animationCost).WithEase(Ease.Linear);
     }
 
     /// <summary>

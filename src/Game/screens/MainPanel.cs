@@ -70,6 +70,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         _middleTopImage = SceneObject.GetComponentInChildren<MiddleTopImage>(includeInactive: true);
         _middleTopImage?.Init();
         BindServices();
+        BindDoubleUp();
         Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
 
         _status = SceneObject.FindRecursion("StatusText")?.GetComponent<Text>();

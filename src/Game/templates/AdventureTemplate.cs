@@ -45,6 +45,12 @@ internal static class AdventureTemplate
         panel.LimitText.Wrap = false;
         Fit(Label(root, "LimitNote", new Rect(1430, 258, 400, 34), $"up to {AdventurePanel.MaxWins} right guesses a game", 22, Muted,
             TextAlign.MiddleCenter), 22, 14).Wrap = false;
+        // The chips the game would leave now, as the table will show them after it.
+        var balance = Picture(root, "BalanceTag", new Rect(90, 36, 420, 60), A("adv_tag")).SceneObject;
+        Fit(Bold(balance, "Label", new Rect(20, 0, 170, 58), "BALANCE", 24, Muted, TextAlign.MiddleRight), 24, 14).Wrap = false;
+        var chips = Bold(balance, "BalanceText", new Rect(200, 0, 200, 58), "0", 34, GoldLight, TextAlign.MiddleLeft);
+        chips.Wrap = false;
+        panel.BalanceText = Fit(chips, 34, 16);
         panel.ResultText = Fit(Bold(root, "ResultText", new Rect(90, 196, 400, 60), "", 40, Gold, TextAlign.MiddleCenter), 40, 20);
         panel.ResultText.Wrap = false;
 
@@ -54,8 +60,9 @@ internal static class AdventureTemplate
         var content = Node(root, "PokerContent", new Rect(ContentCentre.X - 560, ContentCentre.Y - 204, 1120, 408));
         panel.PokerContent = content;
         var card = CardTemplate.Size;
-        Place(content, "LastFive", new Vector2(-350, -118), 320, "LAST FIVE");
-        Place(content, "ThisGame", new Vector2(-75, -118), 260, "THIS GAME");
+        // Each caption under its own cards: the last five from x -470, this game's from x -100, 50 apart.
+        Place(content, "LastFive", new Vector2(-370, -118), 320, "LAST FIVE");
+        Place(content, "ThisGame", new Vector2(0, -118), 300, "THIS GAME");
         Place(content, "NextLabel", new Vector2(NextCard.X, -184), 260, "NEXT CARD");
         var next = new SceneObject("PokerTempImage", content);
         next.Placement.SetFixed(new Vector2(0.5f, 0.5f), card, NextCard);
