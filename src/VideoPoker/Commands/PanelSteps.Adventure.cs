@@ -22,18 +22,39 @@ internal static partial class Steps
     {
         if (!IsShown(nameof(AdventurePanel))) yield return ToAdventure(t);
         // The card is chosen as the tour chooses hands: the picture is of a won guess.
-        var pokers = Root.Pokers;
-        var deck = pokers._doublePool;
-        var queen = deck.Find(p => p is { Number: PokerNumber.Q, Flower: PokerFlower.Hearts }) ?? new Poker(PokerFlower.Hearts, PokerNumber.Q);
-        deck.Remove(queen);
-        pokers._doublePool = [queen];
-        yield return t.Press(Key.R);
-        // The rest of the deck goes back once the queen is drawn.
-        pokers._doublePool.AddRange(deck);
+        yield return GuessOn(t, Key.R, PokerFlower.Hearts, PokerNumber.Q);
         yield return Seconds(AdventurePanel.delayOpen + 0.6);
         yield return Shot("AdventurePanel-After");
         yield return t.Press(Key.C);
         yield return Until(() => !IsShown(nameof(AdventurePanel)), "the double-up game to close on C", 3);
+    }
+
+    /// <summary>
+    /// A lost guess: black called on the nine of diamonds, shown while "Too bad ..." is up, then the table the
+    /// game closes onto, which tells the loss instead of the hand's win.
+    /// </summary>
+    public static IEnumerable AdventureLost(PanelTour t)
+    {
+        yield return ToAdventure(t);
+        yield return GuessOn(t, Key.B, PokerFlower.Diamonds, PokerNumber.Nine);
+        yield return Seconds(AdventurePanel.delayOpen + 0.6);
+        yield return Shot("AdventurePanel-Lost");
+        yield return Until(() => !IsShown(nameof(AdventurePanel)), "the double-up game to close after a lost guess", 4);
+        yield return Until(TableIdle, "the table after the double-up game", 3);
+        yield return Seconds(0.5);
+        yield return Shot("MainPanel-DoubleUpLost");
+    }
+
+    /// <summary>Presses <paramref name="key"/> with the given card drawn next; the rest of the deck goes back after.</summary>
+    private static IEnumerable GuessOn(PanelTour t, Key key, PokerFlower suit, PokerNumber number)
+    {
+        var pokers = Root.Pokers;
+        var deck = pokers._doublePool;
+        var card = deck.Find(p => p.Number == number && p.Flower == suit) ?? new Poker(suit, number);
+        deck.Remove(card);
+        pokers._doublePool = [card];
+        yield return t.Press(key);
+        pokers._doublePool.AddRange(deck);
     }
 
     private static IEnumerable ToAdventure(PanelTour t)

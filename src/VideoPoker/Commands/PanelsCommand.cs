@@ -128,6 +128,7 @@ public static class PanelsCommand
         new("GiftTipPanel", Steps.GiftTip),
         new("HappyHourPanel", Steps.HappyHourWeek),
         new("AdventurePanel-Before", Steps.AdventureBefore), new("AdventurePanel-After", Steps.AdventureAfter),
+        new("AdventurePanel-Lost", Steps.AdventureLost),
         new("EvaluatePanel", Steps.RatingPrompt),
         new("OfflineAwardPanel-Ready", Steps.OfflineReady), new("OfflineAwardPanel-Countdown", Steps.OfflineCountdown),
         new("ShopPanel-FirstPurchase", Steps.ShopFirstPurchase), new("ShopPanel-HappyHour", Steps.ShopHappyHour),
