@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
@@ -117,6 +118,21 @@ public static class Cli
             check?.Invoke(text);
             return text;
         });
+
+    /// <summary>
+    /// A whole number from <paramref name="min"/> to <paramref name="max"/>; text that is no number, and a number
+    /// outside the range, throw <see cref="UsageException"/> saying which.
+    /// </summary>
+    public static long WholeNumber(string option, string text, long min, long max)
+    {
+        var digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0);
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+            throw new UsageException($"{option} needs a whole number, not '{text}'.");
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new UsageException(string.Create(CultureInfo.InvariantCulture,
+                $"{option} must be between {min} and {max}, not {text}."));
+        return n;
+    }
 
     /// <summary>An option without a value: present or not.</summary>
     public static Option<bool> Flag(string name, string description) =>

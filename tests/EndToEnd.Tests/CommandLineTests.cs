@@ -67,6 +67,16 @@ public sealed class CommandLineTests
     [InlineData(new[] { "write-catalogue" }, "--out")]
     [InlineData(new[] { "panels", "--out", "x", "--seed", "x" }, "--seed needs a whole number, not 'x'.")]
     [InlineData(new[] { "gallery", "--frames", "0" }, "--frames needs a whole number above 0, not '0'.")]
+    [InlineData(new[] { "gallery", "--frames", "99999999999999999999" }, "--frames must be between 1 and 9223372036854775807")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed must be between -2147483648 and 2147483647, not 99999999999.")]
+    [InlineData(new[] { "--store" }, "'--store'")]
+    [InlineData(new[] { "panels", "--out", "x", "--ads" }, "'--ads'")]
+    [InlineData(new[] { "--store", "--seed", "3" }, "--store needs its settings")]
+    [InlineData(new[] { "play", "--ads", "--test-mode" }, "--ads needs its settings")]
+    [InlineData(new[] { "--store", "confirm=maybe" }, "--store")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot shot.jpg: screenshots are saved as PNG")]
+    [InlineData(new[] { "simulate", "--out", "x" }, "without --calibrate")]
+    [InlineData(new[] { "simulate", "--rounds", "99999999999999999999" }, "--rounds must be between 1 and")]
     public void A_bad_command_line_exits_2_naming_the_problem(string[] args, string named)
     {
         var (code, output, error) = Run(args);

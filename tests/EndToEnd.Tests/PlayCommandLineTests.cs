@@ -33,6 +33,25 @@ public sealed class PlayCommandLineTests
         Assert.DoesNotContain("Unhandled exception", p.StandardError);
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_as_given_and_the_run_exits_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
+        try
+        {
+            // A file where a parent folder should be: the folder cannot be made.
+            File.WriteAllText(Path.Combine(dir, "plain-file"), "");
+            var wanted = Path.Combine(dir, "plain-file", "save");
+            using var p = GalleryProcess.Start(["play", "--data-dir", wanted], info => info.Environment.Remove("DISPLAY"));
+            Assert.Equal(1, p.WaitForExit(Exit));
+            Assert.Contains($"cannot open the saved record in {wanted}", p.StandardError);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [WindowFact]
     public void A_damaged_saved_record_is_kept_aside_and_the_game_starts_fresh_saying_so()
     {

@@ -31,6 +31,8 @@ public sealed class WindowOptionsTests
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "--frames")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "shot")]
     public void Bad_values_are_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => WindowOptions.Parse(args));

@@ -40,7 +40,9 @@ public sealed class SimulationArguments
         });
         var seed = Value<long?>("--seed", "S", "random seed (default 1)", t =>
             long.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
-                ? v : throw new SimulationArgumentException($"The seed '{t}' is not an integer."));
+                ? v : throw new SimulationArgumentException(IsDigits(t)
+                    ? $"--seed must be between {long.MinValue} and {long.MaxValue}, not {t}."
+                    : $"The seed '{t}' is not an integer."));
         var threads = Value<int?>("--threads", "T", "worker threads, 1 to the machine's processor count (default 1)", t =>
         {
             var v = ParsePositive("--threads", t);
@@ -55,6 +57,11 @@ public sealed class SimulationArguments
         };
         var outDir = Value("--out", "DIR", "with --calibrate: folder to write the records to (default assets/awards)", t => t);
         foreach (var o in new Option[] { mode, level, rounds, bet, seed, threads, json, calibrate, outDir }) command.Options.Add(o);
+        command.Validators.Add(r =>
+        {
+            if (r.GetResult(outDir) != null && r.GetResult(calibrate) == null)
+                r.AddError("--out is the folder --calibrate writes its records to; without --calibrate nothing is written.");
+        });
         return r =>
         {
             // A list option that is absent still reads as an empty list, so presence is asked of the result.
@@ -112,9 +119,18 @@ public sealed class SimulationArguments
     private static long ParsePositive(string option, string text)
     {
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-            throw new SimulationArgumentException($"{option} '{text}' is not a whole number.");
+            throw new SimulationArgumentException(IsDigits(text)
+                ? $"{option} must be between 1 and {long.MaxValue}, not {text}."
+                : $"{option} '{text}' is not a whole number.");
         if (v <= 0) throw new SimulationArgumentException($"{option} must be positive, not {v}.");
         return v;
+    }
+
+    /// <summary>Digits after an optional sign: a number, whether or not it fits.</summary>
+    private static bool IsDigits(string text)
+    {
+        var digits = text.AsSpan(text.StartsWith('-') || text.StartsWith('+') ? 1 : 0);
+        return !digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
     private static List<GameMode> ParseModes(string text)

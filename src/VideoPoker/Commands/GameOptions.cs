@@ -53,29 +53,18 @@ public sealed record GameOptions
         });
         var clock = Cli.Value<DateTime?>("--clock", "TIME",
             "start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on", text => ParseClock(text));
-        var seed = Cli.Value<int?>("--seed", "N", seedHelp, text =>
-            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
-                ? n : throw new UsageException($"--seed needs a whole number, not '{text}'."));
-        var store = new Option<string>("--store") { HelpName = "SETTINGS", Description = "the sandbox store's behaviour for this run (see README)" };
-        var ads = new Option<string>("--ads") { HelpName = "SETTINGS", Description = "the sandbox ad service's behaviour for this run (see README)" };
+        var seed = Cli.Value<int?>("--seed", "N", seedHelp, text => (int)Cli.WholeNumber("--seed", text, int.MinValue, int.MaxValue));
+        // Checked as they are read, so a bad setting fails before any window opens.
+        var store = SandboxOption("--store", "the sandbox store's behaviour for this run (see README)", "confirm=buy",
+            text => SandboxStoreSettings.Parse(text));
+        var ads = SandboxOption("--ads", "the sandbox ad service's behaviour for this run (see README)", "fill=rewarded",
+            text => SandboxAdSettings.Parse(text));
         var testMode = Cli.Flag("--test-mode", "switch the build's test mode on for this run");
         var backing = Cli.Flag("--backing", "switch backing mode (the payout simulator in the window) on for this run");
         var openLog = Cli.Flag("--open-log", "show the on-screen log viewer for this run");
         var log = Cli.Flag("--log", "copy every log line into outLog.txt in the data folder");
         foreach (var o in new Option[] { dataDir, clock, seed, store, ads, testMode, backing, openLog, log })
             command.Options.Add(o);
-        command.Validators.Add(r =>
-        {
-            try
-            {
-                // Checked now, so a bad setting fails before any window opens.
-                SandboxServices.Install(r.GetValue(store), r.GetValue(ads));
-            }
-            catch (FormatException e)
-            {
-                r.AddError(e.Message);
-            }
-        });
         return r => new GameOptions
         {
             DataDir = r.GetValue(dataDir), ClockStart = r.GetValue(clock), Seed = r.GetValue(seed),
@@ -84,6 +73,22 @@ public sealed record GameOptions
             LogCapture = r.GetValue(log),
         };
     }
+
+    private static Option<string> SandboxOption(string name, string description, string example, Action<string> check) =>
+        Cli.Value(name, "SETTINGS", description, text =>
+        {
+            if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal))
+                throw new UsageException($"{name} needs its settings, such as {name} {example}.");
+            try
+            {
+                check(text);
+            }
+            catch (FormatException e)
+            {
+                throw new UsageException(e.Message);
+            }
+            return text;
+        });
 
     /// <summary>The game's options out of <paramref name="args"/>; what is not one of them is kept in <see cref="Rest"/>.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -105,6 +110,11 @@ public sealed record GameOptions
     /// </summary>
     public FilePreferences? Apply()
     {
+        if (ShippedData.Problem(Game.GameAssets.AssetRoot) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return null;
+        }
         if (ClockStart is { } start) WallClock.Clock = new OffsetClock(start);
         if (Seed is { } seed) RandomSource.Source = new SeededRandomSource(seed);
         SandboxServices.Install(StoreSettings, AdSettings);
@@ -116,23 +126,17 @@ public sealed record GameOptions
             if (OpenLog) switches.IsOpenLog = true;
         }
         FilePreferences prefs;
+        // Named as given, so a folder that cannot be made is reported by the name the user typed.
+        var folder = DataDir != null ? Path.GetFullPath(DataDir) : AppInfo.PersistentDataPath;
         try
         {
-            if (DataDir != null)
-            {
-                var folder = Path.GetFullPath(DataDir);
-                Directory.CreateDirectory(folder);
-                AppInfo.PersistentDataPath = folder;
-            }
-            else
-            {
-                Directory.CreateDirectory(AppInfo.PersistentDataPath);
-            }
+            Directory.CreateDirectory(folder);
+            AppInfo.PersistentDataPath = folder;
             prefs = FilePreferences.OpenDefault();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Console.Error.WriteLine($"cannot open the saved record in {AppInfo.PersistentDataPath}: {e.Message}");
+            Console.Error.WriteLine($"cannot open the saved record in {folder}: {e.Message}");
             return null;
         }
         InstallKeptSandboxSettings();

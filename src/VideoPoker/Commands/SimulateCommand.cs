@@ -16,7 +16,15 @@ public static class SimulateCommand
         var report = Cli.PathOption("--report", "FILE.png|FILE.svg",
             "also draw the results: FILE gets the return of every mode and level with its 95 % interval against the "
             + "level targets, FILE-categories (same extension) the frequency of each final category",
-            "--report needs a file name ending in .png or .svg.", file => SimulationPlot.FormatOf(file));
+            "--report needs a file name ending in .png or .svg.", file =>
+            {
+#if DRAW_REPORTS
+                SimulationPlot.FormatOf(file);
+#else
+                throw new UsageException("--report: this build of videopoker draws no reports; run the simulator from the source "
+                                         + "(dotnet run --project src/VideoPoker -- simulate --report FILE.png).");
+#endif
+            });
         command.Options.Add(report);
         command.SetAction(r => Run(read(r), r.GetValue(report)));
         return command;
@@ -120,6 +128,7 @@ public static class SimulateCommand
     /// <summary>Draws the report; the files written go to standard error so that --json stays one object.</summary>
     private static bool WriteReport(string path, SimulationArguments o, IReadOnlyList<SimulationResult> results)
     {
+#if DRAW_REPORTS
         try
         {
             foreach (var file in SimulationPlot.Write(path, o, results)) Console.Error.WriteLine($"report: {file}");
@@ -130,6 +139,10 @@ public static class SimulateCommand
             Console.Error.WriteLine($"cannot write the report {path}: {e.Message}");
             return false;
         }
+#else
+        // Refused with the options; never reached.
+        return false;
+#endif
     }
 
     private static string? FindAwardsFolder()

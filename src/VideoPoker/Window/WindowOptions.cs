@@ -25,11 +25,14 @@ public sealed record WindowOptions
             "--screenshot needs a file name.", file =>
             {
                 if (Directory.Exists(file)) throw new UsageException($"--screenshot {file}: that is a directory, not a file.");
+                if (!Path.GetExtension(file).Equals(".png", StringComparison.OrdinalIgnoreCase))
+                    throw new UsageException($"--screenshot {file}: screenshots are saved as PNG; give a file name ending in .png.");
             });
         var frames = Cli.Value<long?>("--frames", "N",
             $"stop after N frames (with --screenshot: {DefaultScreenshotFrames} by default)", text =>
-                long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-                    ? n : throw new UsageException($"--frames needs a whole number above 0, not '{text}'."));
+                long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n <= 0
+                    ? throw new UsageException($"--frames needs a whole number above 0, not '{text}'.")
+                    : Cli.WholeNumber("--frames", text, 1, long.MaxValue));
         command.Options.Add(screenshot);
         command.Options.Add(frames);
         return r =>
