@@ -10,6 +10,8 @@ public sealed record WindowSettings
     public int TargetFps { get; init; } = 60;
     /// <summary>Esc closes the window, as the close button does; a game that uses Esc for itself turns this off.</summary>
     public bool EscapeCloses { get; init; } = true;
+    /// <summary>The window's and the taskbar's icon (RGBA); none leaves the desktop's default.</summary>
+    public SpriteBitmap? Icon { get; init; }
 }
 
 /// <summary>
@@ -60,10 +62,24 @@ public sealed class RaylibWindow : IDisposable
             RL.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
             if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
         }
+        if (settings.Icon is { } icon) SetIcon(icon);
         // Frames are paced here rather than inside EndDrawing (see the class summary).
         RL.SetTargetFPS(0);
         RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
         return new RaylibWindow(settings);
+    }
+
+    // The window system copies the pixels, so they need to stay put only for the call.
+    private static unsafe void SetIcon(SpriteBitmap icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            RL.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     public int Width => Math.Max(1, RL.GetScreenWidth());

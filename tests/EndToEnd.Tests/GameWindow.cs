@@ -39,9 +39,23 @@ internal sealed class GameWindow : IDisposable
     /// takes the first keys and clicks; unless <paramref name="offlineAwardDue"/>, an empty folder gets a record
     /// whose chips were just collected, so the test meets the home screen itself.
     /// </summary>
-    public static GameWindow Start(string dataDir, bool offlineAwardDue, params string[] extra)
+    public static GameWindow Start(string dataDir, bool offlineAwardDue, params string[] extra) =>
+        Ready(Launch(dataDir, offlineAwardDue, extra));
+
+    /// <summary>
+    /// Starts the game as <see cref="Start(string, bool, string[])"/> does but gives it back as soon as its window
+    /// is up, for a test that acts during start-up (closes the start-up ad) before <see cref="WaitUntilReady"/>.
+    /// </summary>
+    public static GameWindow Launch(string dataDir, bool offlineAwardDue, params string[] extra) =>
+        Launch(dataDir, offlineAwardDue, extra, adjust: null);
+
+    /// <summary>As <see cref="Start(string, bool, string[])"/>, with the process's start changed by <paramref name="adjust"/>
+    /// (another build of the program, its environment).</summary>
+    public static GameWindow Start(string dataDir, Action<System.Diagnostics.ProcessStartInfo> adjust, params string[] extra) =>
+        Ready(Launch(dataDir, offlineAwardDue: false, extra, adjust));
+
+    private static GameWindow Ready(GameWindow game)
     {
-        var game = Launch(dataDir, offlineAwardDue, extra);
         try
         {
             game.WaitUntilReady();
@@ -54,11 +68,8 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>
-    /// Starts the game as <see cref="Start(string, bool, string[])"/> does but gives it back as soon as its window
-    /// is up, for a test that acts during start-up (closes the start-up ad) before <see cref="WaitUntilReady"/>.
-    /// </summary>
-    public static GameWindow Launch(string dataDir, bool offlineAwardDue, params string[] extra)
+    private static GameWindow Launch(string dataDir, bool offlineAwardDue, string[] extra,
+        Action<System.Diagnostics.ProcessStartInfo>? adjust)
     {
         var clockAt = Array.IndexOf(extra, "--clock");
         var clock = clockAt >= 0 && clockAt + 1 < extra.Length ? extra[clockAt + 1] : DefaultClock;
@@ -69,7 +80,7 @@ internal sealed class GameWindow : IDisposable
         // only for the start-up ad's first five-second try, and no ad covers the game a test is playing.
         string[] ads = extra.Contains("--ads") ? [] : ["--ads", QuickAds];
         // --timings also says what takes input each time that changes: the steps below wait on it.
-        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, "--timings", .. clockArgs, .. ads, .. extra]);
+        var process = GalleryProcess.Start(["play", "--data-dir", dataDir, "--timings", .. clockArgs, .. ads, .. extra], adjust);
         try
         {
             return new GameWindow(process, process.FindWindow(Startup));
@@ -164,6 +175,19 @@ internal sealed class GameWindow : IDisposable
     public RoundLine WaitForRound(TimeSpan? timeout = null) =>
         RoundLine.Parse(Process.WaitForLine(l => l.StartsWith("round: "), timeout ?? TimeSpan.FromSeconds(10))
                         ?? throw new InvalidOperationException("no round was settled; output: " + string.Join(" | ", Process.Seen) + "; stderr: " + Process.StandardError));
+
+    /// <summary>From the home screen of a fresh start: into the first game, deal, draw holding nothing; the settled round.</summary>
+    public RoundLine PlayFirstRound()
+    {
+        Press("Return");
+        WaitForHome(open: false);
+        WaitForTable("deal");
+        Press("space");
+        WaitForDeal();
+        WaitForTable("draw");
+        Press("Return");
+        return WaitForRound();
+    }
 
     public bool HasExited => Process.HasExited;
 

@@ -77,14 +77,7 @@ public sealed class PlayWindowTests : IDisposable
         long lastSaved;
         using (var game = GameWindow.Start(_dataDir))
         {
-            game.Press("Return");
-            game.WaitForHome(open: false);
-            game.WaitForTable("deal");
-            game.Press("space");
-            game.WaitForDeal();
-            game.WaitForTable("draw");
-            game.Press("Return");
-            var round = game.WaitForRound();
+            var round = game.PlayFirstRound();
             // The presentation or the toast closes, and every closing saves.
             SavedRecord.WaitForChips(_dataDir, round.Chips, Saved);
 

@@ -21,8 +21,11 @@ public static class SpritesCommand
         var readWindow = WindowOptions.Define(command);
         var export = Cli.PathOption("--export", "DIR", "write each sprite as a PNG into DIR instead of opening the window",
             "--export needs a folder.");
+        var icon = Cli.PathOption("--icon", "FILE.png", "write the game's icon (256 x 256 PNG) to FILE instead of opening the window",
+            "--icon needs a file name.");
         command.Options.Add(export);
-        command.SetAction(r => Run(readWindow(r), r.GetValue(export)));
+        command.Options.Add(icon);
+        command.SetAction(r => r.GetValue(icon) is { } file ? WriteIcon(file) : Run(readWindow(r), r.GetValue(export)));
         return command;
     }
 
@@ -37,6 +40,23 @@ public static class SpritesCommand
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             backend.Draw = r => DrawSheet(r, book, backend.Window.Width, backend.Window.Height);
         });
+    }
+
+    /// <summary>The icon the window shows, as a file for a desktop launcher (the release build ships it).</summary>
+    private static int WriteIcon(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+            PngWriter.Write(GameIcon.Bake(256), file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write {file}: {e.Message}");
+            return 1;
+        }
     }
 
     private static int Export(string folder)

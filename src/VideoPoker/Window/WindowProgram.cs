@@ -1,5 +1,6 @@
 using VideoPoker.Engine;
 using VideoPoker.Engine.Raylib;
+using VideoPoker.Game;
 
 namespace VideoPoker.App;
 
@@ -11,10 +12,16 @@ namespace VideoPoker.App;
 /// </summary>
 public static class WindowProgram
 {
+    /// <summary>Pixels of the window's icon; the desktop scales it down for the taskbar.</summary>
+    public const int IconSize = 128;
+
     public static int Run(WindowOptions options, Action<Host, RaylibBackend> setup, Action<RaylibBackend>? finished = null,
         WindowSettings? settings = null)
     {
         RaylibWindow window;
+        settings ??= new WindowSettings();
+        // Every window of the program carries the game's icon and title, for the taskbar too.
+        if (settings.Icon == null) settings = settings with { Icon = GameIcon.Bake(IconSize) };
         try
         {
             window = RaylibWindow.Open(settings);
