@@ -218,6 +218,19 @@ public sealed class SandboxAdServiceTests : IDisposable
         Assert.Equal(AdLoadState.Unloaded, ad.State);
     }
 
+    [Theory]
+    [InlineData("Interstitial_Android", true)]
+    [InlineData("int_start_IOS", true)]
+    [InlineData("Rewarded_iOS", true)]
+    [InlineData("Interstitial_Desktop", false)]
+    [InlineData("Studios_banner", false)]
+    public void A_phone_unit_on_the_ad_screen_says_the_desktop_build_reports_itself_as_one(string unit, bool phone)
+    {
+        var line = SandboxAdScreen.UnitLine(unit);
+        Assert.StartsWith($"Ad unit {unit}", line);
+        Assert.Equal(phone, line.Contains("this desktop build reports itself as one"));
+    }
+
     [Fact]
     public void A_shown_ad_covers_the_window_reports_its_impression_and_owns_the_keys()
     {

@@ -37,6 +37,26 @@ public sealed class FoundationIncidentTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_while_the_game_closes_is_quiet_as_a_quit_takes_down_panels_that_never_subscribed()
+    {
+        var leaver = new SceneObject("Game").AddComponent<LeavesOnDestroy>();
+        _host.Step();
+        _host.Dispose();
+        Assert.True(leaver.Left);
+        Assert.Equal(0, _log.Count(LogLevel.Warning, "Dont have key"));
+    }
+
+    private sealed class LeavesOnDestroy : Component
+    {
+        public bool Left;
+        protected override void OnDestroy()
+        {
+            Incident.DeleteEvent<NeverSubscribed>(_ => { });
+            Left = true;
+        }
+    }
+
+    [Fact]
     public void Handlers_run_in_registration_order_and_a_double_registration_runs_twice()
     {
         var a = new Receiver("a", _calls);

@@ -21,6 +21,16 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_desktop_run_says_once_that_it_reports_a_phones_device_kind()
+    {
+        using var log = new FoundationLogCapture();
+        using var game = new GameHost();
+        game.Host.Step(10);
+        var note = Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith("this desktop build reports itself as"));
+        Assert.Contains(Differences.GetDevice().ToString(), note);
+    }
+
+    [Fact]
     public void Purchase_success_shows_the_toast_and_ends_the_first_purchase_bonus_every_time()
     {
         using var game = new GameHost();

@@ -75,6 +75,9 @@ public class Host : IDisposable
     private static readonly AsyncLocal<Host?> _origin = new();
     private bool _disposed;
 
+    /// <summary>True while <see cref="Dispose"/> takes the scenes down (a quit): what ends now ends with the host.</summary>
+    public bool IsClosing { get; private set; }
+
     /// <summary>The host whose work this thread is doing (a task started from a host's frame answers that host,
     /// even on a pool thread that ran another host before), else the host running on this thread, or null.</summary>
     public static Host? FaultOwner => (_origin.Value is { _disposed: false } h ? h : null) ?? Current;
@@ -446,6 +449,7 @@ public class Host : IDisposable
         var previous = Current;
         Current = this;
         _deferFaults++;
+        IsClosing = true;
         try
         {
             foreach (var scene in Scenes.Loaded.ToArray())

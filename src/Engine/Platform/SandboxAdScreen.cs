@@ -94,7 +94,7 @@ public sealed class SandboxAdScreen
         var rule = SandboxUi.At(card, "Rule", new Rect(48, 392, cardSize.X - 96, 2));
         SandboxUi.Fill(rule, Rgba.FromHex("#D1D1D6"), 0);
         var status = SandboxUi.Label(card, "Status", new Rect(48, 410, cardSize.X - 96, 60), "", 34, SandboxUi.Ink, TextAlign.MiddleLeft, bold: true);
-        SandboxUi.Label(card, "Unit", new Rect(48, 474, cardSize.X - 96, 48), $"Ad unit {ad.UnitId}", 24, SandboxUi.Grey, TextAlign.MiddleLeft);
+        SandboxUi.Label(card, "Unit", new Rect(48, 474, cardSize.X - 96, 48), UnitLine(ad.UnitId), 24, SandboxUi.Grey, TextAlign.MiddleLeft);
 
         // Progress along the bottom edge.
         var track = new SceneObject("Progress", root);
@@ -165,6 +165,12 @@ public sealed class SandboxAdScreen
         _closed = true;
         _ad.OnScreenClosed(this);
     }
+
+    // A game on the desktop may still ask for its phone builds' units; the line says so rather than look mistaken.
+    internal static string UnitLine(string unit) =>
+        unit.Split('_', '-', '.').Any(w => w.Equals("android", StringComparison.OrdinalIgnoreCase) || w.Equals("ios", StringComparison.OrdinalIgnoreCase))
+            ? $"Ad unit {unit}  \u00B7  a phone's unit: this desktop build reports itself as one"
+            : $"Ad unit {unit}";
 
     private static readonly Sprite CloseSprite = Sprite.FromPainter("sandbox_close", new Vector2(72, 72), (r, in p) =>
     {

@@ -62,6 +62,9 @@ public static class Differences
     {
         var device = GetDevice();
         Log.LogPrint("device is " + device);
+        // A desktop has no device kind of its own; said once, at start-up, so the phone's names below read as meant.
+        Log.LogPrint($"this desktop build reports itself as {device} (store channel {GameManager.CurrentAndroidChannel}): "
+                     + "the ad units and product names it uses are that device's");
         return device is Device.IOS_PAD or Device.ANDROID_PAD;
     }
 

@@ -1,3 +1,5 @@
+using VideoPoker.Engine;
+
 namespace VideoPoker.Game;
 
 public interface IRegisterations { }
@@ -45,7 +47,8 @@ public static class Incident
     {
         if (!_registerations.TryGetValue(typeof(T), out var reg))
         {
-            Log.LogWarning("Dont have key");
+            // A quit takes down panels that never opened, so never subscribed: nothing to remove, nothing wrong.
+            if (Host.Current is not { IsClosing: true }) Log.LogWarning("Dont have key");
             return;
         }
         var r = (Registerations<T>)reg;

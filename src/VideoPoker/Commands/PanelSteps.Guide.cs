@@ -46,15 +46,25 @@ internal static partial class Steps
         reporter.SetActive(true);
         try
         {
-            PlatformLog.Info("Ad loaded");
-            OutLog.Log("bet", 100, "chips", 9_850);
-            PlatformLog.Warning("Sprite 'badge_new' is not registered; drawing a placeholder.");
-            PlatformLog.Info("<color=#00ff00>Lucky</color> joined the table");
-            var worker = new Thread(() => PlatformLog.Info("sounds ready (from the sound thread)"));
-            worker.Start();
-            worker.Join();
-            PlatformLog.Error("Purchase failed: the store is unavailable\n   at IAPCtrl.Buy()");
-            OutLog.Log("round", 12, "Two Pair", "x2");
+            // Staged lines for the picture, not faults: they reach the viewer but not standard error.
+            var sink = PlatformLog.Sink;
+            PlatformLog.Sink = null;
+            try
+            {
+                PlatformLog.Info("Ad loaded");
+                OutLog.Log("bet", 100, "chips", 9_850);
+                PlatformLog.Warning("Sprite 'badge_new' is not registered; drawing a placeholder.");
+                PlatformLog.Info("<color=#00ff00>Lucky</color> joined the table");
+                var worker = new Thread(() => PlatformLog.Info("sounds ready (from the sound thread)"));
+                worker.Start();
+                worker.Join();
+                PlatformLog.Error("Purchase failed: the store is unavailable\n   at IAPCtrl.Buy()");
+                OutLog.Log("round", 12, "Two Pair", "x2");
+            }
+            finally
+            {
+                PlatformLog.Sink = sink;
+            }
             yield return Seconds(0.3);
             yield return Shot("Reporter");
         }
