@@ -130,10 +130,10 @@ public sealed class CommandLineTests
             {
                 var returns = File.ReadAllText(path);
                 Assert.Contains("<svg", returns);
-                foreach (var text in new[] { "JacksorBetter", "DeucesWild", "LP target 0.90", "BP target 1.20", "Test measured (right axis)", "95 % interval", "return to player" })
+                foreach (var text in new[] { "JACKS OR BETTER", "DEUCES WILD", "LP target 0.90", "BP target 1.20", "Test measured (right axis)", "95 % interval", "return to player" })
                     Assert.Contains(text, returns);
                 var shares = File.ReadAllText(categories);
-                foreach (var text in new[] { "RoyalFlush", "WildFourDeuces", "DeucesWild Test", "JacksorBetter LP" })
+                foreach (var text in new[] { "RoyalFlush", "WildFourDeuces", "DEUCES WILD Test", "JACKS OR BETTER LP" })
                     Assert.Contains(text, shares);
             }
         }

@@ -36,4 +36,27 @@ public sealed class SimulationPlotTests
             Assert.Equal(positions.Order(), positions);
         }
     }
+
+    [Fact]
+    public void Both_pictures_name_the_modes_as_the_lobby_does()
+    {
+        GameMode[] modes = [GameMode.JacksorBetter, GameMode.TripleDeucesWild];
+        var names = Enum.GetNames<PokersAward>();
+        var results = modes.Select(m => new SimulationResult
+        {
+            Mode = m, Level = AwardConfigLevel.NP, Rounds = 10, Staked = 1000, Won = 900,
+            FinalCategories = new long[names.Length], CategoryNames = names,
+        }).ToList();
+        var o = new SimulationArguments();
+        var lobby = modes.Select(m => VariantTable.Of(m).LobbyTitle).ToList();
+
+        var returns = SimulationPlot.ReturnPlot(o, results);
+        // The ticks are laid out when the picture is drawn.
+        returns.GetImage(800, 600);
+        Assert.Equal(lobby, returns.Axes.Bottom.TickGenerator.Ticks.Select(t => t.Label));
+        var (categories, width, height) = SimulationPlot.CategoryPlot(o, results);
+        categories.GetImage(width, height);
+        Assert.Equal(lobby.Select(n => n + " NP").Reverse(),
+            categories.Axes.Left.TickGenerator.Ticks.OrderBy(t => t.Position).Select(t => t.Label));
+    }
 }

@@ -98,12 +98,10 @@ public static partial class SimulationPlot
             }
         }
 
-        plot.Axes.Bottom.SetTicks(modes.Select((_, i) => (double)i).ToArray(), modes.Select(m => m.ToString()).ToArray());
-        plot.Axes.Bottom.TickLabelStyle.Rotation = -30;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 16;
+        plot.Axes.Bottom.SetTicks(modes.Select((_, i) => (double)i).ToArray(), modes.Select(LobbyName).ToArray());
+        SlantedBelowTicks(plot.Axes.Bottom, -30, 16);
         plot.Axes.Left.TickLabelStyle.FontSize = 16;
-        plot.Axes.Bottom.MinimumSize = 140;
+        plot.Axes.Bottom.MinimumSize = 160;
         plot.Axes.SetLimitsX(-0.6, modes.Count - 0.4);
         plot.Axes.Margins(bottom: 0.08, top: 0.08);
         plot.Legend.FontSize = 16;
@@ -122,7 +120,7 @@ public static partial class SimulationPlot
         var rows = results.Count;
         var rounds = results.Count == 0 ? 0 : results.Max(r => r.Rounds);
         plot.Title(string.Create(CultureInfo.InvariantCulture,
-            $"Final category: % of rounds per mode and level ({rounds:N0} rounds each; shade on a log scale, grey: never came)"), 24);
+            $"Final category: % of rounds per mode and level ({rounds:N0} rounds each; shade on a log scale, grey: never came)"), 36);
         var colormap = new ScottPlot.Colormaps.Viridis();
         for (var row = 0; row < rows; row++)
         {
@@ -141,28 +139,41 @@ public static partial class SimulationPlot
                 cell.LineColor = Colors.White;
                 cell.LineWidth = 1;
                 var label = plot.Add.Text(Percent(share), c, y);
-                label.LabelFontSize = 15;
+                label.LabelFontSize = CellFont;
                 label.LabelAlignment = Alignment.MiddleCenter;
                 label.LabelFontColor = share <= 0 || shade > 0.6 ? Colors.Black : Colors.White;
             }
         }
         plot.Axes.Bottom.SetTicks(columns.Select((_, i) => (double)i).ToArray(), columns.ToArray());
-        plot.Axes.Bottom.TickLabelStyle.Rotation = -40;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 15;
-        plot.Axes.Bottom.MinimumSize = 160;
+        SlantedBelowTicks(plot.Axes.Bottom, -40, CellFont);
+        plot.Axes.Bottom.MinimumSize = 300;
         plot.Axes.Left.SetTicks(Enumerable.Range(0, rows).Select(i => (double)(rows - 1 - i)).ToArray(),
-            results.Select(r => $"{r.Mode} {r.Level}").ToArray());
-        plot.Axes.Left.TickLabelStyle.FontSize = 15;
+            results.Select(r => $"{LobbyName(r.Mode)} {r.Level}").ToArray());
+        plot.Axes.Left.TickLabelStyle.FontSize = CellFont;
         plot.Axes.Left.Label.Text = "mode and level";
-        plot.Axes.Left.Label.FontSize = 20;
+        plot.Axes.Left.Label.FontSize = 34;
         plot.Axes.Bottom.Label.Text = "final category";
-        plot.Axes.Bottom.Label.FontSize = 20;
+        plot.Axes.Bottom.Label.FontSize = 34;
         plot.Axes.SetLimits(-0.5, columns.Count - 0.5, -0.5, rows - 0.5);
         plot.Grid.IsVisible = false;
-        var width = 330 + 92 * Math.Max(columns.Count, 6);
-        var height = 330 + 34 * Math.Max(rows, 3);
+        // Cells sized for CellFont, so every figure and name is still readable with the picture at half size.
+        var width = 560 + 128 * Math.Max(columns.Count, 6);
+        var height = 480 + 46 * Math.Max(rows, 3);
         return (plot, width, height);
+    }
+
+    // Pixels of the categories picture's figures and names: about 12 on a page showing it at half size.
+    private const int CellFont = 26;
+
+    private static string LobbyName(GameMode mode) => VariantTable.Of(mode).LobbyTitle;
+
+    /// <summary>Tick names slanted and hung from their upper end, a gap below the tick mark, so no name runs into it.</summary>
+    private static void SlantedBelowTicks(IXAxis axis, float degrees, float fontSize)
+    {
+        axis.TickLabelStyle.Rotation = degrees;
+        axis.TickLabelStyle.Alignment = Alignment.UpperRight;
+        axis.TickLabelStyle.FontSize = fontSize;
+        axis.TickLabelStyle.Padding = 6;
     }
 
     // Three figures for the common hands, two for the rare ones: enough to compare rows at a glance.
