@@ -13,7 +13,8 @@ public class BackingPlayTests
     private const int Bet = 20;
     private const long Rounds = 100_000;
 
-    [Fact]
+    // A long statistical run: dotnet test --filter "Category!=Slow" leaves it out while working; CI runs it.
+    [Fact, Trait("Category", "Slow")]
     public void Automatic_play_conserves_chips_round_by_round_and_pays_what_the_simulator_pays()
     {
         var previousRandom = RandomSource.Source;

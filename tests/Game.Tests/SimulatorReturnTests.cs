@@ -9,7 +9,8 @@ public class SimulatorReturnTests
     // Enough rounds that neighbouring levels (0.06 apart at the closest) cannot swap by chance.
     private const long Rounds = 200_000;
 
-    [Fact]
+    // A long statistical run: dotnet test --filter "Category!=Slow" leaves it out while working; CI runs it.
+    [Fact, Trait("Category", "Slow")]
     public void Every_mode_returns_its_level_targets_in_level_order()
     {
         PayoutSimulator.EnsureGameData();

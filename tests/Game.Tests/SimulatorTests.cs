@@ -54,7 +54,8 @@ public class SimulatorTests
         }
     }
 
-    [Fact]
+    // A long statistical run: dotnet test --filter "Category!=Slow" leaves it out while working; CI runs it.
+    [Fact, Trait("Category", "Slow")]
     public void Test_level_reaches_every_category()
     {
         foreach (var mode in new[] { GameMode.JacksorBetter, GameMode.DeucesWild, GameMode.DoubleBonus })
