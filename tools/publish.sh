@@ -57,6 +57,6 @@ echo
 echo "release in $out:"
 for rid in "${rids[@]}"; do
   for f in "$out/$rid"/*; do
-    printf '  %-34s %s\n' "$rid/$(basename "$f")" "$(wc -c < "$f" | awk '{ if ($1 >= 1048576) printf "%.1f MB", $1 / 1048576; else printf "%.0f kB", $1 / 1024 }')"
+    printf '  %-34s %s\n' "$rid/$(basename "$f")" "$(wc -c < "$f" | awk '{ if ($1 >= 1048576) printf "%.1f MB", $1 / 1048576; else if ($1 >= 1024) printf "%.0f kB", $1 / 1024; else printf "%d B", $1 }')"
   done
 done
