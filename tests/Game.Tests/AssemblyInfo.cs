@@ -4,9 +4,9 @@
 namespace VideoPoker.Game.Tests;
 
 /// <summary>
-/// Test classes that change process-wide settings (the asset folder, the installed hand catalogue, the data folder
-/// and the log capture, the address launcher, the start-up test action registry): they run alone, after the
-/// parallel ones.
+/// Test classes that change process-wide settings (the asset folder, the installed hand catalogue, which every game
+/// in the process deals from, the data folder and the log capture, the address launcher, the start-up test action
+/// registry): they run alone, after the parallel ones.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide

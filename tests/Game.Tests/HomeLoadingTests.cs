@@ -3,6 +3,7 @@ using VideoPoker.Engine;
 namespace VideoPoker.Game.Tests;
 
 /// <summary>The loading screen in front of start-up: its bar's steps and the moment the catalogue is read.</summary>
+[Collection(ProcessWide.Name)]
 public class HomeLoadingTests : IDisposable
 {
     private readonly GameHost _game = new(start: false);

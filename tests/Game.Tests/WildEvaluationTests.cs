@@ -3,6 +3,7 @@ using static VideoPoker.TestSupport.Cards;
 
 namespace VideoPoker.Game.Tests;
 
+[Collection(ProcessWide.Name)]
 public class WildEvaluationTests
 {
     [Theory]
