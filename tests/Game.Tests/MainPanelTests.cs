@@ -250,6 +250,18 @@ public class MainPanelTests
         Assert.Equal(2, t.Sounds.Count("WIN total amount increase"));
     }
 
+    /// <summary>The saved balance a restart opens the table on is shown, 0 (the counter's own start) too.</summary>
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(7L, "7")]
+    public void The_balance_a_restart_opens_the_table_on_is_shown(long chips, string shown)
+    {
+        using var g = new GameHost(savedRecord: "{\"Jetton\":{\"value\":" + chips + "}}");
+        g.Panel<HomePanel>().ModeCommom(GameMode.JacksorBetter);
+        g.Host.Step();
+        Assert.Equal(shown, g.Find<MainPanel>("MoneyNumberText").GetComponent<Text>()!.Content);
+    }
+
     [Theory]
     [InlineData(2_147_483_647L, "2,147,483,647")]
     [InlineData(3_000_000_000L, "3,000,000,000")]

@@ -16,6 +16,8 @@ public sealed class CounterText : Text
     private int _rollingLength;
     private long _from, _to;
     private float _rollTime, _rollSeconds;
+    // Until a number is first written the text is the template's, whatever the counter's target says.
+    private bool _written;
 
     /// <summary>The whole number the counter shows (the target of a roll in progress).</summary>
     public long Value => _to;
@@ -35,13 +37,15 @@ public sealed class CounterText : Text
     {
         _from = _to = value;
         _rollSeconds = _rollTime = 0;
+        _written = true;
         Content = StringHelper.GetDollersFormat(value, true);
     }
 
     /// <summary>Rolls the shown number from where it stands to <paramref name="value"/> over <paramref name="seconds"/>.</summary>
     public void RollTo(long value, float seconds)
     {
-        if (value == _to && !IsRolling) return;
+        if (value == _to && !IsRolling && _written) return;
+        _written = true;
         _from = IsRolling ? Current() : _to;
         _to = value;
         _rollTime = 0;
