@@ -175,6 +175,35 @@ public class SettingsPanelTests : IDisposable
         Assert.True(Game.Panel<PanelSet>().SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// A wild-card table's lobby tag, its column of the rules' wild page and the rules' note on it agree with the
+    /// table it pays by: the row paying four wild cards names them, and a table whose wild cards read otherwise on
+    /// the faces says so.
+    /// </summary>
+    [Theory]
+    [InlineData(GameMode.DeucesWild, 1, "WILD 2s", "FOUR DEUCES", "The four 2s are wild.")]
+    [InlineData(GameMode.SEVENswild, 2, "WILD 7s", "FOUR SEVENS", "The four 7s are wild; a 2 there is a plain card.")]
+    [InlineData(GameMode.TripleDeucesWild, 3, "WILD 2s", "FOUR DEUCES",
+        "The four 2s are wild. Here they read 7 on the cards, and a card that reads 2 is a plain one.")]
+    public void A_wild_tables_tag_and_rules_name_the_wild_cards_its_pay_table_names(GameMode mode, int column, string tag,
+        string fourWild, string note)
+    {
+        var tile = Game.Find<HomePanel>(Variants.ButtonName(mode));
+        Assert.Equal(tag, tile.Find("Tag/Text")!.GetComponent<Text>()!.Content);
+        Assert.Equal(fourWild, VariantTable.Of(mode).Names[(int)WildPokersAward.WildFourDeuces].ToUpperInvariant());
+
+        OpenRules();
+        var page = Game.Find<HowToPlayPanel>("Pages").GetChild(5)!;
+        string Shown(string path) => page.FindRecursion(path)?.GetComponent<Text>()?.Content ?? "";
+        var row = (int)WildPokersAward.WildFourDeuces;
+        // The grid names rows as its first column does; another column's own name stands under its pay.
+        var caption = Shown($"PayName{row}_{column}");
+        Assert.Equal(fourWild, caption == "" ? Shown($"Hand{row}") : caption);
+        var title = VariantTable.Of(mode).LobbyTitle;
+        var noteAt = Enumerable.Range(1, 5).Single(i => Shown($"WildTitle{i}") == title);
+        Assert.Equal(note, Shown($"WildText{noteAt}"));
+    }
+
     [Fact]
     public void The_back_button_closes_the_rules()
     {

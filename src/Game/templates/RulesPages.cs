@@ -150,27 +150,28 @@ internal static class RulesPages
     {
         Heading(page, area, "WILD CARDS", "A wild card becomes whatever card makes your hand best.");
         const float gridW = 800;
-        PayGrid(page, new Rect(0, 122, gridW, area.Height - 122), [GameMode.DeucesWild, GameMode.SEVENswild, GameMode.TripleDeucesWild], 395);
+        GameMode[] modes = [GameMode.DeucesWild, GameMode.SEVENswild, GameMode.TripleDeucesWild];
+        PayGrid(page, new Rect(0, 122, gridW, area.Height - 122), modes, 395);
         var sw = area.Width - gridW - 44;
         var side = Node(page, "Wilds", new Rect(gridW + 44, 130, sw, area.Height - 130));
         (string Title, string Text)[] notes =
         [
-            ("DEUCES WILD", "The four 2s are wild."),
-            ("SEVENS & DOUBLE JOKER", "The four 7s are wild; a 2 there is a plain card."),
+            .. modes.Select(m => (VariantTable.Of(m).LobbyTitle, Variants.WildNote(m))),
             ("WINS START AT THREE", "Three of a kind is the lowest win, and five of a kind can be made."),
             ("NATURAL ROYAL", "A royal flush without a wild card wins the jackpot; with one it is a wild royal."),
         ];
+        var step = (area.Height - 130) / notes.Length;
         for (var i = 0; i < notes.Length; i++)
         {
-            var y = i * 150;
+            var y = i * step;
             Fit(Bold(side, $"WildTitle{i + 1}", new Rect(0, y, sw, 42), notes[i].Title, 28, Gold, TextAlign.MiddleLeft), 28, 18).Wrap = false;
-            Para(side, $"WildText{i + 1}", new Rect(0, y + 44, sw, 100), notes[i].Text, 25);
+            Para(side, $"WildText{i + 1}", new Rect(0, y + 40, sw, step - 44), notes[i].Text, 24);
         }
     }
 
     /// <summary>
-    /// One column per mode, one row per hand from the best down; the row names are the first mode's. A royal row
-    /// that pays the jackpot says so.
+    /// One column per mode, one row per hand from the best down; the row names are the first mode's, and a mode that
+    /// calls a row otherwise writes its own name under its pay. A royal row that pays the jackpot says so.
     /// </summary>
     private static void PayGrid(SceneObject page, Rect rect, GameMode[] modes, float nameWidth)
     {
@@ -200,10 +201,18 @@ internal static class RulesPages
             {
                 var pay = Variants.PayText(modes[c], row);
                 var jackpot = pay == "JACKPOT";
-                var cell = Bold(grid, $"Pay{row}_{c + 1}", new Rect(nameWidth + c * colW + 4, y, colW - 8, rowH), jackpot ? pay : pay[1..],
+                var own = Variants.RowName(modes[c], row);
+                var named = own != Variants.RowName(modes[0], row);
+                var cellRect = new Rect(nameWidth + c * colW + 4, y, colW - 8, named ? rowH * 0.62f : rowH);
+                var cell = Bold(grid, $"Pay{row}_{c + 1}", cellRect, jackpot ? pay : pay[1..],
                     jackpot ? 21 : 27, jackpot ? GoldLight : Cream, TextAlign.MiddleCenter);
                 cell.Wrap = false;
                 Fit(cell, cell.FontSize, 12);
+                if (!named) continue;
+                var caption = Label(grid, $"PayName{row}_{c + 1}", new Rect(cellRect.X, y + rowH * 0.58f, cellRect.Width, rowH * 0.4f), own, 15,
+                    Muted, TextAlign.UpperCenter);
+                caption.Wrap = false;
+                Fit(caption, 15, 10);
             }
         }
     }

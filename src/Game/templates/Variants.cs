@@ -17,15 +17,45 @@ public static class Variants
     /// <summary>The home-screen button of <paramref name="mode"/>: "PlayButton" for the first, then "PlayButton2" … "PlayButton14".</summary>
     public static string ButtonName(GameMode mode) => mode == 0 ? "PlayButton" : $"PlayButton{(int)mode + 1}";
 
-    /// <summary>The short tag on a lobby tile.</summary>
+    /// <summary>The short tag on a lobby tile; a wild-card table's names its wild cards as its pay table does.</summary>
     public static string Tag(GameMode mode) => VariantTable.Of(mode) switch
     {
-        { Family: VariantFamily.Wild, WildSevens: true } => "WILD 7s",
-        { Family: VariantFamily.Wild } => "WILD 2s",
+        { Family: VariantFamily.Wild } => $"WILD {WildRank(mode)}s",
         { Family: VariantFamily.Bonus } => "BONUS",
         { Family: VariantFamily.DoubleDouble } => "DOUBLE DOUBLE",
         _ => "CLASSIC",
     };
+
+    /// <summary>
+    /// The rank a wild-card table's pay table gives its wild cards, read from the row that pays all four of them
+    /// ("Four Deuces": "2", "Four SEVENS": "7"); null for a table without wild cards.
+    /// </summary>
+    public static string? WildRank(GameMode mode)
+    {
+        var variant = VariantTable.Of(mode);
+        if (variant.Family != VariantFamily.Wild) return null;
+        var name = variant.Names[(int)WildPokersAward.WildFourDeuces];
+        return name.ToUpperInvariant() switch
+        {
+            "FOUR DEUCES" => "2",
+            "FOUR SEVENS" => "7",
+            _ => throw new InvalidOperationException($"{mode}'s row for four wild cards, \"{name}\", names no rank."),
+        };
+    }
+
+    /// <summary>The label the wild cards (the twos) wear on the faces of <paramref name="mode"/>'s cards.</summary>
+    public static string WildFaceLabel(GameMode mode) => new Poker(PokerFlower.Spades, PokerNumber.Two).GetAmityNumber(mode);
+
+    /// <summary>What the rules say of a wild-card table's wild cards, from its pay table and its card faces.</summary>
+    public static string WildNote(GameMode mode)
+    {
+        var rank = WildRank(mode) ?? throw new ArgumentException($"{mode} has no wild cards.", nameof(mode));
+        var face = WildFaceLabel(mode);
+        if (face != rank)
+            return $"The four {rank}s are wild. Here they read {face} on the cards, and a card that reads {rank} is a plain one.";
+        // The labels of 2 and 7 trade places on a table whose wild twos read 7.
+        return face == "2" ? "The four 2s are wild." : $"The four {face}s are wild; a 2 there is a plain card.";
+    }
 
     /// <summary>A row's pay as shown: "JACKPOT" for a royal row that pays it, "x25" otherwise.</summary>
     public static string PayText(GameMode mode, int row)
