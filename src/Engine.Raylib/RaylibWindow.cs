@@ -17,7 +17,8 @@ public sealed record WindowSettings
 /// <summary>
 /// The native window: opened resizable, with the fonts, the input sampler and a frame pacer. The pacer replaces
 /// Raylib's own frame wait (which sleeps without looking at input) by a loop that polls input about every
-/// millisecond until the next frame is due, so short clicks are seen as a press and a release.
+/// millisecond until the next frame is due, so short clicks are seen as a press and a release. A close request seen
+/// by any of those polls is kept until the loop ends.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -25,6 +26,9 @@ public sealed class RaylibWindow : IDisposable
     private double _nextFrame;
     private double _lastFrameStart;
     private bool _closed;
+    // Raylib's close flag lasts one poll: the next poll clears it. The window polls many times a frame, so a close
+    // request is kept here from the poll that saw it until the loop has ended.
+    private bool _closeAsked;
 
     public WindowSettings Settings { get; }
     public FontLibrary Fonts { get; }
@@ -86,7 +90,13 @@ public sealed class RaylibWindow : IDisposable
     public int Height => Math.Max(1, RL.GetScreenHeight());
     public float Density => RL.GetWindowScaleDPI().X is var d && d > 0 ? d : 1f;
     public bool IsMinimised => RL.IsWindowMinimized();
-    public bool CloseRequested => _closed || RL.WindowShouldClose();
+    public bool CloseRequested => _closed || NoteCloseRequest();
+
+    private bool NoteCloseRequest()
+    {
+        if (!_closeAsked && RL.WindowShouldClose()) _closeAsked = true;
+        return _closeAsked;
+    }
 
     /// <summary>Frames a second while minimised: nothing shows, but tweens, sounds and quits still run.</summary>
     public const int MinimisedFps = 10;
@@ -119,6 +129,7 @@ public sealed class RaylibWindow : IDisposable
     public void WaitForNextFrame()
     {
         Input.Sample();
+        if (NoteCloseRequest()) return;
         var fps = Settings.TargetFps;
         if (fps <= 0) return;
         if (IsMinimised) fps = Math.Min(fps, MinimisedFps);
@@ -136,6 +147,7 @@ public sealed class RaylibWindow : IDisposable
             else Thread.SpinWait(200);
             RL.PollInputEvents();
             Input.Sample();
+            if (NoteCloseRequest()) return;
         }
     }
 

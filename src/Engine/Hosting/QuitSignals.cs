@@ -18,6 +18,16 @@ public sealed class QuitSignals : IDisposable
     /// <summary>The signal that asked for the quit, once one has.</summary>
     public PosixSignal? Received { get; private set; }
 
+    /// <summary>The exit code the process gives after a quit <see cref="Received"/> asked for: 128 + the signal's number, as a shell reports a process the signal ended.</summary>
+    public int? ExitCode => Received switch
+    {
+        null => null,
+        PosixSignal.SIGHUP => 128 + 1,
+        PosixSignal.SIGINT => 128 + 2,
+        PosixSignal.SIGTERM => 128 + 15,
+        var other => throw new InvalidOperationException($"{other} is not a signal that asks for a quit."),
+    };
+
     /// <summary>Starts listening; disposing stops it and gives the signals their default meaning back.</summary>
     public static QuitSignals Install(Host host)
     {

@@ -8,7 +8,7 @@ namespace VideoPoker.App;
 /// Runs a window command: opens the window, lets the command build its scene on a fresh host, runs the frames
 /// and saves the screenshot when asked. A missing display is a clear message and exit code 1. However the loop
 /// ends (the window closed, Ctrl+C, SIGTERM, the last frame, a failure inside it), the command's <c>finished</c>
-/// runs before the process does, so what it saves is saved.
+/// runs before the process does, so what it saves is saved; a signal's quit then exits with 128 + its number.
 /// </summary>
 public static class WindowProgram
 {
@@ -35,7 +35,7 @@ public static class WindowProgram
         using (window)
         using (var host = new Host())
         // A signal asks the loop to stop after its frame; the normal way out below then runs.
-        using (QuitSignals.Install(host))
+        using (var signals = QuitSignals.Install(host))
         {
             var backend = new RaylibBackend(host, window);
             // A scene that failed to build has nothing worth finishing (saving it could overwrite a good record).
@@ -60,6 +60,7 @@ public static class WindowProgram
             }
             Finish(finished, backend, rethrowing: false);
             if (code != 0) return code;
+            if (signals.ExitCode is { } signalled) return signalled;
             if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
             {
                 // The window was closed before the last frame.
