@@ -37,6 +37,15 @@ public class Dropdown : Selectable, IClickHandler
     public Rgba ItemTextColor { get; set; } = Rgba.White;
     public Rgba SelectedItemColor { get; set; } = new(1, 1, 1, 0.18f);
 
+    /// <summary>
+    /// Which options the open list marks as chosen: the one at <see cref="Value"/> unless set. A selector whose
+    /// value can also be set from elsewhere marks what is in force instead, or nothing when no option is.
+    /// </summary>
+    public Func<int, bool>? MarksOption { get; set; }
+
+    /// <summary>True when the open list marks option <paramref name="index"/> as the chosen one.</summary>
+    public bool IsMarked(int index) => MarksOption?.Invoke(index) ?? index == _value;
+
     /// <summary>The text showing the chosen option; the child text "Label" unless set.</summary>
     public Text? CaptionText
     {
@@ -157,7 +166,7 @@ public class Dropdown : Selectable, IClickHandler
     private SceneObject BuildItem(SceneObject list, int index, DropdownOption option)
     {
         var item = new SceneObject($"Item {index}: {option.Text}", list);
-        item.AddComponent<Image>().Color = index == _value ? SelectedItemColor : Rgba.Clear;
+        item.AddComponent<Image>().Color = IsMarked(index) ? SelectedItemColor : Rgba.Clear;
         var label = new SceneObject("Item Label", item);
         label.Placement.Stretch(10, 0, 10, 0);
         var t = label.AddComponent<Text>();

@@ -125,8 +125,13 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     public void DropdownSet()
     {
         _dropdown = SceneObject.GetComponentInChildren<Dropdown>(includeInactive: true);
+        // The open list marks the bet in play, which a double can leave outside the options.
+        if (_dropdown != null) _dropdown.MarksOption = option => Array.IndexOf(OfferedBets(), Pokers.CurrentBet.Value) == option;
         SetCurrentBetDropDownValue();
     }
+
+    /// <summary>The stakes the selector offers at the balance (<see cref="BetChoices"/>).</summary>
+    private int[] OfferedBets() => BetChoices.Offered(Save.Jetton.Value, Pokers.BetNumber, BetOptionCount);
 
     /// <summary>The option the selector shows becomes the bet.</summary>
     public void SetCurrentBetDropDownValue()
@@ -141,12 +146,23 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         if (_dropdown?.CaptionText is { } caption) caption.Content = StringHelper.GetDollersFormat((long)Pokers.CurrentBet.Value, true);
     }
 
-    /// <summary>The option texts follow the balance; the bet and the caption change only when the player picks.</summary>
+    /// <summary>
+    /// The options follow the balance, offering only the stakes it covers; the bet and the caption change only when
+    /// the player picks.
+    /// </summary>
     public void UpdateDropDownOptionsNumber()
     {
         if (_dropdown == null) return;
-        for (var i = 0; i < _dropdown.Options.Count; i++)
-            _dropdown.Options[i].Text = StringHelper.GetDollersFormat((long)Pokers.GetBetLevelValue(i), true);
+        var offered = OfferedBets();
+        var options = _dropdown.Options;
+        if (options.Count > offered.Length) options.RemoveRange(offered.Length, options.Count - offered.Length);
+        while (options.Count < offered.Length) options.Add(new DropdownOption());
+        for (var i = 0; i < options.Count; i++)
+            options[i].Text = StringHelper.GetDollersFormat((long)offered[i], true);
+        if (_dropdown.Value < options.Count) return;
+        // The chosen option is gone: the highest one left stands for it, and the caption keeps showing the bet.
+        _dropdown.SetValueWithoutNotify(options.Count - 1);
+        SetDropDownLabel(Pokers.CurrentBet.Value);
     }
 
     /// <summary>Twice the bet, as far as the chips go; the chosen option stays.</summary>
@@ -156,11 +172,16 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         SetDropDownLabel((int)Math.Clamp(doubled, 0, int.MaxValue));
     }
 
-    /// <summary>Moves the selector one option up or down, the way picking that option would.</summary>
+    /// <summary>
+    /// Picks the option one step up or down from the bet in play (which a double or a change of the balance may
+    /// have left between options), the way picking it in the list would; nothing at either end.
+    /// </summary>
     public void StepBet(int delta)
     {
-        if (_dropdown == null || _dropdown.Options.Count == 0) return;
-        _dropdown.Value = Math.Clamp(_dropdown.Value + delta, 0, _dropdown.Options.Count - 1);
+        if (_dropdown == null) return;
+        var option = BetChoices.Step(OfferedBets(), Pokers.CurrentBet.Value, delta);
+        if (option < 0) return;
+        _dropdown.Value = option;
         SetCurrentBetDropDownValue();
     }
 

@@ -307,7 +307,7 @@ public static class MainPanelTemplate
         }
         var item = new SceneObject($"Item {index}", list);
         item.AddComponent<Image>().Color = Rgba.Clear;
-        var chosen = index == dropdown.Value;
+        var chosen = dropdown.IsMarked(index);
         if (chosen)
         {
             var band = new SceneObject("Band", item);
