@@ -344,8 +344,9 @@ public class ShopTests : IDisposable
         Assert.Null(Toast(g));
 
         store.Fail("zor_jetton_4", PurchaseFailureReason.UserCancelled);
-        Assert.Equal("Purchase Failed:UserCancelled", Toast(g));
+        Assert.Equal("Purchase failed: cancelled", Toast(g));
         Assert.True(log.Has(LogLevel.Info, "StoreIAP:BuyFail"));
+        Assert.True(log.Has(LogLevel.Info, "Purchase Failed:UserCancelled"));
         Assert.Equal(StartChips, g.Save.Jetton.Value);
         Assert.True(g.Save.IsCanFirstCharge);
     }

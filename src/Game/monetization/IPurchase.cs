@@ -29,7 +29,30 @@ public abstract class IPurchase : Component
 
     public virtual void Log(string str) { }
 
-    public virtual void BuyFail(string msg) => GameManager.Instance?.BuyFail("Purchase Failed:" + msg);
+    /// <summary>
+    /// A failed purchase: the log keeps the store's own words ("Purchase Failed:UserCancelled"), the player reads
+    /// them as a sentence ("Purchase failed: cancelled").
+    /// </summary>
+    public virtual void BuyFail(string msg)
+    {
+        PlatformLog.Info("Purchase Failed:" + msg);
+        GameManager.Instance?.BuyFail("Purchase failed: " + InWords(msg));
+    }
+
+    /// <summary>A store's failure reason, named as the store names it, in the player's words.</summary>
+    public static string InWords(string reason) => reason switch
+    {
+        nameof(PurchaseFailureReason.PurchasingUnavailable) => "purchases are not available",
+        nameof(PurchaseFailureReason.ExistingPurchasePending) => "an earlier purchase is still pending",
+        nameof(PurchaseFailureReason.ProductUnavailable) => "this item is not available",
+        nameof(PurchaseFailureReason.SignatureInvalid) => "the store's receipt is not valid",
+        nameof(PurchaseFailureReason.UserCancelled) => "cancelled",
+        nameof(PurchaseFailureReason.PaymentDeclined) => "the payment was declined",
+        nameof(PurchaseFailureReason.DuplicateTransaction) => "this purchase was already made",
+        nameof(PurchaseFailureReason.Unknown) => "unknown error",
+        // A reason this game does not know yet: its name split into lower-case words.
+        _ => string.Concat(reason.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + char.ToLowerInvariant(c) : char.ToLowerInvariant(c).ToString())),
+    };
 
     public virtual void BuySuccess(string msg) => Incident.SendEvent(new InPurchasingCommand { ID = msg });
 }
