@@ -5,8 +5,9 @@ namespace VideoPoker.Engine.Raylib;
 
 /// <summary>
 /// Sound through Raylib's audio device. One-shots are aliases of a clip's sound (so a clip may overlap itself);
-/// loops are music streams over an in-memory WAV, refilled once a frame by <see cref="Update"/>.
-/// Every call is guarded: after the device goes away nothing reaches Raylib.
+/// loops are audio streams this backend feeds from the clip's samples once a frame (<see cref="Update"/>), going
+/// from the clip's last sample to its first with nothing between. Every call is guarded: after the device goes
+/// away nothing reaches Raylib.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -16,14 +17,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _next;
     private bool _open = true;
 
+    /// <summary>
+    /// Frames of each of a loop stream's two halves: about 93 ms at 44.1 kHz. A half is refilled once a frame, so
+    /// a half must outlast the longest frame (a tenth of a second while minimised) with the other half playing.
+    /// </summary>
+    internal const int LoopHalfFrames = 4096;
+
     private sealed class Voice
     {
         public Sound Alias;
-        public Music Music;
-        public IntPtr WavData;
+        public AudioStream Stream;
+        public AudioClip? Loop;
+        public int LoopPosition;
         public bool IsMusic;
         public bool Paused;
     }
+
+    // One half's samples on their way to a loop stream (stereo at most).
+    private readonly short[] _loopHalf = new short[LoopHalfFrames * 2];
 
     private RaylibAudioBackend() { }
 
@@ -91,22 +102,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new Voice { Alias = alias };
     }
 
-    private static Voice? StartLoop(AudioClip clip)
+    private Voice? StartLoop(AudioClip clip)
     {
-        var wav = ToWav(clip);
-        var data = (IntPtr)NativeMemory.Alloc((nuint)wav.Length);
-        Marshal.Copy(wav, 0, data, wav.Length);
-        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        // The stream decodes from this memory while it plays, so it lives as long as the voice.
-        var music = RL.LoadMusicStreamFromMemory(type, (byte*)data, wav.Length);
-        if (!RL.IsMusicValid(music))
+        RL.SetAudioStreamBufferSizeDefault(LoopHalfFrames);
+        var stream = RL.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        RL.SetAudioStreamBufferSizeDefault(0);
+        if (!RL.IsAudioStreamValid(stream)) return null;
+        var voice = new Voice { Stream = stream, Loop = clip, IsMusic = true };
+        // Both halves are full before the first sample sounds.
+        Feed(voice);
+        RL.PlayAudioStream(stream);
+        return voice;
+    }
+
+    /// <summary>Refills the halves of a loop stream that have played, going on where the last fill ended.</summary>
+    private void Feed(Voice voice)
+    {
+        var clip = voice.Loop!;
+        var half = _loopHalf.AsSpan(0, LoopHalfFrames * clip.Channels);
+        for (var i = 0; i < 2 && RL.IsAudioStreamProcessed(voice.Stream); i++)
         {
-            NativeMemory.Free((void*)data);
-            return null;
+            voice.LoopPosition = clip.CopyLooping(voice.LoopPosition, half);
+            fixed (short* p = half) RL.UpdateAudioStream(voice.Stream, p, LoopHalfFrames);
         }
-        music.Looping = true;
-        RL.PlayMusicStream(music);
-        return new Voice { Music = music, WavData = data, IsMusic = true };
     }
 
     public void Stop(int voice)
@@ -114,9 +132,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.Remove(voice, out var v) || !_open) return;
         if (v.IsMusic)
         {
-            RL.StopMusicStream(v.Music);
-            RL.UnloadMusicStream(v.Music);
-            NativeMemory.Free((void*)v.WavData);
+            RL.StopAudioStream(v.Stream);
+            RL.UnloadAudioStream(v.Stream);
         }
         else
         {
@@ -129,7 +146,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_open || !_voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
-        if (v.IsMusic) RL.PauseMusicStream(v.Music);
+        if (v.IsMusic) RL.PauseAudioStream(v.Stream);
         else RL.PauseSound(v.Alias);
     }
 
@@ -137,7 +154,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_open || !_voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
-        if (v.IsMusic) RL.ResumeMusicStream(v.Music);
+        if (v.IsMusic) RL.ResumeAudioStream(v.Stream);
         else RL.ResumeSound(v.Alias);
     }
 
@@ -145,7 +162,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_open || !_voices.TryGetValue(voice, out var v)) return;
         var vol = Math.Clamp(volume, 0f, 1f);
-        if (v.IsMusic) RL.SetMusicVolume(v.Music, vol);
+        if (v.IsMusic) RL.SetAudioStreamVolume(v.Stream, vol);
         else RL.SetSoundVolume(v.Alias, vol);
     }
 
@@ -153,7 +170,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_open || !_voices.TryGetValue(voice, out var v)) return false;
         if (v.Paused) return true;
-        return v.IsMusic ? RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Alias);
+        return v.IsMusic ? RL.IsAudioStreamPlaying(v.Stream) : RL.IsSoundPlaying(v.Alias);
     }
 
     /// <summary>Refills looping streams and frees finished one-shots; once a frame.</summary>
@@ -163,7 +180,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _finished.Clear();
         foreach (var (id, v) in _voices)
         {
-            if (v.IsMusic) RL.UpdateMusicStream(v.Music);
+            if (v.IsMusic) Feed(v);
             else if (!v.Paused && !RL.IsSoundPlaying(v.Alias)) _finished.Add(id);
         }
         foreach (var id in _finished) Stop(id);

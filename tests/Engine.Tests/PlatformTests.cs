@@ -222,6 +222,20 @@ public sealed class PlatformServiceTests
         Assert.False(channel.IsPlaying);
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", new short[3], 2, 44100));
     }
+
+    [Theory]
+    // from, samples wanted, what they are, where the next copy goes on
+    [InlineData(0, 3, new short[] { 1, 2, 3 }, 3)]
+    [InlineData(3, 7, new short[] { 4, 5, 1, 2, 3, 4, 5 }, 0)]
+    [InlineData(4, 12, new short[] { 5, 1, 2, 3, 4, 5, 1, 2, 3, 4, 5, 1 }, 1)]
+    [InlineData(7, 2, new short[] { 3, 4 }, 4)]
+    public void A_looping_copy_goes_on_from_the_last_sample_to_the_first_with_nothing_between(int from, int count, short[] expected, int next)
+    {
+        var clip = new AudioClip("loop", [1, 2, 3, 4, 5], 1, 44100);
+        var copied = new short[count];
+        Assert.Equal(next, clip.CopyLooping(from, copied));
+        Assert.Equal(expected, copied);
+    }
 }
 
 public sealed class HeadlessHostTests

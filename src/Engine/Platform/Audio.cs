@@ -24,6 +24,32 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => FrameCount / (float)SampleRate;
 
+    /// <summary>
+    /// Fills <paramref name="destination"/> with the clip played as a loop from sample <paramref name="position"/>
+    /// on, going on from its first sample at its end with nothing between, and answers the position after the
+    /// last sample copied. An empty clip gives silence.
+    /// </summary>
+    public int CopyLooping(int position, Span<short> destination)
+    {
+        if (Samples.Length == 0)
+        {
+            destination.Clear();
+            return 0;
+        }
+        position %= Samples.Length;
+        if (position < 0) position += Samples.Length;
+        var done = 0;
+        while (done < destination.Length)
+        {
+            var run = Math.Min(destination.Length - done, Samples.Length - position);
+            Samples.AsSpan(position, run).CopyTo(destination[done..]);
+            done += run;
+            position += run;
+            if (position == Samples.Length) position = 0;
+        }
+        return position;
+    }
+
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }
 

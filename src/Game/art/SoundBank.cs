@@ -145,8 +145,8 @@ public static class SoundBank
 
     /// <summary>
     /// Eight bars of soft chords (Cmaj7, Am7, Dm7, G7, twice) at 80 beats a minute: a pad, a plucked arpeggio and
-    /// a round bass, 24 s. Every note has died away by the last sample and the first starts from silence, so the
-    /// loop restarts without a click.
+    /// a round bass, 24 s. The last bar plays as fully as the others and what rings on past the end is mixed into
+    /// the start, so the loop goes from the last bar into the first as from any bar into the next: no drop, no click.
     /// </summary>
     private static AudioClip Music()
     {
@@ -158,19 +158,15 @@ public static class SoundBank
         for (var b = 0; b < 8; b++)
         {
             var t = b * bar;
-            var last = b == 7;
             var chord = chords[b % 4];
-            // The pad overlaps into the next bar, except the last, which has faded out by the end of the loop.
-            var padLength = last ? bar - 0.05f : bar + 0.5f;
+            // Each pad overlaps into the next bar; the last one's into the first.
             for (var i = 1; i < chord.Length; i++)
-                s.Tone(t, padLength, Synth.Note(chord[i] + 12), 0.06f, 0.5f, 2.5f, [1f, 0.25f, 0.08f], detune: 0.003f, release: 0.45f);
-            var bassEnd = last ? 2 : 4;
-            for (var k = 0; k < bassEnd; k += 2)
+                s.Tone(t, bar + 0.5f, Synth.Note(chord[i] + 12), 0.06f, 0.5f, 2.5f, [1f, 0.25f, 0.08f], detune: 0.003f, release: 0.45f);
+            for (var k = 0; k < 4; k += 2)
                 s.Tone(t + k * beat, 1.4f, Synth.Note(chord[0]), 0.16f, 0.01f, 0.6f, [1f, 0.35f, 0.1f]);
             var arp = arps[b % 4];
             int[] pattern = b % 2 == 0 ? [0, 1, 2, 3, 2, 1, 2, 3] : [0, 2, 1, 3, 2, 3, 1, 2];
-            var notes = last ? 5 : 8;
-            for (var k = 0; k < notes; k++)
+            for (var k = 0; k < 8; k++)
                 s.Tone(t + k * beat / 2, 1.2f, Synth.Note(arp[pattern[k]]), k % 2 == 0 ? 0.07f : 0.05f, 0.006f, 0.35f, [1f, 0.12f, 0.05f]);
         }
         return new AudioClip("bgm", s.ToPcm(0.55f), 1, Synth.Rate);
