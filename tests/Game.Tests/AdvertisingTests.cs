@@ -204,6 +204,40 @@ public class AdvertisingTests : IDisposable
         Assert.True(ad.LoadAwardInserAD());
     }
 
+    /// <summary>
+    /// An ad on screen plays its own sound: the music pauses where it is, sounds the game asks for meanwhile stay
+    /// silent, and the music goes on once the ad has closed, or has failed to show.
+    /// </summary>
+    [Theory]
+    [InlineData(AdPlacement.Ordinary, false)]
+    [InlineData(AdPlacement.Rewarded, false)]
+    [InlineData(AdPlacement.Ordinary, true)]
+    [InlineData(AdPlacement.Rewarded, true)]
+    public void An_ad_on_screen_holds_the_game_s_music_and_sounds_until_it_has_gone(AdPlacement placement, bool showFails)
+    {
+        using var audio = RecordingAudio.Install();
+        var g = Start(level: 20);
+        var music = AudioManager.Instance!.MusicChannel;
+        Assert.True(music.IsPlaying);
+        // From now on an ad stays on screen until its viewer closes it.
+        g.Ads.Script = g.Ads.Script with { Length = null, ShowFails = showFails };
+
+        if (placement == AdPlacement.Ordinary) Ad(g).PlayAwardInserAD();
+        else Ad(g).PlayVideoAD();
+        Assert.Equal(1, g.Ads.Shows(placement));
+        Assert.True(music.IsPaused);
+        var started = audio.Recorder.Started.Count;
+        AudioManager.Instance.PlaySound("click the button");
+        Assert.Equal(started, audio.Recorder.Started.Count);
+
+        g.Ads.CloseShowing();
+        g.Host.Step(2);
+        Assert.False(music.IsPaused);
+        Assert.True(music.IsPlaying);
+        AudioManager.Instance.PlaySound("click the button");
+        Assert.Equal(started + 1, audio.Recorder.Started.Count);
+    }
+
     // ---- start-up ----
 
     /// <summary>Named scripts for the start-up table: how the service behaves.</summary>

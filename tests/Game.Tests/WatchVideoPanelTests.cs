@@ -63,6 +63,7 @@ public class WatchVideoPanelTests : IDisposable
         Assert.Equal(before + chips, g.Save.Jetton.Value);
         Assert.Equal(before + chips, StoredChips(g));
         Assert.False(g.Game.IsDoubleWatchAwardVideoCallback);
+        Assert.Null(Toast(g));
     }
 
     [Fact]
@@ -74,7 +75,11 @@ public class WatchVideoPanelTests : IDisposable
         g.Host.Step(3);
         Assert.Equal(1, g.Ads.Shows(AdPlacement.Rewarded));
         Assert.Equal(before, g.Save.Jetton.Value);
+        Assert.Equal(AdMediation.NoRewardText, Toast(g));
     }
+
+    private static string? Toast(GameHost g) =>
+        g.Panels.GetPanel<PanelTip>() is { SceneObject.ActiveSelf: true } tip ? tip.contentText?.Content : null;
 
     [Fact]
     public void Without_a_video_ready_the_button_is_off_until_the_pop_up_opens_again_after_one_has_loaded()

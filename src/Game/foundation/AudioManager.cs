@@ -15,6 +15,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public bool MusicEnable;
     public bool SoundEnable;
 
+    /// <summary>True while an advertisement holds the sound: the music is paused and no sound starts.</summary>
+    public bool HeldForAdvert { get; private set; }
+
     public AudioChannel MusicChannel => _musicChannel;
     public IReadOnlyDictionary<string, AudioChannel> SoundChannels => _soundChannels;
 
@@ -42,12 +45,16 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         base.OnDestroy();
     }
 
-    public void PlayMusic(string audioName, bool isLoop = true, float volume = 1, bool isPlayOneShot = false) =>
+    public void PlayMusic(string audioName, bool isLoop = true, float volume = 1, bool isPlayOneShot = false)
+    {
         ChannelCommon(_musicChannel, audioName, isLoop, volume, isPlayOneShot);
+        // Music asked for under an advertisement waits, ready, for the advertisement to go.
+        if (HeldForAdvert) _musicChannel.Pause();
+    }
 
     public void PlaySound(string audioName, bool isLoop = false, float volume = 1, bool isPlayOneShot = false)
     {
-        if (!SoundEnable) return;
+        if (!SoundEnable || HeldForAdvert) return;
         if (_soundChannels.TryGetValue(audioName, out var channel))
         {
             // A sound keeps the set-up of its first playing.
@@ -62,6 +69,23 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public void PauseMusic() => _musicChannel.Pause();
 
     public void RecoverMusic() => _musicChannel.Resume();
+
+    /// <summary>
+    /// An advertisement on screen plays its own sound: the music pauses where it is and the sounds stop until the
+    /// advertisement has gone (<paramref name="held"/> false), when the music goes on.
+    /// </summary>
+    public void HoldForAdvert(bool held)
+    {
+        if (HeldForAdvert == held) return;
+        HeldForAdvert = held;
+        if (!held)
+        {
+            _musicChannel.Resume();
+            return;
+        }
+        _musicChannel.Pause();
+        foreach (var channel in _soundChannels.Values) channel.Stop();
+    }
 
     public void ChannelCommon(AudioChannel channel, string audioName, bool isLoop = false, float volume = 0.67f, bool isPlayOneShot = false)
     {

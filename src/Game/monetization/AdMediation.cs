@@ -61,6 +61,14 @@ public class AdMediation : IAdvert
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    /// <summary>What the player reads when a rewarded video was closed before it paid.</summary>
+    public const string NoRewardText = "Video closed early: no reward earned";
+
+    // Whether the rewarded video on screen has paid; its close says so when it has not.
+    private bool _rewardEarned;
+    // Whether an ad on screen holds the game's sound (it plays its own).
+    private bool _holdsAudio;
+
     public override void Init()
     {
         base.Init();
@@ -110,10 +118,10 @@ public class AdMediation : IAdvert
             created.Loaded += Live(() => Log("Ad loaded"));
             created.LoadFailed += Live((string message) => { Log("Failed to load ad"); Log(message); });
             created.Shown += Live(() => Log("Ad shown!"));
-            created.Closed += Live(() => { Log("Ad has closed"); InsertClose(); });
+            created.Closed += Live(() => { Log("Ad has closed"); ReleaseAudio(); InsertClose(); });
             created.Clicked += Live(() => Log("Ad has been clicked"));
             // Start-up waits for this ad: a show that failed ends the wait as a close does.
-            created.ShowFailed += Live((string message) => { Log(message); InsertClose(); });
+            created.ShowFailed += Live((string message) => { Log(message); ReleaseAudio(); InsertClose(); });
             ListenImpressions(service, "Impression event from ad unit id ", adUnitId);
             Guarded(created.Load);
         });
@@ -129,9 +137,9 @@ public class AdMediation : IAdvert
             created.Loaded += Live(() => Log("Ad  2 loaded"));
             created.LoadFailed += Live((string message) => { Log("Failed 2 to load ad"); Log(message); });
             created.Shown += Live(() => Log("Ad 2 shown!"));
-            created.Closed += Live(() => { Log("Ad 2 has closed"); InsertDefaultClose(); });
+            created.Closed += Live(() => { Log("Ad 2 has closed"); ReleaseAudio(); InsertDefaultClose(); });
             created.Clicked += Live(() => Log("Ad 2 has been clicked"));
-            created.ShowFailed += Live((string message) => Log("faildShow 2" + message));
+            created.ShowFailed += Live((string message) => { Log("faildShow 2" + message); ReleaseAudio(); });
             ListenImpressions(service, "Impression 2 event from ad unit id ", adUnitId2);
             Guarded(created.Load);
         });
@@ -147,12 +155,20 @@ public class AdMediation : IAdvert
             created.Loaded += Live(() => Log("Ad 3 loaded"));
             created.LoadFailed += Live((string message) => { Log("Failed 3 to load ad"); Log(message); });
             created.Shown += Live(() => Log("Ad 3 shown!"));
-            created.Closed += Live(() => { Log("Ad 3 has closed"); AwardClose(); });
+            created.Closed += Live(() =>
+            {
+                Log("Ad 3 has closed");
+                ReleaseAudio();
+                if (!_rewardEarned)
+                    PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = NoRewardText }, PanelTier.AlwaysInFront);
+                AwardClose();
+            });
             created.Clicked += Live(() => Log("Ad  3 has been clicked"));
-            created.ShowFailed += Live((string message) => Log("failedShow 3 " + message));
+            created.ShowFailed += Live((string message) => { Log("failedShow 3 " + message); ReleaseAudio(); });
             created.RewardEarned += Live((string type, double amount) =>
             {
                 Log("Received 3 reward: type:" + type + "; amount:" + amount.ToString(CultureInfo.InvariantCulture));
+                _rewardEarned = true;
                 Award();
             });
             ListenImpressions(service, "Impression 3 event from ad unit id ", adUnitId3_vedio);
@@ -254,7 +270,7 @@ public class AdMediation : IAdvert
     {
         base.InsertPlay();
         if (ad is not { } startup) return;
-        try { startup.Show(); }
+        try { ShowHoldingAudio(startup); }
         catch (Exception e)
         {
             // Start-up waits for this ad's end; one that cannot be shown has ended.
@@ -266,13 +282,38 @@ public class AdMediation : IAdvert
     public override void InsertDefaultPlay()
     {
         base.InsertDefaultPlay();
-        if (InsertDefaultReady()) Guarded(ad2_insert_default!.Show);
+        if (InsertDefaultReady()) Guarded(() => ShowHoldingAudio(ad2_insert_default!));
     }
 
     public override void AwardPlay()
     {
         base.AwardPlay();
-        if (AwardReady()) Guarded(ad3_vedio!.Show);
+        if (!AwardReady()) return;
+        _rewardEarned = false;
+        Guarded(() => ShowHoldingAudio(ad3_vedio!));
+    }
+
+    /// <summary>
+    /// Shows an ad over the game. An ad plays sound of its own, so the game's music pauses and its sounds hold
+    /// until the ad has closed or failed to show.
+    /// </summary>
+    private void ShowHoldingAudio(IAdObject adObject)
+    {
+        if (!_holdsAudio) AudioManager.Instance?.HoldForAdvert(true);
+        _holdsAudio = true;
+        try { adObject.Show(); }
+        catch
+        {
+            ReleaseAudio();
+            throw;
+        }
+    }
+
+    private void ReleaseAudio()
+    {
+        if (!_holdsAudio) return;
+        _holdsAudio = false;
+        AudioManager.Instance?.HoldForAdvert(false);
     }
 
     // ---- start-up ----
