@@ -337,6 +337,32 @@ public class PromotionTests : IDisposable
         Assert.Equal(before + offer.Chips, g.Save.Jetton.Value);
     }
 
+    [Fact]
+    public void The_bought_limited_time_offer_says_so_and_takes_no_purchase_until_its_next_cycle()
+    {
+        var store = new ScriptedStore();
+        var g = StartWithStore(store, Quiet);
+        var panel = Open(g, typeof(LimitTimePanel));
+        var buy = panel.SceneObject.FindRecursion("BuyButton")!.GetComponent<Button>()!;
+        var caption = buy.SceneObject.Find("Caption")!.GetComponent<Text>()!;
+        Assert.Equal(("BUY NOW", true), (caption.Content, buy.Interactable));
+        g.Host.Click(buy);
+        store.Deliver("zor_jetton_9");
+        Assert.Equal(("BOUGHT", false), (caption.Content, buy.Interactable));
+
+        g.Panels.ClosePanel<LimitTimePanel>();
+        Open(g, typeof(LimitTimePanel));
+        Assert.Equal(("BOUGHT", false), (caption.Content, buy.Interactable));
+        g.Host.PressKey(Key.Enter);
+        Assert.Equal(["zor_jetton_9"], store.Started);
+
+        // A new cycle offers it again.
+        g.Panels.ClosePanel<LimitTimePanel>();
+        g.Save.IsBuyLitmitPromotion = false;
+        Open(g, typeof(LimitTimePanel));
+        Assert.Equal(("BUY NOW", true), (caption.Content, buy.Interactable));
+    }
+
     public static TheoryData<string> RemovalMoments => new() { "before the delivery", "during the delivery" };
 
     [Theory]

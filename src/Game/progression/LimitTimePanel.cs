@@ -35,6 +35,9 @@ public sealed class LimitTimePanel : OfferPanel
 
     protected override void Credited(SaveMap saveMap) => saveMap.IsBuyLitmitPromotion = true;
 
+    /// <summary>Bought in this cycle: the offer comes back with the next cycle.</summary>
+    protected override bool Sold => SaveManager.Instance?.SaveMap.IsBuyLitmitPromotion == true;
+
     private IEnumerator CountDown()
     {
         while (true)

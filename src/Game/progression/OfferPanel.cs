@@ -11,6 +11,7 @@ namespace VideoPoker.Game;
 public abstract class OfferPanel : Panel
 {
     public const string PriceFormat = "FOR ONLY {0} USD";
+    public const string BuyCaption = "BUY NOW", SoldCaption = "BOUGHT";
 
     /// <summary>Price in US dollars, shown only.</summary>
     public float Price;
@@ -48,6 +49,27 @@ public abstract class OfferPanel : Panel
             price.Content = string.Format(CultureInfo.InvariantCulture, PriceFormat, Price.ToString(CultureInfo.InvariantCulture));
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
         _listening = true;
+    }
+
+    public override void OnOpen(PanelArgs? arguments)
+    {
+        base.OnOpen(arguments);
+        ShowSold();
+    }
+
+    /// <summary>True when the player has bought this offer and it cannot be bought again for now.</summary>
+    protected virtual bool Sold => false;
+
+    // A sold offer says so on its buy button, which no longer takes a press (nor Enter).
+    private void ShowSold()
+    {
+        if (_buy == null) return;
+        var sold = Sold;
+        _buy.Interactable = !sold;
+        if (_buy.SceneObject.Find("Caption")?.GetComponent<Text>() is { } caption) caption.Content = sold ? SoldCaption : BuyCaption;
+        // The hint line's first group is Enter's "buy".
+        if (SceneObject.FindRecursion("KeyHints") is { } hints)
+            foreach (var piece in new[] { "Key0", "Hint1" }) hints.Find(piece)?.SetActive(!sold);
     }
 
     public override void OnRemove()
@@ -90,6 +112,7 @@ public abstract class OfferPanel : Panel
         Credited(save.SaveMap);
         // Credited and saved at once; the ledger's offer entry tells the delivery it was paid.
         IAPCtrl.Credit(ChipAmount, ChipReason.Offer);
+        ShowSold();
     }
 
     /// <summary>What the purchase changes in the record besides the chips.</summary>

@@ -109,7 +109,7 @@ internal static class OfferTemplates
         price.Wrap = false;
         Fit(price, 44, 24);
 
-        GoldButton(box, "BuyButton", new Rect(ColumnX + (ColumnW - 400) / 2, 484, 400, 112), "BUY NOW", 50);
+        GoldButton(box, "BuyButton", new Rect(ColumnX + (ColumnW - 400) / 2, 484, 400, 112), OfferPanel.BuyCaption, 50);
         KeyHints(box, new Rect(ColumnX, H - 88, ColumnW, 60), (["ENTER"], "buy"), (["ESC"], "close"));
         return root;
     }

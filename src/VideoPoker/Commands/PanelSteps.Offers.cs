@@ -56,6 +56,14 @@ internal static partial class Steps
             yield return Shot(nameof(LimitTimePanel));
             t.Click(Find(nameof(LimitTimePanel), "CloseButton"));
             yield return Until(() => !IsShown(nameof(LimitTimePanel)), "the limited-time offer to close on its close button", 3);
+            // Once bought, the offer says so until the next cycle.
+            save.IsBuyLitmitPromotion = true;
+            t.Click(button.SceneObject);
+            yield return Until(() => IsShown(nameof(LimitTimePanel)), "the bought LimitTimePanel after a click on the limited-time button", 3);
+            yield return Seconds(0.6);
+            yield return Shot(nameof(LimitTimePanel) + "-Bought");
+            t.Click(Find(nameof(LimitTimePanel), "CloseButton"));
+            yield return Until(() => !IsShown(nameof(LimitTimePanel)), "the bought limited-time offer to close on its close button", 3);
         }
         finally
         {
