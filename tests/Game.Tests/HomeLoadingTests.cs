@@ -36,6 +36,34 @@ public class HomeLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Full_while_start_up_waits_for_its_ad_the_screen_shows_it_is_still_at_work()
+    {
+        LoadingPanel? loading = null;
+        _game.Host.RunUntil(() => (loading = _game.Panels.GetPanel<LoadingPanel>()) != null, 2);
+        var line = loading!.SceneObject.FindRecursion("LoadingText")!.GetComponent<Text>()!;
+        var suits = Enumerable.Range(1, 4).Select(i => loading.SceneObject.FindRecursion($"Suit{i}")!.Placement).ToList();
+        var resting = suits.Select(p => p.AnchoredPosition.Y).ToList();
+        _game.Host.RunUntil(() => loading.currentStep == 100, 10);
+        var texts = new HashSet<string>();
+        var risen = new HashSet<int>();
+        // Two seconds of the wait, looked at every twentieth of a second.
+        for (var step = 0; step < 40; step++)
+        {
+            _game.Host.Advance(0.05);
+            texts.Add(line.Content);
+            for (var i = 0; i < suits.Count; i++)
+            {
+                Assert.InRange(suits[i].AnchoredPosition.Y - resting[i], -0.01f, LoadingPanel.Rise + 0.01f);
+                if (suits[i].AnchoredPosition.Y > resting[i] + LoadingPanel.Rise / 2) risen.Add(i);
+            }
+        }
+        Assert.False(_game.Game.IsStarted, "start-up should still be waiting for its advertisement");
+        Assert.Equal("100%", loading.SceneObject.FindRecursion("PercentText")!.GetComponent<Text>()!.Content);
+        Assert.Equal(Enumerable.Range(0, 4).Select(dots => LoadingPanel.WaitingText + new string('.', dots)).ToHashSet(), texts);
+        Assert.Equal([0, 1, 2, 3], risen.Order());
+    }
+
+    [Fact]
     public void The_loading_screen_shows_the_version_of_the_build()
     {
         LoadingPanel? loading = null;

@@ -3,19 +3,30 @@ using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
 
-/// <summary>The loading screen of start-up: logo, version and a bar that advances while the catalogue is read.</summary>
+/// <summary>
+/// The loading screen of start-up: logo, version and a bar that advances while the catalogue is read. Full, it
+/// stays up while start-up waits for its advertisement, and shows it is still at work: its line reads
+/// <see cref="WaitingText"/> with dots that come and go, and the four suits rise one after another.
+/// </summary>
 public sealed class LoadingPanel : Panel
 {
     public float currentStep;
     public const float stepTime = 0.05f;
+    public const string WaitingText = "GETTING THE TABLE READY";
+    /// <summary>Seconds per dot, and per rise of the four suits in turn.</summary>
+    public const float DotSeconds = 0.4f, WaveSeconds = 1.2f;
+    /// <summary>How high a suit rises, in canvas units.</summary>
+    public const float Rise = 16f;
     private Slider? _slider;
     private Text? _percent;
+    private Text? _line;
 
     public override void OnInit(PanelArgs? arguments)
     {
         base.OnInit(arguments);
         _slider = SceneObject.GetComponentInChildren<Slider>(includeInactive: true);
         _percent = SceneObject.FindRecursion("PercentText")?.GetComponent<Text>();
+        _line = SceneObject.FindRecursion("LoadingText")?.GetComponent<Text>();
         if (Differences.Android() && GameManager.CurrentAndroidChannel == AndroidChannel.Amazon
             && SceneObject.Find("Image")?.GetComponent<Image>() is { } logo)
             logo.Sprite = ResourcesManager.Instance?.GetSprite("logo") ?? logo.Sprite;
@@ -33,6 +44,36 @@ public sealed class LoadingPanel : Panel
         ShowUI(92);
         yield return SaveManager.Instance!.LoadPCH2();
         ShowUI(100);
+        // Start-up may wait seconds more (its advertisement): a task of the panel, so it ends with the panel.
+        this.StartTask(StillWorking());
+    }
+
+    private IEnumerator StillWorking()
+    {
+        var suits = new List<(Placement Placement, float Y)>();
+        for (var i = 1; SceneObject.FindRecursion($"Suit{i}") is { } suit; i++)
+            suits.Add((suit.Placement, suit.Placement.AnchoredPosition.Y));
+        var t = 0f;
+        var dots = -1;
+        while (true)
+        {
+            var shown = (int)(t / DotSeconds) % 4;
+            if (shown != dots && _line != null)
+            {
+                dots = shown;
+                _line.Content = WaitingText + new string('.', dots);
+            }
+            for (var i = 0; i < suits.Count; i++)
+            {
+                // Each suit rises for the first half of its own quarter-shifted turn, then rests.
+                var phase = (t / WaveSeconds - i * 0.25f) % 1f;
+                if (phase < 0) phase += 1f;
+                var lift = phase < 0.5f ? MathF.Sin(phase * 2 * MathF.PI) : 0f;
+                suits[i].Placement.AnchoredPosition = suits[i].Placement.AnchoredPosition with { Y = suits[i].Y + Rise * lift };
+            }
+            yield return Wait.Frame;
+            t += GameTime.UnscaledDeltaTime;
+        }
     }
 
     public void ShowUI(float f)
