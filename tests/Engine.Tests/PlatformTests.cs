@@ -27,15 +27,25 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal("fallback", reopened.GetString("missing", "fallback"));
     }
 
-    [Theory]
-    [InlineData("{\"SaveKey\": \"half")]
-    [InlineData("not json at all")]
-    [InlineData("[\"a\"]")]
-    [InlineData("{\"n\": 5}")]
-    [InlineData("")]
-    public void Corrupt_file_is_moved_aside_named_in_a_warning_and_the_store_starts_empty(string content)
+    public static TheoryData<string, byte[]> CorruptFiles => new()
     {
-        File.WriteAllText(PrefsPath, content);
+        { "half a text", "{\"SaveKey\": \"half"u8.ToArray() },
+        { "not JSON", "not json at all"u8.ToArray() },
+        { "a list", "[\"a\"]"u8.ToArray() },
+        { "a number value", "{\"n\": 5}"u8.ToArray() },
+        { "empty", [] },
+        // Bytes that are not UTF-8 inside a value and inside a key, and escapes of lone surrogates.
+        { "invalid UTF-8 in a value", [.. "{\"SaveKey\": \"a"u8, 0xFF, 0xFE, .. "\"}"u8] },
+        { "invalid UTF-8 in a key", [.. "{\""u8, 0xC3, 0x28, .. "\": \"x\"}"u8] },
+        { "lone high surrogate", "{\"SaveKey\": \"\\ud800\"}"u8.ToArray() },
+        { "lone low surrogate in a key", "{\"\\udfff\": \"x\"}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void Corrupt_file_is_moved_aside_named_in_a_warning_and_the_store_starts_empty(string label, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
         var warnings = new List<LogEntry>();
         var thread = Environment.CurrentManagedThreadId;
         Action<LogEntry> hook = e => { if (e.Level == LogLevel.Warning && e.ThreadId == thread) lock (warnings) warnings.Add(e); };
@@ -43,13 +53,51 @@ public sealed class FilePreferencesTests : IDisposable
         FilePreferences store;
         try { store = new FilePreferences(PrefsPath); }
         finally { PlatformLog.RemoveHook(hook); }
-        Assert.False(store.HasKey("SaveKey"));
+        Assert.False(store.HasKey("SaveKey"), label);
         Assert.NotNull(store.MovedAsidePath);
-        Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
+        Assert.Equal(content, File.ReadAllBytes(store.MovedAsidePath!));
         Assert.False(File.Exists(PrefsPath));
         var w = Assert.Single(warnings);
         Assert.Contains(PrefsPath, w.Message);
         Assert.Contains(store.MovedAsidePath!, w.Message);
+        // The store works on: the next save writes a fresh file.
+        store.SetString("k", "v");
+        store.Save();
+        Assert.Equal("v", new FilePreferences(PrefsPath).GetString("k"));
+    }
+
+    [Fact]
+    public void A_FIFO_or_a_device_in_place_of_the_file_is_not_read_and_is_moved_aside()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // Opening a FIFO for reading waits for a writer: were it read, this test would never end.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath)) mkfifo.WaitForExit();
+        var fifo = new FilePreferences(PrefsPath);
+        Assert.NotNull(fifo.MovedAsidePath);
+        Assert.Equal("a FIFO", FileKind.NotRegular(fifo.MovedAsidePath!));
+
+        // A link to a device that streams without end.
+        File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        var device = new FilePreferences(PrefsPath);
+        Assert.NotNull(device.MovedAsidePath);
+        Assert.False(device.HasKey("SaveKey"));
+    }
+
+    [Fact]
+    public void A_linked_file_is_read_and_saved_through_the_link()
+    {
+        var real = Path.Combine(_dir, "elsewhere", "real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"k\": \"old\"}");
+        File.CreateSymbolicLink(PrefsPath, real);
+        var store = new FilePreferences(PrefsPath);
+        Assert.Equal("old", store.GetString("k"));
+        store.SetString("k", "new");
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(real, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal("new", new FilePreferences(real).GetString("k"));
+        Assert.Equal(["real.json"], Directory.GetFiles(Path.GetDirectoryName(real)!).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -81,6 +129,14 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal("v", store.GetString("k"));
         Assert.Contains(errors, e => e.Message.Contains("Could not save preferences"));
+        Assert.NotNull(store.SaveProblem);
+
+        // Once the folder can be made, the kept changes go out and the problem is over.
+        File.Delete(blocked);
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal("v", new FilePreferences(Path.Combine(blocked, "prefs.json")).GetString("k"));
     }
 }
 
@@ -141,6 +197,34 @@ public sealed class PlatformServiceTests
         Assert.Equal("/data/VideoPoker", AppInfo.DefaultDataPath(k => env.GetValueOrDefault(k)));
         env["XDG_DATA_HOME"] = "relative/ignored";
         Assert.Equal("/home/u/.local/share/VideoPoker", AppInfo.DefaultDataPath(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void A_sink_that_fails_to_write_does_not_stop_the_writer_nor_the_hooks()
+    {
+        var seen = new List<string>();
+        Action<LogEntry> hook = e => { if (e.Context == "full disk") lock (seen) seen.Add(e.Message); };
+        var sink = PlatformLog.Sink;
+        PlatformLog.Sink = new FullDiskWriter();
+        PlatformLog.AddHook(hook);
+        try
+        {
+            PlatformLog.Error("first", "full disk");
+            PlatformLog.Warning("second", "full disk");
+        }
+        finally
+        {
+            PlatformLog.RemoveHook(hook);
+            PlatformLog.Sink = sink;
+        }
+        Assert.Equal(["first", "second"], seen);
+    }
+
+    private sealed class FullDiskWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
     }
 
     [Fact]

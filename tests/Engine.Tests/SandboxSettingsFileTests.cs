@@ -38,9 +38,32 @@ public sealed class SandboxSettingsFileTests : IDisposable
     [InlineData("{ not json", "is not JSON")]
     [InlineData("[1, 2]", "must hold an object")]
     [InlineData("""{ "store": 5 }""", "\"store\" must be a text")]
+    [InlineData("""{ "store": "\ud800" }""", "not valid Unicode")]
+    [InlineData("""{ "\udc00": "x", "ads": "delay=0" }""", "not valid Unicode")]
+    [InlineData("""{ "ads": "\u00ff\uFFFF\ud83c" }""", "not valid Unicode")]
     public void A_file_that_cannot_be_used_is_an_error_naming_it(string content, string problem)
     {
         var path = Write(content);
+        AssertRefused(path, problem);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_UTF8_a_FIFO_or_a_device_are_refused_without_hanging()
+    {
+        var path = Path.Combine(_dir, SandboxServices.SettingsFileName);
+        File.WriteAllBytes(path, [.. "{ \"store\": \""u8, 0xFF, 0xC0, .. "\" }"u8]);
+        AssertRefused(path, "not valid Unicode");
+        if (OperatingSystem.IsWindows()) return;
+        File.Delete(path);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        AssertRefused(path, "a FIFO");
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        AssertRefused(path, "a character device");
+    }
+
+    private static void AssertRefused(string path, string problem)
+    {
         var e = Assert.Throws<InvalidDataException>(() => SandboxServices.ReadSettingsFile(path));
         Assert.Contains(path, e.Message);
         Assert.Contains(problem, e.Message);

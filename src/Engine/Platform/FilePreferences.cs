@@ -11,6 +11,9 @@ namespace VideoPoker.Engine;
 public sealed class FilePreferences : IPreferences
 {
     private const string TempMarker = ".tmp-";
+
+    /// <summary>The largest file taken as preferences; the game's own record is a few kilobytes.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
@@ -35,6 +38,9 @@ public sealed class FilePreferences : IPreferences
 
     /// <summary>Where an unreadable file was moved on opening, if that happened.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Why the last save failed; null once a save has worked (or none was tried).</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>True while changes have not reached the file (a failed save keeps them for the next try).</summary>
     public bool HasUnsavedChanges => _dirty;
@@ -65,9 +71,11 @@ public sealed class FilePreferences : IPreferences
         {
             WriteAtomically();
             _dirty = false;
+            SaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            SaveProblem = e.Message;
             PlatformLog.Error($"Could not save preferences to '{FilePath}': {e.Message}. The changes are kept for the next save.");
         }
     }
@@ -76,11 +84,17 @@ public sealed class FilePreferences : IPreferences
     {
         var folder = System.IO.Path.GetDirectoryName(FilePath)!;
         RemoveStaleTemporaries(folder);
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            var bytes = FileKind.ReadRegular(FilePath, MaxFileBytes);
             Parse(bytes, _values);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The reader decodes a text only when asked: invalid UTF-8 or a lone surrogate escape shows up here.
+            _values.Clear();
+            MoveAside(new FormatException($"a text in it is not valid Unicode ({e.Message})", e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
@@ -129,11 +143,34 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
+    /// <summary>
+    /// The file a save replaces: the link's final target when the preferences file is a symbolic link, so the
+    /// rename lands where the player pointed it instead of putting a plain file in the link's place.
+    /// </summary>
+    public string WriteTarget
+    {
+        get
+        {
+            try
+            {
+                var target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
+                return target == null ? FilePath : System.IO.Path.GetFullPath(target.FullName);
+            }
+            catch (IOException)
+            {
+                return FilePath;
+            }
+        }
+    }
+
     private void WriteAtomically()
     {
-        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
+        var target = WriteTarget;
+        if (FileKind.NotRegular(target) is { } what)
+            throw new IOException($"'{target}' is {what}, not a regular file; it is left alone");
+        var folder = System.IO.Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
-        var temp = $"{FilePath}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}";
+        var temp = $"{target}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}";
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -146,7 +183,7 @@ public sealed class FilePreferences : IPreferences
                 }
                 stream.Flush(flushToDisk: FlushToDisk);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
         finally
         {

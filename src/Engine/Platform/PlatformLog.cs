@@ -60,8 +60,15 @@ public static class PlatformLog
         var sink = Sink;
         if (sink != null && level >= SinkLevel)
         {
-            lock (Gate)
-                sink.WriteLine(context == null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+            try
+            {
+                lock (Gate)
+                    sink.WriteLine(context == null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // Standard error on a full disk or closed: the hooks have the line, and the game must go on.
+            }
         }
         // Recorded, not logged: logging it would run the faulty hook again. A strict host fails on it.
         if (failure != null)

@@ -9,6 +9,8 @@ public interface IPreferences
     void DeleteKey(string key);
     /// <summary>Writes pending changes through to the backing store.</summary>
     void Save();
+    /// <summary>Why the last <see cref="Save"/> did not reach the backing store; null while saving works.</summary>
+    string? SaveProblem => null;
 }
 
 /// <summary>In-memory preferences for tests and tools.</summary>

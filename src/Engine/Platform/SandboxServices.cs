@@ -23,19 +23,33 @@ public static class SandboxServices
     /// </summary>
     public static (string? Store, string? Ads) ReadSettingsFile(string path)
     {
-        System.Text.Json.JsonElement root;
+        byte[] bytes;
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
-            root = doc.RootElement.Clone();
+            bytes = FileKind.ReadRegular(path, 1024 * 1024);
+        }
+        catch (IOException e)
+        {
+            throw new InvalidDataException($"{path} cannot be read: {e.Message}", e);
+        }
+        try
+        {
+            var text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object)
+                throw new InvalidDataException($"{path} must hold an object with the texts \"store\" and \"ads\"");
+            return (Text(root, "store", path), Text(root, "ads", path));
         }
         catch (System.Text.Json.JsonException e)
         {
             throw new InvalidDataException($"{path} is not JSON ({e.Message})");
         }
-        if (root.ValueKind != System.Text.Json.JsonValueKind.Object)
-            throw new InvalidDataException($"{path} must hold an object with the texts \"store\" and \"ads\"");
-        return (Text(root, "store", path), Text(root, "ads", path));
+        catch (Exception e) when (e is System.Text.DecoderFallbackException or InvalidOperationException)
+        {
+            // Bytes that are not UTF-8, or an escape of a lone surrogate that no text can hold.
+            throw new InvalidDataException($"{path} is not valid Unicode text ({e.Message})");
+        }
     }
 
     private static string? Text(System.Text.Json.JsonElement root, string name, string path)
