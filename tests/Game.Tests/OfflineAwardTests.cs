@@ -266,6 +266,36 @@ public class OfflineAwardTests : IDisposable
         Assert.True(g.Panel<HomePanel>().OfflineButtonCanClick);
     }
 
+    [Theory]
+    [InlineData("2038-01-19T02:00:00")]
+    [InlineData("2040-06-01T12:00:00")]
+    [InlineData("2105-12-31T20:00:00")]
+    public void Past_2038_the_award_is_paid_every_hour_and_a_restart_keeps_the_wait(string day)
+    {
+        var now = DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture);
+        var g = Start(now: now);
+        for (var collection = 0; collection < 3; collection++)
+        {
+            var chips = g.Save.Jetton.Value;
+            Assert.True(g.Game.OfflineSystem.IsCanAward(), $"collection {collection} is due");
+            g.Host.Click(OpenAward(g).collect!);
+            g.Host.Advance(1.1);
+            Assert.True(g.Save.Jetton.Value > chips, $"collection {collection} paid");
+            Assert.False(g.Game.OfflineSystem.IsCanAward());
+            g.Clock.Now = g.Clock.Now.AddMinutes(59);
+            g.Host.Advance(1);
+            Assert.False(g.Game.OfflineSystem.IsCanAward());
+            g.Clock.Now = g.Clock.Now.AddMinutes(1);
+            g.Host.Advance(1);
+        }
+        // The stored stamp of the last collection reads back as an hour ago, not as long ago nor as the future.
+        var saved = g.Save.ToJson();
+        var restarted = new GameHost(now: g.Clock.Now.AddMinutes(-30), savedRecord: saved);
+        _games.Add(restarted);
+        Assert.False(restarted.Game.OfflineSystem.IsCanAward());
+        Assert.InRange(-restarted.Game.OfflineSystem.residueTime, 1700, 1900);
+    }
+
     [Fact]
     public void A_run_outside_test_mode_waits_the_full_hour_even_after_a_test_mode_run()
     {

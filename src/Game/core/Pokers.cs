@@ -143,7 +143,7 @@ public partial class Pokers : Component
         Ledger.Add(ChipReason.Bet, -bet);
 
         Statistics.TotalCount.Value += 1;
-        Statistics.TotalPour.Value += bet;
+        Statistics.TotalPour.Value = ChipLedger.SaturatingAdd(Statistics.TotalPour.Value, bet);
 
         // The level gift later pays at least what these small shares of every stake add up to.
         var r = RandomSource.Range(0.0075f, 0.01f);
@@ -190,7 +190,7 @@ public partial class Pokers : Component
     {
         Ledger.Add(ChipReason.Win, win);
         AddMoney = win;
-        Statistics.TotalAward.Value += win;
+        Statistics.TotalAward.Value = ChipLedger.SaturatingAdd(Statistics.TotalAward.Value, win);
     }
 
     /// <summary>

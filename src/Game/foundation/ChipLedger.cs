@@ -118,7 +118,8 @@ public sealed class ChipLedger
         return entry;
     }
 
-    internal static long SaturatingAdd(long a, long b)
+    /// <summary><paramref name="a"/> + <paramref name="b"/> held to the 64-bit range instead of wrapping.</summary>
+    public static long SaturatingAdd(long a, long b)
     {
         var sum = unchecked(a + b);
         // Overflow only when both have the same sign and the sum has the other one.

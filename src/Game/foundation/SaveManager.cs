@@ -65,12 +65,14 @@ public partial class SaveManager : MonoSingleton<SaveManager>
         {
             try
             {
-                SaveMap = SaveMap.FromJson(text, out var problems);
+                var map = SaveMap.FromJson(text, out var problems);
+                map.HoldToRange(problems);
+                SaveMap = map;
                 if (problems.Count > 0)
                 {
                     var key = KeepAside(text);
-                    Log.LogWarning($"The saved record has unreadable fields ({string.Join("; ", problems)}); " +
-                                   $"they start from their defaults. The stored text is kept under \"{key}\".");
+                    Log.LogWarning($"The saved record has fields the game cannot use ({string.Join("; ", problems)}); " +
+                                   $"unreadable ones start from their defaults. The stored text is kept under \"{key}\".");
                 }
             }
             catch (InvalidDataException e)
@@ -81,6 +83,10 @@ public partial class SaveManager : MonoSingleton<SaveManager>
                 SaveMap = new SaveMap();
             }
         }
+        var moved = SaveMap.PullBackFutureStamps(TimeHelper.GetNowGreenwichOfLongTimeStamp(),
+            TimeHelper.GetNowGreenwichAlterOfDoubleTimeStamp(), AD.SaveTime);
+        if (moved.Count > 0)
+            Log.LogWarning($"The saved record's {string.Join(", ", moved)} lay in the future; counting from now.");
         Save();
     }
 

@@ -15,6 +15,12 @@ public sealed class SaveMap
     /// <summary>2011-12-01 11:47:45 as a second count: long enough ago that every waiting period has run out.</summary>
     public const int LongAgoSeconds = 1322740065;
 
+    /// <summary>The highest level the record holds: where the gift levels stop growing.</summary>
+    public const int MaxLevel = LevelProgression.GiftLevelLimit;
+
+    /// <summary>The most gifts the record counts: the gift base (500 per gift, plus 500) still fits in an int.</summary>
+    public const int MaxGiftCount = (int.MaxValue - 500) / 500;
+
     public ObservableValue<bool> musicEnable = new(true);
     public ObservableValue<bool> soundEnable = new(true);
     /// <summary>The chips, to read and bind to. Only <see cref="ChipLedger"/> changes them, each change with its reason.</summary>
@@ -110,6 +116,7 @@ public sealed class SaveMap
             throw new InvalidDataException($"the saved record is not valid JSON ({e.Message})", e);
         }
         using (doc)
+        try
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"the saved record is a JSON {doc.RootElement.ValueKind}, not an object");
@@ -139,7 +146,63 @@ public sealed class SaveMap
                 if (!ok) problems.Add($"'{p.Name}' holds {Shorten(p.Value.GetRawText())}");
             }
         }
+        catch (InvalidOperationException e)
+        {
+            // A key or text escaping a lone surrogate: JSON, but no text the game can hold.
+            throw new InvalidDataException($"the saved record holds a text that is not valid Unicode ({e.Message})", e);
+        }
         return map;
+    }
+
+    /// <summary>
+    /// Puts every value the game's rules cannot hold back inside its range (chips and counts not below 0, the
+    /// level between 1 and <see cref="MaxLevel"/>, a stamp that is not a number to its default), saying what
+    /// changed in <paramref name="problems"/>.
+    /// </summary>
+    public void HoldToRange(List<string> problems)
+    {
+        void Hold<T>(string name, T value, T held, Action<T> set) where T : IEquatable<T>
+        {
+            if (value.Equals(held)) return;
+            problems.Add($"'{name}' holds {value}, outside what the game handles; it is taken as {held}");
+            set(held);
+        }
+        Hold(nameof(Jetton), JettonCell.Value, Math.Max(0, JettonCell.Value), v => JettonCell.Value = v);
+        Hold(nameof(Level), Level.Value, Math.Clamp(Level.Value, 1, MaxLevel), v => Level.Value = v);
+        Hold(nameof(Exp), Exp.Value, Math.Max(0, Exp.Value), v => Exp.Value = v);
+        Hold(nameof(GiftCount), GiftCount, Math.Clamp(GiftCount, 0, MaxGiftCount), v => GiftCount = v);
+        Hold(nameof(ContributionValue), ContributionValue, double.IsNaN(ContributionValue) ? 0 : Math.Max(0, ContributionValue), v => ContributionValue = v);
+        Hold(nameof(LastLuckBuffResidueSeconds), LastLuckBuffResidueSeconds, NumberOr0(LastLuckBuffResidueSeconds), v => LastLuckBuffResidueSeconds = v);
+        Hold(nameof(LastVipNoADSeconds), LastVipNoADSeconds, NumberOr0(LastVipNoADSeconds), v => LastVipNoADSeconds = v);
+        Hold(nameof(LastLimitTimer), LastLimitTimer, NumberOr0(LastLimitTimer), v => LastLimitTimer = v);
+    }
+
+    private static double NumberOr0(double stamp) => double.IsNaN(stamp) || double.IsNegativeInfinity(stamp) ? 0 : stamp;
+
+    /// <summary>
+    /// Moves the stamps that lie later than the clock allows back to now, as the hourly award does while it runs:
+    /// a clock that was ahead, or a record from one, costs the player one waiting period at most. The stamps are
+    /// in the units the rules read them in: <paramref name="now"/> seconds since 1970, <paramref name="nowAlter"/>
+    /// seconds since the daily boost's origin, and the end of the purchase's period without interstitials at most
+    /// <paramref name="vipPeriod"/> seconds ahead. Returns the names of the stamps moved.
+    /// </summary>
+    public List<string> PullBackFutureStamps(long now, double nowAlter, double vipPeriod)
+    {
+        var moved = new List<string>();
+        if (TimeHelper.ReadStoredSeconds(LastGetAwardTimeSpanSecond, now) > now)
+        {
+            LastGetAwardTimeSpanSecond = TimeHelper.ToStoredSeconds(now);
+            moved.Add(nameof(LastGetAwardTimeSpanSecond));
+        }
+        if (TimeHelper.ReadStoredSeconds(LastWithoutEvaluationSeconds, now) > now)
+        {
+            LastWithoutEvaluationSeconds = TimeHelper.ToStoredSeconds(now);
+            moved.Add(nameof(LastWithoutEvaluationSeconds));
+        }
+        if (LastLuckBuffResidueSeconds > nowAlter) { LastLuckBuffResidueSeconds = nowAlter; moved.Add(nameof(LastLuckBuffResidueSeconds)); }
+        if (LastVipNoADSeconds > now + vipPeriod) { LastVipNoADSeconds = now + vipPeriod; moved.Add(nameof(LastVipNoADSeconds)); }
+        if (LastLimitTimer > now) { LastLimitTimer = now; moved.Add(nameof(LastLimitTimer)); }
+        return moved;
     }
 
     private delegate bool TryRead<T>(JsonElement e, out T value);

@@ -42,6 +42,26 @@ public static class TimeHelper
     /// <summary>Whole seconds since <see cref="Greenwich"/>, the fraction dropped.</summary>
     public static int GetNowGreenwichOfIntTimeStamp() => (int)GetNowGreenwichTimeStamp();
 
+    /// <summary>Whole seconds since <see cref="Greenwich"/> in 64 bits, the fraction dropped: it runs on past 2038.</summary>
+    public static long GetNowGreenwichOfLongTimeStamp() => (long)Math.Floor(GetNowGreenwichTimeStamp());
+
+    /// <summary>
+    /// A second count as the record's 32-bit stamps keep it: its low 32 bits, so a stamp taken after 2038-01-19
+    /// is stored (as a negative number) rather than held at the largest int. <see cref="ReadStoredSeconds"/> reads it back.
+    /// </summary>
+    public static int ToStoredSeconds(long seconds) => unchecked((int)seconds);
+
+    /// <summary>
+    /// The second count a stored 32-bit stamp stands for, seen from <paramref name="now"/>: read as signed (a
+    /// stamp from before 2038, or "long ago") or as unsigned (one from after 2038), whichever is the later one not
+    /// after now; a stamp that lies after now either way reads as signed, and the caller pulls it back.
+    /// </summary>
+    public static long ReadStoredSeconds(int stored, long now)
+    {
+        long unsigned = (uint)stored;
+        return unsigned <= now ? unsigned : stored;
+    }
+
     /// <summary>Seconds since <see cref="GreenwichAlter"/>.</summary>
     public static double GetNowGreenwichAlterOfDoubleTimeStamp() =>
         GetNowGreenwichTimeStamp(TimeStampTypes.Second, GreenwichAlter);

@@ -21,9 +21,10 @@ public sealed class Evaluate : Component
     {
         get
         {
-            var last = Save?.LastWithoutEvaluationSeconds ?? SaveMap.LongAgoSeconds;
-            // In 64 bits: a record with a far-off stamp must not wrap round into "waiting" or "due".
-            var residue = (long)TimeHelper.GetNowGreenwichOfIntTimeStamp() - last - target;
+            // In 64 bits: past 2038, and a record with a far-off stamp must not wrap round into "waiting" or "due".
+            var now = TimeHelper.GetNowGreenwichOfLongTimeStamp();
+            var last = TimeHelper.ReadStoredSeconds(Save?.LastWithoutEvaluationSeconds ?? SaveMap.LongAgoSeconds, now);
+            var residue = now - last - target;
             return (int)Math.Clamp(residue, int.MinValue, int.MaxValue);
         }
     }
@@ -42,6 +43,6 @@ public sealed class Evaluate : Component
     {
         if (Save is not { } save) return;
         if (isEvaluate) save.IsEvaluate = true;
-        else save.LastWithoutEvaluationSeconds = TimeHelper.GetNowGreenwichOfIntTimeStamp();
+        else save.LastWithoutEvaluationSeconds = TimeHelper.ToStoredSeconds(TimeHelper.GetNowGreenwichOfLongTimeStamp());
     }
 }

@@ -45,8 +45,10 @@ public sealed class LevelProgression
     public static readonly RandomHelper.Weight<int> weight = new(
         RandomHelper.GetWeightItemByNormalRange([10, 45, 101, 183, 543, GiftLevelLimit]), [5, 7, 8, 16, 36, 67]);
 
-    // Requirements above 15 are a running product; kept once computed, level 16 at index 0.
+    // Requirements above 15 are a running product; kept once computed, level 16 at index 0. Once the product
+    // is held at int.MaxValue it repeats every five levels from RepeatFrom on, so the list stays a few hundred long.
     private static readonly List<int> AboveFifteen = new();
+    private static int RepeatFrom = -1;
     private static readonly Lock AboveGate = new();
 
     private readonly SaveMap _record;
@@ -100,9 +102,9 @@ public sealed class LevelProgression
     public void AddExperience(int xp)
     {
         var s = _record;
-        s.Exp.Value += xp;
+        s.Exp.Value = (int)Math.Clamp((long)s.Exp.Value + xp, 0, int.MaxValue);
         var booked = false;
-        while (s.Exp.Value > GetExp(s.Level.Value))
+        while (s.Exp.Value > GetExp(s.Level.Value) && s.Level.Value < SaveMap.MaxLevel)
         {
             var level = s.Level.Value;
             s.Exp.Value -= GetExp(level);
@@ -146,7 +148,7 @@ public sealed class LevelProgression
         long total = 0;
         foreach (var part in _preferences.GetString(PendingKey).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            if (long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) && a > 0) total += a;
+            if (long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) && a > 0) total = ChipLedger.SaturatingAdd(total, a);
             else Log.LogWarning($"An unpaid level reward \"{part}\" could not be read; it is skipped.");
         }
         // The kinds are not kept; both are rewards of the levels already reached.
@@ -166,14 +168,21 @@ public sealed class LevelProgression
         if (level <= 15) return FixedXPDic[level];
         lock (AboveGate)
         {
-            while (AboveFifteen.Count < level - 15)
+            var n = ratioList.Count;
+            while (AboveFifteen.Count < level - 15 && RepeatFrom < 0)
             {
                 var previous = AboveFifteen.Count == 0 ? FixedXPDic[15] : AboveFifteen[^1];
-                var next = (float)previous * ratioList[AboveFifteen.Count % ratioList.Count];
+                var next = (float)previous * ratioList[AboveFifteen.Count % n];
                 // Far beyond any reachable level the product leaves the integers; it stays at the largest one.
                 AboveFifteen.Add(next >= int.MaxValue ? int.MaxValue : (int)next);
+                // The next value depends only on this one and the factor's turn: a value met again at the same
+                // turn starts a cycle.
+                if (AboveFifteen.Count > n && AboveFifteen[^1] == int.MaxValue && AboveFifteen[^(n + 1)] == int.MaxValue)
+                    RepeatFrom = AboveFifteen.Count - 1 - n;
             }
-            return AboveFifteen[level - 16];
+            var i = level - 16;
+            if (i >= AboveFifteen.Count) i = RepeatFrom + (i - RepeatFrom) % n;
+            return AboveFifteen[i];
         }
     }
 
@@ -188,7 +197,7 @@ public sealed class LevelProgression
         return gift;
     }
 
-    public int GetBase() => 500 * _record.GiftCount + 500;
+    public int GetBase() => (int)Math.Clamp(500L * _record.GiftCount + 500, int.MinValue, int.MaxValue);
 
     public int GetContributionBonus() => (int)Math.Clamp(Math.Truncate(_record.ContributionValue), int.MinValue, int.MaxValue);
 

@@ -42,10 +42,10 @@ public sealed class OfflineSystem : Component
     {
         get
         {
-            var now = TimeHelper.GetNowGreenwichOfIntTimeStamp();
-            var last = Math.Min((long)(Record?.LastGetAwardTimeSpanSecond ?? SaveMap.LongAgoSeconds), now);
-            // In 64 bits: a stamp from a broken record must not wrap the difference round to "not yet".
-            return (int)Math.Clamp((long)now - last - targetHours, int.MinValue, int.MaxValue);
+            // In 64 bits: past 2038, and a stamp from a broken record must not wrap the difference round to "not yet".
+            var now = TimeHelper.GetNowGreenwichOfLongTimeStamp();
+            var last = Math.Min(TimeHelper.ReadStoredSeconds(Record?.LastGetAwardTimeSpanSecond ?? SaveMap.LongAgoSeconds, now), now);
+            return (int)Math.Clamp(now - last - targetHours, int.MinValue, int.MaxValue);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class OfflineSystem : Component
     /// <summary>Starts the next interval from now.</summary>
     public void StartAcceptAward()
     {
-        if (Record is { } save) save.LastGetAwardTimeSpanSecond = TimeHelper.GetNowGreenwichOfIntTimeStamp();
+        if (Record is { } save) save.LastGetAwardTimeSpanSecond = TimeHelper.ToStoredSeconds(TimeHelper.GetNowGreenwichOfLongTimeStamp());
     }
 
     /// <summary>Creates the tick object and starts the one-second tick; its first tick goes out at once.</summary>
@@ -93,9 +93,9 @@ public sealed class OfflineSystem : Component
     private static void ForgetFutureStamp()
     {
         if (Record is not { } save) return;
-        var now = TimeHelper.GetNowGreenwichOfIntTimeStamp();
-        if (save.LastGetAwardTimeSpanSecond <= now) return;
+        var now = TimeHelper.GetNowGreenwichOfLongTimeStamp();
+        if (TimeHelper.ReadStoredSeconds(save.LastGetAwardTimeSpanSecond, now) <= now) return;
         Log.LogWarning("The last offline award lies in the future; counting from now.");
-        save.LastGetAwardTimeSpanSecond = now;
+        save.LastGetAwardTimeSpanSecond = TimeHelper.ToStoredSeconds(now);
     }
 }

@@ -55,7 +55,7 @@ internal static partial class Steps
     {
         yield return ToHome(t);
         var stamp = OfflineRecord.LastGetAwardTimeSpanSecond;
-        OfflineRecord.LastGetAwardTimeSpanSecond = TimeHelper.GetNowGreenwichOfIntTimeStamp() - 1234;
+        OfflineRecord.LastGetAwardTimeSpanSecond = TimeHelper.ToStoredSeconds(TimeHelper.GetNowGreenwichOfLongTimeStamp() - 1234);
         try
         {
             var home = (HomePanel)Open(nameof(HomePanel));
