@@ -22,6 +22,8 @@ public sealed class GameOptionsTests
     [InlineData("2026-12-22T20:30", 2026, 12, 22, 20, 30, 0)]
     [InlineData("2026-12-31 23:59:59", 2026, 12, 31, 23, 59, 59)]
     [InlineData("2027-01-05", 2027, 1, 5, 0, 0, 0)]
+    [InlineData("1970-01-01", 1970, 1, 1, 0, 0, 0)]
+    [InlineData("2105-12-31T23:59:59", 2105, 12, 31, 23, 59, 59)]
     public void Clock_takes_a_local_date_and_time(string text, int y, int mo, int d, int h, int mi, int s) =>
         Assert.Equal(new DateTime(y, mo, d, h, mi, s), GameOptions.ParseClock(text));
 
@@ -31,6 +33,10 @@ public sealed class GameOptionsTests
     [InlineData("--clock", "22/12/2026")]
     [InlineData("--clock", "2026-12-22T20:30:00Z")]
     [InlineData("--clock", "tomorrow")]
+    [InlineData("--clock", "0001-01-01")]
+    [InlineData("--clock", "1969-12-31T23:59:59")]
+    [InlineData("--clock", "2106-01-01")]
+    [InlineData("--clock", "9999-12-31T23:59:30")]
     [InlineData("--seed", "1.5")]
     [InlineData("--seed", "seven")]
     [InlineData("--seed", "99999999999")]
@@ -40,6 +46,15 @@ public sealed class GameOptionsTests
         var e = Assert.Throws<UsageException>(() => GameOptions.Parse([option, value]));
         Assert.Contains(option, e.Message);
         if (!value.StartsWith("--")) Assert.Contains(value, e.Message);
+    }
+
+    [Theory]
+    [InlineData("0001-01-01")]
+    [InlineData("9999-12-31T23:59:30")]
+    public void A_clock_outside_the_games_range_says_the_range(string value)
+    {
+        var e = Assert.Throws<UsageException>(() => GameOptions.Parse(["--clock", value]));
+        Assert.Contains("between 1970-01-01T00:00:00 and 2105-12-31T23:59:59", e.Message);
     }
 
     [Theory]

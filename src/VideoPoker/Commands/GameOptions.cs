@@ -97,10 +97,21 @@ public sealed record GameOptions
         return options with { Rest = rest };
     }
 
+    /// <summary>
+    /// The days the game's clock can start on: its second counts begin in 1970 and its 32-bit stamps hold
+    /// seconds up to early 2106, which leaves a run started on the last day over a month to go on.
+    /// </summary>
+    public static readonly DateTime EarliestClock = new(1970, 1, 1), LatestClock = new(2105, 12, 31, 23, 59, 59);
+
     public static DateTime ParseClock(string text)
     {
         if (DateTime.TryParseExact(text, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+        {
+            if (at < EarliestClock || at > LatestClock)
+                throw new UsageException(
+                    $"--clock must be between {EarliestClock:yyyy-MM-dd'T'HH:mm:ss} and {LatestClock:yyyy-MM-dd'T'HH:mm:ss}, not '{text}'.");
             return DateTime.SpecifyKind(at, DateTimeKind.Local);
+        }
         throw new UsageException($"--clock needs a local date and time such as 2026-12-22T20:30:00, not '{text}'.");
     }
 
