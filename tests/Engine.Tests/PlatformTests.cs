@@ -369,3 +369,31 @@ public sealed class HeadlessHostTests
         public void Tick(Host host) => into.AddRange(Input.FrameEvents);
     }
 }
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("vp-lock-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void One_holder_at_a_time_and_the_folder_is_free_again_once_it_lets_go()
+    {
+        var first = DataFolderLock.TryTake(_dir, out var held);
+        Assert.NotNull(first);
+        Assert.False(held);
+        Assert.Null(DataFolderLock.TryTake(_dir, out held));
+        Assert.True(held);
+        first!.Dispose();
+        using var again = DataFolderLock.TryTake(_dir, out held);
+        Assert.NotNull(again);
+        Assert.False(held);
+    }
+
+    [Fact]
+    public void A_folder_where_no_lock_can_be_made_is_not_taken_for_one_held_elsewhere()
+    {
+        Assert.Null(DataFolderLock.TryTake(Path.Combine(_dir, "missing"), out var held));
+        Assert.False(held);
+    }
+}

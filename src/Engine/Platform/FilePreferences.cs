@@ -36,6 +36,9 @@ public sealed class FilePreferences : IPreferences
     /// </summary>
     public bool FlushToDisk { get; set; }
 
+    /// <summary>The claim on the data folder, kept for as long as this store is in use.</summary>
+    public IDisposable? FolderLock { get; set; }
+
     /// <summary>Where an unreadable file was moved on opening, if that happened.</summary>
     public string? MovedAsidePath { get; private set; }
 

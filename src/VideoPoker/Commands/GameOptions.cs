@@ -117,7 +117,8 @@ public sealed record GameOptions
 
     /// <summary>
     /// Makes these options the process's: the data folder (created when missing) with its preferences store,
-    /// the wall clock and the random source. Returns the store, or null with the reason written to standard error.
+    /// the wall clock and the random source. Returns the store, or null with the reason written to standard error
+    /// (among them another copy of the game running on the same folder).
     /// </summary>
     public FilePreferences? Apply()
     {
@@ -137,13 +138,24 @@ public sealed record GameOptions
             if (OpenLog) switches.IsOpenLog = true;
         }
         FilePreferences prefs;
+        DataFolderLock? folderLock;
         // Named as given, so a folder that cannot be made is reported by the name the user typed.
         var folder = DataDir != null ? Path.GetFullPath(DataDir) : AppInfo.PersistentDataPath;
         try
         {
             Directory.CreateDirectory(folder);
             AppInfo.PersistentDataPath = folder;
+            // Before the record is read: a second copy must neither read a record the first is about to replace
+            // nor write over the first's chips.
+            folderLock = DataFolderLock.TryTake(AppInfo.PersistentDataPath, out var heldElsewhere);
+            if (heldElsewhere)
+            {
+                Console.Error.WriteLine($"The game is already running on the data folder {AppInfo.PersistentDataPath}; " +
+                                        "close it first, or give this copy another folder with --data-dir.");
+                return null;
+            }
             prefs = FilePreferences.OpenDefault();
+            prefs.FolderLock = folderLock;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
