@@ -12,4 +12,6 @@ if ! build=$(dotnet build -c Release src/VideoPoker -v quiet -nologo 2>&1); then
   printf '%s\n' "$build" >&2
   exit 1
 fi
-exec src/VideoPoker/bin/Release/net10.0/videopoker simulate --calibrate --threads "$threads" --seed 20261223 "$@"
+src/VideoPoker/bin/Release/net10.0/videopoker simulate --calibrate --threads "$threads" --seed 20261223 "$@"
+# The records changed: the game checks them against the checksum list at start-up.
+tools/write-checksums.sh

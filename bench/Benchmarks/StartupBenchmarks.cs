@@ -39,4 +39,8 @@ public class StartupBenchmarks
     [Benchmark]
     public int InstallArt() => GameArt.Install(new SpriteRegistry()).Names.Count;
 
+    /// <summary>The check of every shipped file against its checksum list, which <c>play</c> runs before anything else.</summary>
+    [Benchmark]
+    public int CheckShippedFiles() => ShippedFiles.Check(GameAssets.AssetRoot).Count;
+
 }

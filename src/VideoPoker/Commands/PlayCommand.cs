@@ -36,6 +36,9 @@ public static class PlayCommand
     public static int Run(GameOptions game, WindowOptions window, bool showTimings)
     {
         var timings = new StartupTimings();
+        // Before the record is touched: a game dealing from damaged data would stall or pay wrongly.
+        var damaged = ShippedFiles.Check(GameAssets.AssetRoot);
+        if (damaged.Count > 0) return BrokenDataScreen.Run(window, GameAssets.AssetRoot, damaged);
         if (game.Apply() == null) return 1;
         timings.Mark("options");
 
