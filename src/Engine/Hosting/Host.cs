@@ -96,6 +96,8 @@ public class Host : IDisposable
     public IAudioBackend AudioBackend { get; set; }
     /// <summary>This host's keyboard and pointer state.</summary>
     public InputState Input { get; } = new();
+    /// <summary>Messages for the player not yet shown (what <see cref="PlayerNotices"/> answers inside it).</summary>
+    public Queue<string> Notices { get; } = ThreadDefaults.TakeNotices();
     /// <summary>This host's window size and density.</summary>
     public ScreenState Screen { get; } = new();
 

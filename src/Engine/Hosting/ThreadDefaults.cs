@@ -18,4 +18,15 @@ internal static class ThreadDefaults
     internal static IRandomSource Random { get => _random ??= new SeededRandomSource(); set => _random = value; }
     internal static IPreferences Preferences { get => _preferences ??= new MemoryPreferences(); set => _preferences = value; }
     internal static IAudioBackend Audio { get => _audio ??= new SilentAudioBackend(); set => _audio = value; }
+
+    [ThreadStatic] private static Queue<string>? _notices;
+    internal static Queue<string> Notices => _notices ??= new Queue<string>();
+
+    /// <summary>The notices posted so far, handed to a new host; the thread starts a new queue.</summary>
+    internal static Queue<string> TakeNotices()
+    {
+        var taken = Notices;
+        _notices = null;
+        return taken;
+    }
 }

@@ -78,9 +78,21 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveProblem = e.Message;
+            SaveProblem = Reason(e);
             PlatformLog.Error($"Could not save preferences to '{FilePath}': {e.Message}. The changes are kept for the next save.");
         }
+    }
+
+    // The failure as a player can act on it: the exception's own text names a temporary file of ours.
+    private string Reason(Exception e)
+    {
+        var folder = System.IO.Path.GetDirectoryName(WriteTarget)!;
+        if (e is UnauthorizedAccessException) return $"the folder {folder} may not be written to.";
+        // ENOSPC on Linux (28) and macOS (28); ERROR_DISK_FULL (112) and ERROR_HANDLE_DISK_FULL (39) on Windows.
+        var code = OperatingSystem.IsWindows() ? e.HResult & 0xFFFF : e.HResult;
+        if (code is 28 && !OperatingSystem.IsWindows() || OperatingSystem.IsWindows() && code is 112 or 39)
+            return $"the disk that holds {folder} is full.";
+        return e.Message;
     }
 
     private void Load()

@@ -36,6 +36,7 @@ public static class GameScene
         var reporter = new SceneObject("Reporter");
         reporter.AddComponent<Reporter>(); root.AddComponent<GuideDemo>(); // developer tools: log viewer, F2 spotlight demo
         reporter.SetActive(false);
+        new SceneObject("Notices").AddComponent<NoticeBar>();
 
         // The services are components of the game root's object; start-up fetches them from it in its order.
         var game = root.AddComponent<GameManager>();

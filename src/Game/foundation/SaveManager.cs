@@ -73,6 +73,8 @@ public partial class SaveManager : MonoSingleton<SaveManager>
                     var key = KeepAside(text);
                     Log.LogWarning($"The saved record has fields the game cannot use ({string.Join("; ", problems)}); " +
                                    $"unreadable ones start from their defaults. The stored text is kept under \"{key}\".");
+                    PlayerNotices.Post("Some values in your saved game could not be used and were reset to what the game allows. " +
+                                       "The record as it was is kept beside it.");
                 }
             }
             catch (InvalidDataException e)
@@ -80,6 +82,7 @@ public partial class SaveManager : MonoSingleton<SaveManager>
                 var key = KeepAside(text);
                 Log.LogWarning($"The saved record could not be read: {e.Message}. A new record is started; " +
                                $"the old text is kept under \"{key}\".");
+                PlayerNotices.Post("Your saved game could not be read, so a new one was started. The old record is kept beside it.");
                 SaveMap = new SaveMap();
             }
         }

@@ -164,7 +164,10 @@ public sealed record GameOptions
         }
         InstallKeptSandboxSettings();
         if (prefs.MovedAsidePath != null)
+        {
             Console.Error.WriteLine($"The saved record {prefs.FilePath} could not be read; it was kept as {prefs.MovedAsidePath} and the game starts with a fresh record.");
+            PlayerNotices.Post($"Your saved game could not be read, so a new one was started. The old file is kept as {prefs.MovedAsidePath}.");
+        }
         PreferencesStore.Current = prefs;
         return prefs;
     }
@@ -186,6 +189,7 @@ public sealed record GameOptions
         catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The sandbox settings in {file} cannot be used ({e.Message}); this run uses the command line's settings alone.");
+            PlayerNotices.Post($"The sandbox settings cannot be used: {e.Message}. This run uses the command line's settings alone.");
             SandboxServices.Install(StoreSettings, AdSettings);
         }
     }
