@@ -1,6 +1,6 @@
 namespace VideoPoker.EndToEnd.Tests;
 
-/// <summary>The game's command line as a player types it: help, refusals with exit code 2, a damaged saved record.</summary>
+/// <summary>The game's command line as a player types it: help, refusals with exit code 2, a damaged data folder.</summary>
 public sealed class PlayCommandLineTests
 {
     private static readonly TimeSpan Exit = TimeSpan.FromSeconds(60);
@@ -52,45 +52,50 @@ public sealed class PlayCommandLineTests
         }
     }
 
-    [WindowFact]
-    public void A_damaged_saved_record_is_kept_aside_and_the_game_starts_fresh_saying_so()
+    private static string Record(string saveKey) =>
+        System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["SaveKey"] = saveKey });
+
+    public static TheoryData<string, string, string, long> DamagedDataFolder => new()
+    {
+        // damage, the file's content or kind, what the player is told, the chips the game starts with
+        { "prefs.json cut short", "{\"SaveKey\": \"{\\\"Jetton\\\": {\\\"value\\\": 777", "Your saved game could not be read", 1000 },
+        { "prefs.json not UTF-8", "{\"SaveKey\": \"\xff\xfe\"}", "Your saved game could not be read", 1000 },
+        { "prefs.json a lone surrogate", "{\"SaveKey\": \"\\ud800\"}", "Your saved game could not be read", 1000 },
+        { "prefs.json a FIFO", "fifo", "Your saved game could not be read", 1000 },
+        { "record cut short", Record("{\"Jetton\": {\"value\": 777"), "Your saved game could not be read", 1000 },
+        { "record out of range", Record("{\"Jetton\": {\"value\": -5}, \"Level\": {\"value\": 0}}"), "Some values in your saved game", 0 },
+        { "sandbox.json not an object", "sandbox:[1]", "The sandbox settings cannot be used", 1000 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DamagedDataFolder))]
+    public void A_damaged_data_folder_starts_the_game_keeps_the_old_record_and_tells_the_player(string damage, string content,
+        string told, long chips)
     {
         var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
         try
         {
             var prefs = Path.Combine(dir, "prefs.json");
-            const string damaged = "{\"SaveKey\": \"{\\\"Jetton\\\": {\\\"value\\\": 777";
-            File.WriteAllText(prefs, damaged);
+            if (content == "fifo") Tools.Run("mkfifo", prefs);
+            else if (content.StartsWith("sandbox:")) File.WriteAllText(Path.Combine(dir, "sandbox.json"), content["sandbox:".Length..]);
+            // Latin-1 keeps the bytes a case spells out, invalid UTF-8 among them.
+            else File.WriteAllBytes(prefs, System.Text.Encoding.Latin1.GetBytes(content));
             using var p = GalleryProcess.Start(["play", "--data-dir", dir, "--frames", "90"]);
             Assert.Equal(0, p.WaitForExit(Exit));
-            Assert.Contains("starts with a fresh record", p.StandardError);
-            var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
-            Assert.Single(aside);
-            Assert.Equal(damaged, File.ReadAllText(aside[0]));
-            Assert.Equal(1000, SavedRecord.Read(dir).Chips);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
-
-    [WindowFact]
-    public void A_saved_record_that_cannot_be_read_is_kept_under_its_own_key_and_the_game_starts_fresh()
-    {
-        var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
-        try
-        {
-            const string record = "{\"Jetton\": {\"value\": 777";
-            File.WriteAllText(Path.Combine(dir, "prefs.json"),
-                System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["SaveKey"] = record }));
-            using var p = GalleryProcess.Start(["play", "--data-dir", dir, "--frames", "90"]);
-            Assert.Equal(0, p.WaitForExit(Exit));
-            Assert.Contains("A new record is started", p.StandardError);
-            Assert.Equal(1000, SavedRecord.Read(dir).Chips);
-            using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-            var kept = file.RootElement.EnumerateObject().Single(e => e.Name.StartsWith("SaveKey.unreadable."));
-            Assert.Equal(record, kept.Value.GetString());
+            Assert.Single(p.StandardError.Split('\n'), l => l.StartsWith("[Warning] Told the player: " + told));
+            Assert.Equal(chips, SavedRecord.Read(dir).Chips);
+            if (damage.StartsWith("prefs.json"))
+            {
+                var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.json.corrupt-*"));
+                if (content != "fifo") Assert.Equal(System.Text.Encoding.Latin1.GetBytes(content), File.ReadAllBytes(aside));
+            }
+            else if (damage.StartsWith("record"))
+            {
+                using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs));
+                var kept = file.RootElement.EnumerateObject().Single(e => e.Name.StartsWith("SaveKey.unreadable."));
+                Assert.Equal(System.Text.Json.JsonDocument.Parse(content).RootElement.GetProperty("SaveKey").GetString(), kept.Value.GetString());
+            }
+            else Assert.Equal(content["sandbox:".Length..], File.ReadAllText(Path.Combine(dir, "sandbox.json")));
         }
         finally
         {

@@ -42,6 +42,19 @@ public sealed class SavedExtremesTests
         { "LastVipNoADSeconds", "\"NaN\"", m => m.LastVipNoADSeconds == 0, true },
         { "LastLimitTimer", "\"Infinity\"", m => m.LastLimitTimer <= NowSeconds + 60, false },
         { "LastLimitTimer", "-1e308", m => m.LastLimitTimer == -1e308, false },
+        // Past the field's type, or of another kind: the field starts from its default.
+        { "Jetton", "{\"value\":1e30}", m => m.Jetton.Value == 1000, true },
+        { "Jetton", "12", m => m.Jetton.Value == 1000, true },
+        { "Level", $"{{\"value\":{1L + int.MaxValue}}}", m => m.Level.Value == 1, true },
+        { "GiftCount", "\"7\"", m => m.GiftCount == 0, true },
+        { "LastGetAwardTimeSpanSecond", $"{long.MaxValue}", m => m.LastGetAwardTimeSpanSecond == SaveMap.LongAgoSeconds, true },
+        { "musicEnable", "{\"value\":2}", m => m.musicEnable.Value, true },
+        { "soundEnable", "{\"value\":false}", m => !m.soundEnable.Value, false },
+        { "IsEvaluate", "true", m => m.IsEvaluate, false },
+        { "IsCanFirstCharge", "\"no\"", m => m.IsCanFirstCharge, true },
+        { "IsBuyLitmitPromotion", "[]", m => !m.IsBuyLitmitPromotion, true },
+        { "IsRookieSave", "null", m => m.IsRookieSave, true },
+        { "IsGetJackPot", "1", m => !m.IsGetJackPot, true },
     };
 
     [Theory]
@@ -56,8 +69,9 @@ public sealed class SavedExtremesTests
         // A minute of play: the hourly award's tick and the level bar run on the record as held.
         game.Host.Advance(60);
         Assert.True(held(game.Save), $"{key} = {value} was held at {game.Save.ToJson()}");
-        Assert.Equal(keptAside, log.Entries.Any(e => e.Level == LogLevel.Warning
-            && e.Message.Contains("outside what the game handles") && e.Message.Contains(SaveManager.UnreadableKeyPrefix)));
+        Assert.Equal(keptAside, log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains(SaveManager.UnreadableKeyPrefix)));
+        // The player is told on screen, once.
+        Assert.Equal(keptAside ? 1 : 0, log.Entries.Count(e => e.Message.StartsWith("Told the player: Some values in your saved game")));
         // What was saved reads back as the value held.
         var saved = SaveMap.FromJson(game.Preferences.GetString(SaveManager.SaveKey), out var problems);
         Assert.Empty(problems);

@@ -1,10 +1,11 @@
 namespace VideoPoker.EndToEnd.Tests;
 
 /// <summary>
-/// The game in its window while its data folder cannot be written: play goes on, the player is told once that
-/// progress is not being saved and why, and once again when saving works again.
+/// The game in its window and its data folder: while the folder cannot be written play goes on, the player is told
+/// once that progress is not being saved and why, and once again when saving works again; a second copy of the game
+/// on the folder is turned away.
 /// </summary>
-public sealed class SavingWindowTests : IDisposable
+public sealed class DataFolderWindowTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("videopoker-saving-").FullName;
 
@@ -43,6 +44,27 @@ public sealed class SavingWindowTests : IDisposable
             TimeSpan.FromSeconds(10), "the balance to be saved");
         Assert.Equal(1, Count(game.Process.StandardError, NotSaving));
         Assert.Equal(1, Count(game.Process.StandardError, SavingAgain));
+    }
+
+    [WindowFact]
+    public void A_second_copy_on_the_same_folder_exits_1_saying_so_while_the_first_plays_and_saves_on()
+    {
+        var dataDir = Path.Combine(_root, "data");
+        Directory.CreateDirectory(dataDir);
+        using var game = GameWindow.Start(dataDir);
+
+        using (var second = GalleryProcess.Start(["play", "--data-dir", dataDir, "--frames", "30"]))
+        {
+            Assert.Equal(1, second.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Contains("already running on the data folder", second.StandardError);
+        }
+        // What does not touch the saved record runs beside it.
+        using (var simulator = GalleryProcess.Start(["simulate", "--mode", "JacksorBetter", "--rounds", "1000"]))
+            Assert.Equal(0, simulator.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        game.Press("Return");
+        var round = PlayRound(game);
+        Poll.Until(() => SavedRecord.Read(dataDir).Chips == round.Chips, TimeSpan.FromSeconds(10), "the first copy's balance to be saved");
     }
 
     private static RoundLine PlayRound(GameWindow game)
