@@ -8,7 +8,12 @@ namespace VideoPoker.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Standard output or error on a full disk or a closed pipe must not stop the game.
+        VideoPoker.Engine.UnfailingWriter.Install();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Parses and runs one command line; the exit code is 2 for a bad one, 0 for help.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)

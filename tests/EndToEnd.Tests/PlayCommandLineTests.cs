@@ -104,6 +104,29 @@ public sealed class PlayCommandLineTests
     }
 
     [WindowFact]
+    public void Standard_output_and_error_on_a_full_disk_do_not_stop_the_game()
+    {
+        var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
+        try
+        {
+            // Both damaged, so start-up has something to say on standard error.
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{");
+            File.WriteAllText(Path.Combine(dir, "sandbox.json"), "[1]");
+            var info = new System.Diagnostics.ProcessStartInfo("sh") { UseShellExecute = false };
+            foreach (var a in new[] { "-c", "exec dotnet \"$0\" play --data-dir \"$1\" --frames 90 >/dev/full 2>/dev/full",
+                         GalleryProcess.ProgramPath(), dir })
+                info.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(info)!;
+            Assert.True(p.WaitForExit(Exit), "the game did not end");
+            Assert.Equal(0, p.ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void Timings_are_printed_once_the_home_screen_is_ready_and_frames_still_end_the_run()
     {
         var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
