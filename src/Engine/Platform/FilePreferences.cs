@@ -88,10 +88,12 @@ public sealed class FilePreferences : IPreferences
     {
         var folder = System.IO.Path.GetDirectoryName(WriteTarget)!;
         if (e is UnauthorizedAccessException) return $"the folder {folder} may not be written to.";
-        // ENOSPC on Linux (28) and macOS (28); ERROR_DISK_FULL (112) and ERROR_HANDLE_DISK_FULL (39) on Windows.
-        var code = OperatingSystem.IsWindows() ? e.HResult & 0xFFFF : e.HResult;
-        if (code is 28 && !OperatingSystem.IsWindows() || OperatingSystem.IsWindows() && code is 112 or 39)
-            return $"the disk that holds {folder} is full.";
+        // Unix errno: ENOSPC 28, EROFS 30 (Linux and macOS alike); Windows: ERROR_DISK_FULL 112,
+        // ERROR_HANDLE_DISK_FULL 39, ERROR_WRITE_PROTECT 19.
+        var windows = OperatingSystem.IsWindows();
+        var code = windows ? e.HResult & 0xFFFF : e.HResult;
+        if (windows ? code is 112 or 39 : code == 28) return $"the disk that holds {folder} is full.";
+        if (windows ? code == 19 : code == 30) return $"the folder {folder} is on a disk that is read-only.";
         return e.Message;
     }
 
