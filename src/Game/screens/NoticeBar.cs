@@ -11,7 +11,7 @@ namespace VideoPoker.Game;
 public sealed class NoticeBar : Component
 {
     /// <summary>How long a notice stays fully shown, in seconds of real time.</summary>
-    public const float ShownSeconds = 8f;
+    public const float ShownSeconds = 10f;
 
     private const float FadeSeconds = 0.35f;
 
@@ -50,13 +50,19 @@ public sealed class NoticeBar : Component
         bar.SetActive(false);
     }
 
+    private static string Sentence(string text)
+    {
+        text = text.Trim();
+        return text.EndsWith('.') ? text : text + ".";
+    }
+
     protected override void Update()
     {
         var problem = PreferencesStore.Current.SaveProblem;
         if ((problem != null) != _failing)
         {
             _failing = problem != null;
-            _waiting.Enqueue(_failing ? NotSavingPrefix + problem + " The game plays on and tries again at every save." : SavingAgain);
+            _waiting.Enqueue(_failing ? NotSavingPrefix + Sentence(problem!) + " The game plays on and tries again at every save." : SavingAgain);
         }
         while (PlayerNotices.TryTake(out var posted)) _waiting.Enqueue(posted);
 

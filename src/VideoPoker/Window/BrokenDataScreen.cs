@@ -28,7 +28,7 @@ public static class BrokenDataScreen
             canvas.ReferenceResolution = new System.Numerics.Vector2(1920, 1080);
             UiKit.Bold(root, "Title", new Rect(120, 90, 1680, 90), "THE GAME'S DATA IS DAMAGED", 64, Gold, TextAlign.MiddleCenter);
             UiKit.Label(root, "Where", new Rect(120, 190, 1680, 60), $"In {assetRoot}:", 30, Cream, TextAlign.MiddleCenter);
-            const int shown = 12;
+            const int shown = 8;
             var lines = problems.Take(shown).Select(p => p.ToString()).ToList();
             if (problems.Count > shown) lines.Add($"… and {problems.Count - shown} more (listed on standard error)");
             var list = UiKit.Label(root, "Problems", new Rect(160, 270, 1600, 640), string.Join("\n", lines), 28, Cream, TextAlign.UpperLeft);
