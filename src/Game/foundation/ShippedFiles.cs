@@ -37,7 +37,7 @@ public static class ShippedFiles
             return problems;
         }
         var named = new HashSet<string>(StringComparer.Ordinal);
-        var listed = new List<(int Line, string Name, byte[] Expected)>();
+        var listed = new List<(string Name, byte[] Expected)>();
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -50,7 +50,7 @@ public static class ShippedFiles
             }
             var name = line[66..];
             if (!named.Add(name)) problems.Add(new Problem(ListName, $"'{name}' is listed twice"));
-            else listed.Add((i, name, Convert.FromHexString(line.AsSpan(0, 64))));
+            else listed.Add((name, Convert.FromHexString(line.AsSpan(0, 64))));
         }
         if (named.Count == 0) problems.Add(new Problem(ListName, "the checksum list names no file"));
         // The files are hashed side by side: this runs before the window opens, on every start.
