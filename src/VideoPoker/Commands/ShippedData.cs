@@ -15,6 +15,8 @@ public static class ShippedData
         yield return "StorePages.json";
         yield return "Advertising.json";
         yield return "TestMode.json";
+        // The checksums the start-up check compares every other file with.
+        yield return ShippedFiles.ListName;
         foreach (var list in CatalogueFiles.ListNames) yield return "catalogue/" + CatalogueFiles.FileNameOf(list);
         foreach (var mode in Enum.GetValues<GameMode>())
             foreach (var level in Enum.GetValues<AwardConfigLevel>())
