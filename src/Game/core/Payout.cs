@@ -1,7 +1,7 @@
 namespace VideoPoker.Game;
 
 /// <summary>The outcome of paying one finished hand.</summary>
-public readonly struct PayoutResult
+public readonly record struct PayoutResult
 {
     /// <summary>The category named by the family's evaluator (standard families).</summary>
     public PokersAward Award { get; init; }
