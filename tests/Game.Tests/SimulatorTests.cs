@@ -66,6 +66,20 @@ public class SimulatorTests
         }
     }
 
+    [Theory]
+    [InlineData(GameMode.JacksorBetter)]
+    [InlineData(GameMode.DeucesWild)]
+    [InlineData(GameMode.DoubleDoubleBonus)]
+    public void Rounds_paid_from_the_jackpot_row_and_the_experience_of_every_deal_are_counted(GameMode mode)
+    {
+        var r = Run(mode, AwardConfigLevel.Test, 20000, 2);
+        var row = Payout.GetBaseNumIndex(VariantTable.Of(mode).Ratios);
+        Assert.True(r.Jackpots > 0);
+        Assert.Equal(r.FinalCategories[row], r.Jackpots);
+        // ⌊bet × 0.75⌋ a deal, as the level bar is given it outside a happy hour.
+        Assert.Equal(20000L * 22, r.Experience);
+    }
+
     [Fact]
     public void Json_report_has_one_result_per_mode_and_level_with_family_category_names()
     {
@@ -88,6 +102,8 @@ public class SimulatorTests
         var ci = dd.GetProperty("ci95").EnumerateArray().Select(e => e.GetDouble()).ToArray();
         Assert.True(ci[0] <= rtp && rtp <= ci[1]);
         Assert.Equal(dd.GetProperty("won").GetDouble() / dd.GetProperty("staked").GetDouble(), rtp, 5);
+        Assert.Equal(results[0].Jackpots, dd.GetProperty("jackpots").GetInt64());
+        Assert.Equal(results[0].Experience, dd.GetProperty("experience").GetInt64());
     }
 
     [Theory]

@@ -27,6 +27,10 @@ public sealed class SimulationResult
     public long Staked { get; init; }
     public long Won { get; init; }
     public long Wins { get; init; }
+    /// <summary>Rounds paid from the jackpot row (at its table ratio: the jackpot's time bonus is left out).</summary>
+    public long Jackpots { get; init; }
+    /// <summary>Experience points the rounds earned, as the table's level bar would have been given them.</summary>
+    public long Experience { get; init; }
     /// <summary>Count of each final category, indexed by the row of the mode's pay table.</summary>
     public required long[] FinalCategories { get; init; }
     /// <summary>The enumeration names of the mode's family, same order as <see cref="FinalCategories"/>.</summary>
@@ -185,7 +189,7 @@ public static class PayoutSimulator
 
         var names = CategoryNames(mode);
         var categories = new long[names.Length];
-        long staked = 0, won = 0, wins = 0, start = 0, end = 0;
+        long staked = 0, won = 0, wins = 0, jackpots = 0, experience = 0, start = 0, end = 0;
         double sumSq = 0;
         var firstCounts = new long[Worker.FirstSlots];
         var firstWins = new long[Worker.FirstSlots];
@@ -199,6 +203,8 @@ public static class PayoutSimulator
             staked += w.Staked;
             won += w.Won;
             wins += w.Wins;
+            jackpots += w.Jackpots;
+            experience += w.Experience;
             sumSq += w.SumSquares;
             start += w.StartChips;
             end += w.EndChips;
@@ -207,6 +213,7 @@ public static class PayoutSimulator
         return new SimulationResult
         {
             Mode = mode, Level = level, Rounds = request.Rounds, Staked = staked, Won = won, Wins = wins,
+            Jackpots = jackpots, Experience = experience,
             FinalCategories = categories, CategoryNames = names, Seconds = watch.Elapsed.TotalSeconds,
             StartChips = start, EndChips = end, SumSquares = sumSq,
             FirstDealCounts = firstCounts, FirstDealWins = firstWins,
@@ -289,7 +296,7 @@ public static class PayoutSimulator
         private Table? _table;
 
         public long Done;
-        public long Staked, Won, Wins, StartChips, EndChips;
+        public long Staked, Won, Wins, Jackpots, Experience, StartChips, EndChips;
         public double SumSquares;
         public readonly long[] Categories;
         public const int FirstSlots = 16;
@@ -368,24 +375,26 @@ public static class PayoutSimulator
         }
     }
 
-    /// <summary>The engine of one worker and the working lists of its automatic play.</summary>
+    /// <summary>
+    /// A balance no run spends: the table refuses a deal its chips do not cover, and the figures are those of
+    /// rounds that are all played.
+    /// </summary>
+    private const long SimulationBalance = 1_000_000_000_000_000;
+
+    /// <summary>The table of one worker: the round the window plays, on the worker's own engine, no screen.</summary>
     private sealed class Table
     {
-        private readonly GameMode _mode;
         private readonly int _bet;
-        private readonly IReadOnlyList<int> _ratios;
         private readonly SimulationRandom _random;
         private readonly Pokers _pokers;
+        private readonly TableRound _round;
         private readonly SaveMap _save;
-        private readonly List<Poker> _held = new(5);
-        private readonly List<Poker> _notHeld = new(5);
+        private long _experience;
 
         public Table(GameMode mode, AwardConfigLevel level, int bet, IReadOnlyList<int> ratios, ulong seed,
             Func<GameMode, AwardConfigLevel, IReadOnlyList<int>?>? weights)
         {
-            _mode = mode;
             _bet = bet;
-            _ratios = ratios;
             _random = new SimulationRandom(seed);
             _save = new SaveMap();
             // A player past the new-player levels, so the first-win gift stays out of the figures.
@@ -394,6 +403,11 @@ public static class PayoutSimulator
             _pokers = CreateRoundEngine(mode, level, _save, weights);
             _pokers.ReuseHandLists = true;
             _pokers.CurrentBet.Value = bet;
+            _pokers.Ledger.SetTo(ChipReason.DeveloperSet, SimulationBalance);
+            // The jackpot row is paid its table ratio (the jackpot's time bonus is left out), and counted as the jackpot.
+            var jackpotRow = Payout.GetBaseNumIndex(ratios);
+            _round = new TableRound(_pokers, () => ratios, () => (long)ratios[jackpotRow] * _pokers.CurrentBet.Value);
+            _round.ExperienceEarned += experience => _experience += experience;
             StartChips = _save.Jetton.Value;
         }
 
@@ -417,11 +431,10 @@ public static class PayoutSimulator
 
         private void PlayRounds(long rounds, Worker? into)
         {
-            var pokers = _pokers;
-            var luck = pokers.LuckBuff;
-            var held = _held;
-            var notHeld = _notHeld;
-            long staked = 0, won = 0, wins = 0;
+            var round = _round;
+            var luck = _pokers.LuckBuff;
+            long staked = 0, won = 0, wins = 0, jackpots = 0;
+            var experienceBefore = _experience;
             double sumSquares = into?.SumSquares ?? 0;
             // Counted on the stack: arrays beside other workers' would share their cache lines.
             Span<long> categories = stackalloc long[32];
@@ -431,23 +444,18 @@ public static class PayoutSimulator
 
             for (long i = 0; i < rounds; i++)
             {
-                pokers.ClassicsRelease();
-                pokers.ClassicalFirstDeal();
+                if (!round.Deal()) throw new InvalidOperationException("The table refused the deal.");
                 var first = luck.LastAwardDrawn;
-                var hand = pokers.GetClassicalHand();
-
                 // Backing-mode hold: keep the cards that make the dealt hand's category.
-                Pokers.GetBackingHoldsInto(_mode, hand, held);
-                notHeld.Clear();
-                foreach (var p in hand)
-                    if (!held.Contains(p)) notHeld.Add(p);
-                pokers.ClassicalSecondDeal(notHeld);
-
-                var result = pokers.SettleRound(_ratios);
+                round.HoldWinningCards();
+                round.Draw();
+                round.Settle();
+                var result = round.LastResult.Value.GetValueOrDefault();
 
                 staked += _bet;
                 won += result.Win;
                 if (result.IsWon) wins++;
+                if (result.IsJackpot) jackpots++;
                 var x = (double)result.Win;
                 sumSquares += x * x;
                 categories[result.Row]++;
@@ -460,6 +468,8 @@ public static class PayoutSimulator
             into.Staked += staked;
             into.Won += won;
             into.Wins += wins;
+            into.Jackpots += jackpots;
+            into.Experience += _experience - experienceBefore;
             into.SumSquares = sumSquares;
             for (var k = 0; k < into.Categories.Length; k++) into.Categories[k] += categories[k];
             for (var k = 0; k < Worker.FirstSlots; k++)

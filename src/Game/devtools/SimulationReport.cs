@@ -39,6 +39,8 @@ public static class SimulationReport
                 w.WriteStartObject("finalCategories");
                 for (var i = 0; i < r.CategoryNames.Length; i++) w.WriteNumber(r.CategoryNames[i], r.FinalCategories[i]);
                 w.WriteEndObject();
+                w.WriteNumber("jackpots", r.Jackpots);
+                w.WriteNumber("experience", r.Experience);
                 w.WriteNumber("roundsPerSecond", Math.Round(r.RoundsPerSecond));
                 w.WriteBoolean("chipsConserved", r.ChipsConserved);
                 w.WriteEndObject();
@@ -68,6 +70,7 @@ public static class SimulationReport
                 sb.Append(r.CategoryNames[i]).Append(' ')
                     .Append(((double)r.FinalCategories[i] / r.Rounds).ToString("P3", inv));
             }
+            sb.Append(string.Format(inv, "; jackpots {0:N0}, experience {1:N0}", r.Jackpots, r.Experience));
             w.WriteLine(sb.ToString());
         }
     }
