@@ -44,6 +44,32 @@ public class CardRowTests
         Assert.False(card.IsHold.Value);
     }
 
+    [Fact]
+    public void The_row_shows_the_rounds_holds_and_cards_and_a_touch_on_a_card_reaches_the_round()
+    {
+        using var t = new TableHost();
+        var round = t.Table.Round;
+        t.Table.DealButtonClick();
+        t.StepUntil(() => t.SecondDraw.Interactable);
+        int Slot(PokerImage card) => t.Row.SlotOf(card);
+
+        t.Host.Click(t.Cards[2].SceneObject);
+        Assert.True(round.Holds.Value[Slot(t.Cards[2])]);
+        round.SetHold(Slot(t.Cards[4]), true);
+        Assert.True(t.Cards[4].IsHold.Value);
+        round.SetHold(Slot(t.Cards[2]), false);
+        Assert.False(t.Cards[2].IsHold.Value);
+        Assert.All(t.Cards, c => Assert.Same(round.Cards.Value[Slot(c)], c._poker));
+
+        var rounds = t.Rounds;
+        t.Table.SecondDealButtonClick(false);
+        t.StepUntil(() => t.Rounds != rounds);
+        Assert.Equal(RoundPhase.Settled, round.Phase.Value);
+        Assert.Equal(5, t.Cards.Count);
+        Assert.All(t.Cards, c => Assert.Same(round.Cards.Value[Slot(c)], c._poker));
+        Assert.Equal(round.LastResult.Value, t.Table.LastResult);
+    }
+
     public static TheoryData<string, string, string, string, string> Faces => new()
     {
         // card, rank label, its colour, background, figure

@@ -124,7 +124,9 @@ public class MainPanelTests
     public void Set_up_wires_the_table_into_the_round_engine_and_shows_the_chips_and_the_first_bet()
     {
         using var t = new TableHost(chips: 1000);
-        Assert.Same(t.Table, t.Pokers.Table);
+        // The engine reports to the round on the table, which the screen shows.
+        Assert.Same(t.Game.Game.Round, t.Pokers.Table);
+        Assert.Same(t.Game.Game.Round, t.Table.Round);
         Assert.Equal("1,000", t.Text("MoneyNumberText").Content);
         Assert.Equal(20, t.Pokers.CurrentBet.Value);
         Assert.Equal("20", t.Text("BetDropdown/Label").Content);

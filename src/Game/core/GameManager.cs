@@ -19,6 +19,8 @@ public partial class GameManager : Component
     public static GameMode CurrentMode => Instance?.GMode ?? GameMode.JacksorBetter;
 
     public Pokers Pokers { get; private set; } = null!;
+    /// <summary>The round on the table, played on <see cref="Pokers"/>; the main screen binds to it.</summary>
+    public TableRound Round { get; private set; } = null!;
     public HappyHour HappyHour { get; private set; } = null!;
     public OfflineSystem OfflineSystem { get; private set; } = null!;
     public Evaluate Evaluate { get; private set; } = null!;
@@ -75,6 +77,8 @@ public partial class GameManager : Component
 
         Pokers = GetComponent<Pokers>()!;
         Pokers.Init();
+        // The jackpot service comes up after the table opens; the round asks for it at each payout.
+        Round = new TableRound(Pokers, () => JackpotService?.GetRatios(), () => JackpotService?.GetRoyalFlushTotalAward() ?? 0);
         HappyHour = GetComponent<HappyHour>()!;
         HappyHour.Init();
         Pokers.HappyHourRatio = () => HappyHour.GetRatioCtrl();
@@ -102,13 +106,23 @@ public partial class GameManager : Component
         Started?.Invoke();
     }
 
-    public void ClassicalFirstDeal() => Pokers.ClassicalFirstDeal();
+    private GrabJackPot? JackpotService => GrabJackPot ?? GetComponent<GrabJackPot>();
 
+    /// <summary>Deals the next round on the table.</summary>
+    public void ClassicalFirstDeal() => Round.Deal();
+
+    /// <summary>Draws for the cards of <paramref name="fiveTempDontWillOwnContainer"/>: the table holds every other card.</summary>
     public void ClassicalSecondDeal(List<PokerImage> fiveTempDontWillOwnContainer)
     {
-        var cards = new List<Poker>(fiveTempDontWillOwnContainer.Count);
-        foreach (var image in fiveTempDontWillOwnContainer) cards.Add(image._poker);
-        Pokers.ClassicalSecondDeal(cards);
+        var hand = Pokers.GetClassicalHand();
+        for (var slot = 0; slot < hand.Count; slot++)
+        {
+            var discarded = false;
+            foreach (var image in fiveTempDontWillOwnContainer)
+                if (image._poker.Equals(hand[slot])) discarded = true;
+            Round.SetHold(slot, !discarded);
+        }
+        Round.Draw();
     }
 
     public bool IsRookie() => (SaveManager.Instance?.SaveMap.Level.Value ?? 1) < 8;

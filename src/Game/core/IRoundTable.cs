@@ -1,23 +1,23 @@
 namespace VideoPoker.Game;
 
 /// <summary>
-/// What the round engine needs from the table it plays on. The main screen implements it with its card row,
-/// level bar and end-of-round flow; the payout simulator implements it without any screen.
+/// What the round engine reports to the table it plays on: <see cref="TableRound"/>, which the main screen and the
+/// payout simulator both play; tools may sit between the two and pass every report on.
 /// </summary>
 public interface IRoundTable
 {
-    /// <summary>Shows a hand on the card row; <paramref name="isFirst"/> for the first deal of a round.</summary>
+    /// <summary>The hand now dealt (the mode's own list); <paramref name="isFirst"/> for the first deal of a round.</summary>
     void DrawingPoker(List<Poker> hand, bool isFirst);
 
-    /// <summary>The card row drops the widgets of the cards the player did not hold.</summary>
+    /// <summary>The draw has taken the cards the player did not hold off the table.</summary>
     void RemoveDontNeedPoker();
 
-    /// <summary>The experience points a round earns, delivered to the level bar.</summary>
+    /// <summary>The experience points a round earns, for the level progression.</summary>
     void UpdateMessage(int experience);
 
     /// <summary>
-    /// Announces the end of the draw after <paramref name="delaySeconds"/>; the table then evaluates and pays
-    /// the hand. A table without animations may announce it at once.
+    /// The draw is done; its payout is due after <paramref name="delaySeconds"/> (the replacements' reveal). A table
+    /// without animations may pay at once.
     /// </summary>
     void EndSecondDeal(float delaySeconds);
 }

@@ -16,12 +16,14 @@ public partial class MainPanel
     private double _endOfDrawAt;
 
     /// <summary>The payout of the last finished round.</summary>
-    public PayoutResult LastResult { get; private set; }
+    public PayoutResult LastResult => Round.LastResult.Value ?? default;
 
     /// <summary>Starts a round when the chips cover the bet; otherwise says so and offers the shop.</summary>
     public void DealButtonClick()
     {
-        if (Save.Jetton.Value - Pokers.CurrentBet.Value < 0)
+        // A drawn hand keeps the table until it is paid.
+        if (Round.Phase.Value == RoundPhase.Drawing) return;
+        if (!Round.CoversBet)
         {
             Toast(OutOfChips);
             SetStatus(StatusNoChips);
@@ -37,7 +39,7 @@ public partial class MainPanel
         HomeButtonImage?.SceneObject.SetActive(false);
         ImageContent2?.SetActive(true);
         SetStatus(StatusHolding);
-        _game!.ClassicalFirstDeal();
+        Round.Deal();
     }
 
     /// <summary>Clears the table: the placeholder row (when asked), no lit row, no double-up, no cards.</summary>
@@ -47,7 +49,7 @@ public partial class MainPanel
         if (ShowCard) SetStatus(StatusIdle);
         _middleTopImage?.HideSelect();
         SetAdventureButton(false);
-        Pokers.ClassicsRelease();
+        Round.Clear();
         Pokers.DoubleRelease();
         _MiddleBottomImage?.Release();
     }
@@ -58,24 +60,67 @@ public partial class MainPanel
         if (_MiddleBottomImage == null) return;
         // Off at once, so a second press in the same frame cannot draw twice; the reveal keeps it off.
         SetSecondDrawButtonInteraction(false);
-        if (isBaking)
-        {
-            var hand = Pokers.GetClassicalHand();
-            _MiddleBottomImage.SetHeightLightHolds(Pokers.GetBackingHolds(Pokers.CurrentGameMode, hand));
-        }
-        _game!.ClassicalSecondDeal(_MiddleBottomImage.GetMyFiveImageDontOwnContainer());
+        if (isBaking) Round.HoldWinningCards();
+        Round.Draw();
     }
 
     /// <summary>
-    /// Names the final hand with the mode family's evaluator, credits ratio × bet (or the jackpot), greys the
-    /// cards and opens the award presentation or "Try Again"; the deal controls return after the presentation.
+    /// The end of the draw: the round pays the final hand (ratio × bet, or the jackpot) and the table then presents
+    /// it, greyed, with the award presentation or "Try Again".
     /// </summary>
-    public void EndSecondDeal()
+    public void EndSecondDeal() => Round.Settle();
+
+    /// <summary>
+    /// Credits the hand of category <paramref name="awardInt"/> (refined by the bonus families' four-of-a-kind
+    /// classes) at the current bet and greys the cards.
+    /// </summary>
+    public void AwardIntGo(int awardInt, DoubleBonusAward doubleBonusAward, DoubleDoubleBonusAward doubleDoubleBonusAward)
     {
-        var jackpot = JackPot;
-        IReadOnlyList<int> ratios = jackpot?.GetRatios() ?? VariantTable.Of(Pokers.CurrentGameMode).Ratios;
-        var result = Pokers.SettleRound(ratios, _jackpot);
-        LastResult = result;
+        Round.PayCategory(awardInt, doubleBonusAward, doubleDoubleBonusAward);
+        _MiddleBottomImage?.SetInteractive();
+    }
+
+    // ---- the round as the table shows it ----
+
+    private void BindRound()
+    {
+        Round.Phase.SubscribeChanges(ShowPhase).AddTo(this);
+        Round.ExperienceEarned += UpdateMessage;
+        _MiddleBottomImage?.Bind(Round);
+    }
+
+    private void UnbindRound()
+    {
+        if (_round == null) return;
+        _round.ExperienceEarned -= UpdateMessage;
+        _MiddleBottomImage?.Bind(null);
+    }
+
+    private void ShowPhase(RoundPhase phase)
+    {
+        switch (phase)
+        {
+            case RoundPhase.Holding:
+                DrawingPoker(Pokers.GetClassicalHand(), true);
+                break;
+            case RoundPhase.Drawing:
+                // The discarded cards leave their slots before the replacements look for free ones.
+                _MiddleBottomImage?.RemoveDontNeedPoker();
+                DrawingPoker(Pokers.GetClassicalHand(), false);
+                PayAfter(Round.SettleDelay);
+                break;
+            case RoundPhase.Settled when Round.LastResult.Value is { } result:
+                Present(result);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Names the paid hand, greys the cards and opens the award presentation or "Try Again"; the deal controls
+    /// return after the presentation.
+    /// </summary>
+    private void Present(PayoutResult result)
+    {
         _MiddleBottomImage?.SetInteractive();
 
         float delay;
@@ -101,19 +146,6 @@ public partial class MainPanel
             delay = PanelManager.PanelDelay;
         }
         this.Delay(delay + 0.01f, FreeTable);
-    }
-
-    /// <summary>
-    /// Credits the hand of category <paramref name="awardInt"/> (refined by the bonus families' four-of-a-kind
-    /// classes) at the current bet and greys the cards.
-    /// </summary>
-    public void AwardIntGo(int awardInt, DoubleBonusAward doubleBonusAward, DoubleDoubleBonusAward doubleDoubleBonusAward)
-    {
-        IReadOnlyList<int> ratios = JackPot?.GetRatios() ?? VariantTable.Of(Pokers.CurrentGameMode).Ratios;
-        var win = Payout.AwardIntGo(Pokers.CurrentGameMode, awardInt, doubleBonusAward, doubleDoubleBonusAward,
-            Pokers.CurrentBet.Value, ratios, _jackpot, out _, out _);
-        Pokers.BookWin(win);
-        _MiddleBottomImage?.SetInteractive();
     }
 
     private void FreeTable()
@@ -148,17 +180,14 @@ public partial class MainPanel
 
     public bool IsIsImageContent2Show() => ImageContent2?.ActiveSelf ?? false;
 
-    // ---- the round engine's table ----
-
+    /// <summary>Shows <paramref name="container"/> on the card row (the new cards face down, then turned over).</summary>
     public void DrawingPoker(List<Poker> container, bool isFirst) => _MiddleBottomImage?.DrawingPoker(container, isFirst);
 
-    public void RemoveDontNeedPoker() => _MiddleBottomImage?.RemoveDontNeedPoker();
-
     /// <summary>The round's experience, for the level bar.</summary>
-    public void UpdateMessage(int experience) => _levelSlider?.UpdateMessage(experience);
+    private void UpdateMessage(int experience) => _levelSlider?.UpdateMessage(experience);
 
-    /// <summary>The round engine's end of the draw: <see cref="EndSecondDeal()"/> after <paramref name="delaySeconds"/>.</summary>
-    public void EndSecondDeal(float delaySeconds)
+    /// <summary>Pays the drawn hand <paramref name="delaySeconds"/> after the draw, once its last card is face up.</summary>
+    private void PayAfter(float delaySeconds)
     {
         _endOfDrawAt = GameTime.Time + delaySeconds;
         this.StartTask(EndOfDraw());

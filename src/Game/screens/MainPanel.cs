@@ -8,7 +8,7 @@ namespace VideoPoker.Game;
 /// the chosen mode with the jackpot, and the buttons that lead to the other screens. Opened once at the end of
 /// start-up and kept for the whole run; the home screen lies over it until a mode is picked.
 /// </summary>
-public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
+public partial class MainPanel : Panel, IBetDropdownHost
 {
     // Set by the template.
     public SceneObject? MiddleTopLeft, MiddleBottomImage2, RoyalTipImage, ImageContent, ImageContent2;
@@ -27,7 +27,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     private SaveManager? _save;
     private Text? _betPlate;
     private Text? _status;
-    private Func<long>? _jackpot;
+    private TableRound? _round;
 
     /// <summary>Number of bet options the selector offers (bet positions 0 to 4).</summary>
     public const int BetOptionCount = 5;
@@ -39,6 +39,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     public static string TitleOf(GameMode mode) => VariantTable.Of(mode).TableTitle.ToUpperInvariant();
 
     private Pokers Pokers => _game!.Pokers;
+    /// <summary>The round this table shows and forwards the player's presses to.</summary>
+    public TableRound Round => _round!;
     private GrabJackPot? JackPot => _game?.GrabJackPot ?? _game?.GetComponent<GrabJackPot>();
     private SaveMap Save => _save!.SaveMap;
 
@@ -58,7 +60,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         _save = SaveManager.Instance ?? throw new InvalidOperationException("The main screen needs the saved state.");
         MoneyNumberText = SceneObject.FindRecursion("MoneyNumberText")?.GetComponent<Text>();
         SecondDrawButton = SceneObject.FindRecursion("SecondDrawButton")?.GetComponent<Button>();
-        _jackpot = () => JackPot?.GetRoyalFlushTotalAward() ?? 0;
+        _round = _game.Round ?? throw new InvalidOperationException("The main screen needs the round on the table.");
 
         Save.Jetton.Subscribe(ShowChips).AddTo(this);
         Save.Jetton.SubscribeChanges(_ => Sound("WIN total amount increase")).AddTo(this);
@@ -76,7 +78,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
         _status = SceneObject.FindRecursion("StatusText")?.GetComponent<Text>();
         SetStatus(StatusIdle);
 
-        Pokers.Table = this;
+        BindRound();
         // Until the home screen picks a mode, the table shows the current one.
         ShowRightMainImageMessage();
         SetHomeBtnImage(false);
@@ -86,7 +88,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     {
         base.OnRemove();
         Incident.DeleteEvent<TimerAbout>(TimeAboutCallback);
-        if (_game?.Pokers is { } pokers && ReferenceEquals(pokers.Table, this)) pokers.Table = null;
+        UnbindRound();
     }
 
     // ---- chips ----
@@ -142,8 +144,8 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
 
     public void SetDropDownLabel(int val)
     {
-        Pokers.CurrentBet.Value = val;
-        if (_dropdown?.CaptionText is { } caption) caption.Content = StringHelper.GetDollersFormat((long)Pokers.CurrentBet.Value, true);
+        Round.SetBet(val);
+        if (_dropdown?.CaptionText is { } caption) caption.Content = StringHelper.GetDollersFormat((long)Round.Bet.Value, true);
     }
 
     /// <summary>
@@ -168,7 +170,7 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
     /// <summary>Twice the bet, as far as the chips go; the chosen option stays.</summary>
     public void DoubleBet()
     {
-        var doubled = Math.Min(Save.Jetton.Value, 2L * Pokers.CurrentBet.Value);
+        var doubled = Math.Min(Save.Jetton.Value, 2L * Round.Bet.Value);
         SetDropDownLabel((int)Math.Clamp(doubled, 0, int.MaxValue));
     }
 
@@ -219,18 +221,18 @@ public partial class MainPanel : Panel, IRoundTable, IBetDropdownHost
 
         var doubleButton = FindButton("DoubleButton");
         _betPlate = SceneObject.FindRecursion("BetPlateText")?.GetComponent<Text>();
-        Pokers.CurrentBet.Subscribe(bet =>
+        Round.Bet.Subscribe(bet =>
         {
             if (doubleButton != null) doubleButton.Interactable = Save.Jetton.Value - bet > 0;
             if (_betPlate != null) _betPlate.Content = StringHelper.GetDollersFormat((long)bet, true);
         }).AddTo(this);
-        Pokers.CurrentBet.SubscribeChanges(_ =>
+        Round.Bet.SubscribeChanges(_ =>
         {
             if (JackPot is { } jackpot) StartShowRoyalTipUI(jackpot.GetBaseNum, jackpot.GetRoyalFlushTotalAward());
         }).AddTo(this);
         Save.Jetton.Subscribe(chips =>
         {
-            if (doubleButton != null) doubleButton.Interactable = chips - Pokers.CurrentBet.Value > 0;
+            if (doubleButton != null) doubleButton.Interactable = chips - Round.Bet.Value > 0;
             UpdateDropDownOptionsNumber();
         }).AddTo(this);
     }

@@ -17,6 +17,8 @@ public sealed class PokerImage : Component, IClickHandler
     public Image? FigureImage;
 
     public Poker _poker = null!;
+    /// <summary>The row this card lies in; holds go through it to the round when it plays one.</summary>
+    internal MiddleBottomImage? Row;
     public ObservableValue<bool> IsShowdown { get; } = new(false);
     public ObservableValue<bool> IsHold { get; } = new(false);
     public ObservableValue<bool> IsCanInteractive { get; } = new(true);
@@ -103,12 +105,16 @@ public sealed class PokerImage : Component, IClickHandler
 
     public void OnClick(PointerInfo pointer) => ToggleHold();
 
-    /// <summary>What a touch does: holds or releases a face-up, playable card; only a hold sounds.</summary>
+    /// <summary>
+    /// What a touch does: holds or releases a face-up, playable card (the round decides when the row plays one);
+    /// only a hold sounds.
+    /// </summary>
     public void ToggleHold()
     {
         if (!IsShowdown.Value || !IsCanInteractive.Value) return;
-        IsHold.Value = !IsHold.Value;
-        if (IsHold.Value) AudioManager.Instance?.PlaySound("held sound effect");
+        var was = IsHold.Value;
+        if (Row == null || !Row.AskToggleHold(this)) IsHold.Value = !was;
+        if (!was && IsHold.Value) AudioManager.Instance?.PlaySound("held sound effect");
     }
 
     public void SetGray()
@@ -167,11 +173,53 @@ public sealed class MiddleBottomImage : Component
     private readonly List<Poker> _newCards = new(5);
     private MainPanel? _mainPanel;
     private bool _revealing;
+    private TableRound? _round;
+    private IDisposable? _holdsBinding;
 
     /// <summary>True while a reveal is turning cards over.</summary>
     public bool IsRevealing => _revealing;
 
     public void Init() { }
+
+    /// <summary>
+    /// The holds of <paramref name="round"/>'s hand become this row's: a touch asks the round, and the hold marks
+    /// show what it holds. None unbinds.
+    /// </summary>
+    public void Bind(TableRound? round)
+    {
+        _holdsBinding?.Dispose();
+        _holdsBinding = null;
+        _round = round;
+        if (round != null) _holdsBinding = round.Holds.SubscribeChanges(ShowHolds);
+    }
+
+    protected override void OnDestroy()
+    {
+        Bind(null);
+        base.OnDestroy();
+    }
+
+    private void ShowHolds(CardHolds holds)
+    {
+        foreach (var w in _pokerImages)
+        {
+            var slot = SlotOf(w);
+            if (slot >= 0) w.IsHold.Value = holds[slot];
+        }
+    }
+
+    /// <summary>The slot <paramref name="widget"/> lies in, or -1.</summary>
+    public int SlotOf(PokerImage widget) => Array.IndexOf(PokerImageContainer, widget.SceneObject.Parent);
+
+    /// <summary>Passes a touch on <paramref name="widget"/> to the round; false when the row plays none.</summary>
+    internal bool AskToggleHold(PokerImage widget)
+    {
+        if (_round == null) return false;
+        var slot = SlotOf(widget);
+        if (slot < 0) return false;
+        _round.ToggleHold(slot);
+        return true;
+    }
 
     /// <summary>Shows the cards of <paramref name="container"/> that have no widget yet and turns them over.</summary>
     public void DrawingPoker(List<Poker> container, bool isFirst) => this.StartTask(ShowHand(container, isFirst));
@@ -244,6 +292,7 @@ public sealed class MiddleBottomImage : Component
         go.Placement.Stretch();
         var widget = go.GetComponent<PokerImage>() ?? throw new InvalidOperationException("The card template carries no PokerImage.");
         _pokerImages.Add(widget);
+        widget.Row = this;
         widget.Init(poker);
         return widget;
     }
@@ -259,10 +308,16 @@ public sealed class MiddleBottomImage : Component
         return list;
     }
 
+    /// <summary>Holds the cards of <paramref name="hightPokers"/> (through the round when the row plays one).</summary>
     public void SetHeightLightHolds(List<Poker> hightPokers)
     {
         foreach (var w in _pokerImages)
-            if (hightPokers.Contains(w._poker)) w.IsHold.Value = true;
+        {
+            if (!hightPokers.Contains(w._poker)) continue;
+            var slot = SlotOf(w);
+            if (_round != null && slot >= 0) _round.SetHold(slot, true);
+            else w.IsHold.Value = true;
+        }
     }
 
     /// <summary>Every card turns grey and stops taking touches.</summary>

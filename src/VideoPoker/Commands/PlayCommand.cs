@@ -121,7 +121,7 @@ internal sealed class RoundLog : IRoundTable
         var stats = game.Statistics;
         if (stats == null) return;
         var log = new RoundLog(game, game.Pokers?.Table);
-        // The table is wired by the main screen when it opens; the log listens in between when it can.
+        // The round on the table is the engine's table from start-up on; the log listens in between when it can.
         if (log._table != null) game.Pokers!.Table = log;
         log._pourAtDeal = stats.TotalPour.Value;
         log._awardAtDeal = stats.TotalAward.Value;
