@@ -44,7 +44,7 @@ public readonly record struct TableCards(Poker? Slot0, Poker? Slot1, Poker? Slot
         cards.Length > 3 ? cards[3] : null, cards.Length > 4 ? cards[4] : null);
 
     /// <summary>The first five cards of <paramref name="hand"/> in slot order.</summary>
-    public static TableCards Of(IReadOnlyList<Poker> hand) => new(
+    public static TableCards Of(List<Poker> hand) => new(
         hand.Count > 0 ? hand[0] : null, hand.Count > 1 ? hand[1] : null, hand.Count > 2 ? hand[2] : null,
         hand.Count > 3 ? hand[3] : null, hand.Count > 4 ? hand[4] : null);
 }
@@ -173,8 +173,10 @@ public sealed class TableRound : IRoundTable
         var hand = _engine.GetClassicalHand();
         Pokers.GetBackingHoldsInto(_engine.CurrentGameMode, hand, _winning);
         var holds = _holds.Value;
+        ulong winning = 0;
+        foreach (var card in _winning) winning |= card.MaskBit;
         for (var i = 0; i < hand.Count && i < TableCards.Slots; i++)
-            if (_winning.Contains(hand[i])) holds = holds.With(i, true);
+            if ((winning & hand[i].MaskBit) != 0) holds = holds.With(i, true);
         _holds.Value = holds;
         return true;
     }
@@ -234,15 +236,26 @@ public sealed class TableRound : IRoundTable
             _phase.Value = RoundPhase.Holding;
             return;
         }
-        // Held cards stay in their slots; the new ones fill the freed slots left to right in hand order.
+        // Held cards stay in their slots; the new ones fill the freed slots left to right in hand order. Cards are
+        // compared by their deck bit: the simulator lays out every round here.
         var slots = _slots;
+        ulong inHand = 0, kept = 0;
+        for (var i = 0; i < hand.Count; i++) inHand |= hand[i].MaskBit;
         for (var i = 0; i < TableCards.Slots; i++)
-            slots[i] = _drawnHolds[i] && _drawnFrom[i] is { } held && hand.Contains(held) ? held : null;
-        var kept = TableCards.Of(slots);
-        var free = 0;
-        foreach (var card in hand)
         {
-            if (kept.Contains(card)) continue;
+            var held = _drawnHolds[i] ? _drawnFrom[i] : null;
+            if (held != null && (inHand & held.MaskBit) != 0)
+            {
+                slots[i] = held;
+                kept |= held.MaskBit;
+            }
+            else slots[i] = null;
+        }
+        var free = 0;
+        for (var i = 0; i < hand.Count; i++)
+        {
+            var card = hand[i];
+            if ((kept & card.MaskBit) != 0) continue;
             while (free < TableCards.Slots && slots[free] is not null) free++;
             if (free == TableCards.Slots) break;
             slots[free] = card;
