@@ -95,11 +95,10 @@ public class ChipSessionTests : IDisposable
             t.Run(0.1);
         }
 
-        // Two rounds: a loss and a full house. Rounds leave the chips to the next save, as a closing panel makes.
-        var stored = Stored();
+        // Two rounds: a loss and a full house, each stored as it is paid.
         t.PlayHeld("2S 5H 8D JC KS");
         t.PlayHeld("KS KH KD 4C 4S");
-        Assert.Equal(stored, Stored());
+        Assert.Equal(t.Chips, Stored());
         CloseOverlays();
         Posted("two rounds", ChipReason.Bet, ChipReason.Bet, ChipReason.Win);
 

@@ -232,6 +232,19 @@ public class MainPanelRoundTests
         Assert.Equal(20, t.Statistics.TotalAward.Value);
     }
 
+    [Theory]
+    [InlineData("9h 9d 9c 5s 5h", 980 + 180)]
+    [InlineData("2h 7d 9c Js 4s", 980)]
+    public void A_paid_hand_is_stored_as_it_is_paid_before_its_presentation_closes(string cards, long chips)
+    {
+        using var t = new TableHost(chips: 1000);
+        long Stored() => System.Text.Json.Nodes.JsonNode.Parse(t.Game.Preferences.GetString(SaveManager.SaveKey))!["Jetton"]!["value"]!.GetValue<long>();
+        t.PlayHeld(cards);
+        Assert.False(t.Shown("ImageContent"));
+        Assert.Equal(chips, t.Chips);
+        Assert.Equal(chips, Stored());
+    }
+
     [Fact]
     public void The_status_line_says_what_the_table_waits_for_and_what_the_last_hand_paid()
     {

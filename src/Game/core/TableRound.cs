@@ -198,13 +198,15 @@ public sealed class TableRound : IRoundTable
     }
 
     /// <summary>
-    /// Pays the drawn hand from the pay table at the current bet (the jackpot row from the jackpot), books it and
-    /// counts the round as won or lost; only while a drawn hand waits.
+    /// Pays the drawn hand from the pay table at the current bet (the jackpot row from the jackpot), books it,
+    /// counts the round as won or lost and stores the record with the stake and the win together, so that a game
+    /// killed before the presentation ends keeps the hand as it was paid; only while a drawn hand waits.
     /// </summary>
     public bool Settle()
     {
         if (_phase.Value != RoundPhase.Drawing) return false;
         var result = _engine.SettleRound(Ratios(), _jackpot);
+        _engine.Ledger.Store();
         _holds.Value = CardHolds.None;
         _lastResult.Value = result;
         _phase.Value = RoundPhase.Settled;

@@ -28,8 +28,9 @@ public readonly record struct ChipEntry(ChipReason Reason, long Amount, long Bal
 /// the 64-bit range instead of wrapping, and an entry holds the amount actually applied, so the balance is always
 /// <see cref="Opening"/> plus the sum of every entry.
 /// <para>Bought and watched chips (<see cref="ChipReason.Purchase"/>, <see cref="ChipReason.Offer"/>,
-/// <see cref="ChipReason.Video"/>) are saved at once, so a crash right after paying for them keeps them; every
-/// other change reaches the store with the next save of the record (a panel closing, the level bar's write).</para>
+/// <see cref="ChipReason.Video"/>) are saved at once, so a crash right after paying for them keeps them; a paid
+/// hand is stored by the table as it is paid (<see cref="Store"/>); every other change reaches the store with the
+/// next save of the record (a panel closing, the level bar's write).</para>
 /// </summary>
 public sealed class ChipLedger
 {
@@ -98,6 +99,9 @@ public sealed class ChipLedger
         if (difference > long.MaxValue || difference < long.MinValue) Post(reason, difference > 0 ? long.MaxValue : long.MinValue);
         return Post(reason, balance - _record.JettonCell.Value);
     }
+
+    /// <summary>Writes the record, with every change booked so far, to the store now (nothing where none is kept).</summary>
+    public void Store() => _save?.Invoke();
 
     /// <summary>Whether chips changed for <paramref name="reason"/> are written to the store at once.</summary>
     public static bool SavesAtOnce(ChipReason reason) => reason is ChipReason.Purchase or ChipReason.Offer or ChipReason.Video;
