@@ -72,13 +72,13 @@ public sealed class PlayWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Killed_in_the_middle_of_a_round_the_game_starts_again_from_its_last_save()
+    public void Killed_in_the_middle_of_a_round_the_game_reopens_at_that_hand_and_pays_it_once()
     {
         long lastSaved;
         using (var game = GameWindow.Start(_dataDir))
         {
             var round = game.PlayFirstRound();
-            // The presentation or the toast closes, and every closing saves.
+            // A paid hand is stored as it is paid.
             SavedRecord.WaitForChips(_dataDir, round.Chips, Saved);
 
             game.WaitForTable("deal");
@@ -88,8 +88,8 @@ public sealed class PlayWindowTests : IDisposable
             game.WaitForTable("draw");
             game.Process.Kill();
             lastSaved = SavedRecord.Read(_dataDir).Chips;
-            // Nothing is saved between a deal and its settlement; the stake comes back with the last save.
-            Assert.Contains(lastSaved, new[] { round.Chips, round.Chips - second.Bet });
+            // The stake is stored with the hand it was taken for.
+            Assert.Equal(round.Chips - second.Bet, lastSaved);
         }
         Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.tmp-*"));
 
@@ -97,8 +97,15 @@ public sealed class PlayWindowTests : IDisposable
         Assert.Equal(lastSaved, again.ChipsAtStart);
         Assert.DoesNotContain("could not be read", again.Process.StandardError);
         Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.corrupt-*"));
-        QuitThroughTheConfirmation(again, fromTable: false);
-        Assert.Equal(lastSaved, SavedRecord.Read(_dataDir).Chips);
+        // The table reopens at the hand, waiting for its draw; the draw pays it once.
+        again.WaitForTable("draw");
+        again.Press("Return");
+        var resumed = again.WaitForRound();
+        Assert.Equal(lastSaved + resumed.Win, resumed.Chips);
+        SavedRecord.WaitForChips(_dataDir, resumed.Chips, Saved);
+        again.WaitForTable("deal");
+        QuitThroughTheConfirmation(again, fromTable: true);
+        Assert.Equal(resumed.Chips, SavedRecord.Read(_dataDir).Chips);
     }
 
     [WindowFact]

@@ -10,7 +10,10 @@ namespace VideoPoker.Game.Tests;
 public sealed class GameHost : IDisposable
 {
     public HeadlessHost Host { get; }
-    public MemoryPreferences Preferences { get; }
+    /// <summary>The in-memory store the game saves into (none when the game was given a store of its own).</summary>
+    public MemoryPreferences Preferences { get; } = null!;
+    /// <summary>The store the game saves into.</summary>
+    public IPreferences Store { get; }
     public GameManager Game { get; }
     public ManualClock Clock { get; }
     /// <summary>The ad service of this game, following the script it was given.</summary>
@@ -30,16 +33,22 @@ public sealed class GameHost : IDisposable
     /// Easter) stay over the home screen. By default they are taken away once the game has started, so a test dated
     /// in December meets the home screen as a test on any other day does.
     /// </param>
+    /// <param name="store">
+    /// The saved files to start from and save into, as another run left them; a record already in it is kept.
+    /// </param>
     public GameHost(DateTime? now = null, string? savedRecord = null, bool start = true, TestMode? switches = null,
-        bool offlineAwardDue = false, AdScript? ads = null, bool seasonalOffers = false)
+        bool offlineAwardDue = false, AdScript? ads = null, bool seasonalOffers = false, IPreferences? store = null)
     {
         PayoutSimulator.EnsureGameData();
-        Preferences = new MemoryPreferences();
-        if (!offlineAwardDue) savedRecord = OfflineAwardJustCollected(savedRecord, now ?? DefaultNow);
-        if (savedRecord != null) Preferences.SetString(SaveManager.SaveKey, savedRecord);
+        Store = store ?? (Preferences = new MemoryPreferences());
+        if (!Store.HasKey(SaveManager.SaveKey))
+        {
+            if (!offlineAwardDue) savedRecord = OfflineAwardJustCollected(savedRecord, now ?? DefaultNow);
+            if (savedRecord != null) Store.SetString(SaveManager.SaveKey, savedRecord);
+        }
         Clock = new ManualClock(now ?? DefaultNow);
         // The host gets its own services, so another game on this thread keeps its own.
-        Host = new HeadlessHost(Clock) { Preferences = Preferences };
+        Host = new HeadlessHost(Clock) { Preferences = Store };
         Ads = new ScriptedAdService(Host, ads ?? AdScript.Quick);
         Host.Ads = Ads;
         Host.Screen.Set(1920, 1080, 96);

@@ -78,7 +78,10 @@ public partial class GameManager : Component
         Pokers = GetComponent<Pokers>()!;
         Pokers.Init();
         // The jackpot service comes up after the table opens; the round asks for it at each payout.
-        Round = new TableRound(Pokers, () => JackpotService?.GetRatios(), () => JackpotService?.GetRoyalFlushTotalAward() ?? 0);
+        Round = new TableRound(Pokers, () => JackpotService?.GetRatios(), () => JackpotService?.GetRoyalFlushTotalAward() ?? 0)
+        {
+            Store = SaveManager.Instance,
+        };
         HappyHour = GetComponent<HappyHour>()!;
         HappyHour.Init();
         Pokers.HappyHourRatio = () => HappyHour.GetRatioCtrl();
@@ -102,8 +105,27 @@ public partial class GameManager : Component
         IAPCtrl.Init();
         if (IsTestMode) OtherTest();
         Incident.RigisterEvent<InPurchasingCommand>(SuccessInPurchasing);
+        ResumeHand();
         IsStarted = true;
         Started?.Invoke();
+    }
+
+    /// <summary>
+    /// A hand the last run dealt and did not pay reopens on the table in its variant, as it was left: its stake was
+    /// taken when it was stored, and its draw and payout come as they would have.
+    /// </summary>
+    private void ResumeHand()
+    {
+        if (SaveManager.Instance?.StoredHand() is not { } hand) return;
+        var mode = GMode;
+        GMode = hand.Mode;
+        if (!Round.Resume(hand))
+        {
+            GMode = mode;
+            Log.LogWarning($"The stored hand in play of {hand.Mode} could not be put back on the table.");
+            return;
+        }
+        PanelManager.Instance?.GetPanel<HomePanel>()?.ModeCommom(hand.Mode);
     }
 
     private GrabJackPot? JackpotService => GrabJackPot ?? GetComponent<GrabJackPot>();

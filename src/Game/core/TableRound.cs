@@ -97,6 +97,13 @@ public sealed class TableRound : IRoundTable
         engine.Table = this;
     }
 
+    /// <summary>
+    /// Keeps the hand in play with the record: written as the stake is taken, as holds change and as the draw
+    /// decides the final cards, and taken away as the hand is paid, so a game stopped at any moment of a hand
+    /// reopens at it. None keeps nothing (the simulator).
+    /// </summary>
+    public IHandStore? Store { get; set; }
+
     /// <summary>The round engine this table plays on.</summary>
     public Pokers Engine => _engine;
 
@@ -133,10 +140,12 @@ public sealed class TableRound : IRoundTable
     public bool Clear()
     {
         if (_phase.Value == RoundPhase.Drawing) return false;
+        var givenUp = _phase.Value == RoundPhase.Holding;
         _engine.ClassicsRelease();
         _cards.Value = default;
         _holds.Value = CardHolds.None;
         _phase.Value = RoundPhase.Ready;
+        if (givenUp) Store?.Keep(null);
         return true;
     }
 
@@ -149,6 +158,7 @@ public sealed class TableRound : IRoundTable
         if (_phase.Value is RoundPhase.Holding or RoundPhase.Drawing || !CoversBet) return false;
         _engine.ClassicsRelease();
         _engine.ClassicalFirstDeal();
+        Keep();
         return true;
     }
 
@@ -159,7 +169,9 @@ public sealed class TableRound : IRoundTable
     public bool SetHold(int slot, bool held)
     {
         if (_phase.Value != RoundPhase.Holding || _cards.Value[slot] is null) return false;
-        _holds.Value = _holds.Value.With(slot, held);
+        var before = _holds.Value;
+        _holds.Value = before.With(slot, held);
+        if (_holds.Value != before) Keep();
         return true;
     }
 
@@ -177,7 +189,9 @@ public sealed class TableRound : IRoundTable
         foreach (var card in _winning) winning |= card.MaskBit;
         for (var i = 0; i < hand.Count && i < TableCards.Slots; i++)
             if ((winning & hand[i].MaskBit) != 0) holds = holds.With(i, true);
+        var changed = holds != _holds.Value;
         _holds.Value = holds;
+        if (changed) Keep();
         return true;
     }
 
@@ -194,6 +208,7 @@ public sealed class TableRound : IRoundTable
         for (var i = 0; i < hand.Count; i++)
             if (!_drawnHolds[i]) _discards.Add(hand[i]);
         _engine.ClassicalSecondDeal(_discards);
+        Keep();
         return true;
     }
 
@@ -206,7 +221,8 @@ public sealed class TableRound : IRoundTable
     {
         if (_phase.Value != RoundPhase.Drawing) return false;
         var result = _engine.SettleRound(Ratios(), _jackpot);
-        _engine.Ledger.Store();
+        if (Store != null) Store.Keep(null);
+        else _engine.Ledger.Store();
         _holds.Value = CardHolds.None;
         _lastResult.Value = result;
         _phase.Value = RoundPhase.Settled;
@@ -223,6 +239,61 @@ public sealed class TableRound : IRoundTable
             _engine.CurrentBet.Value, Ratios(), _jackpot, out _, out _);
         _engine.BookWin(win);
         return win;
+    }
+
+    /// <summary>The hand on the table as the store keeps it; none when no hand is in play.</summary>
+    public HandInPlay? InPlay()
+    {
+        if (_phase.Value is not (RoundPhase.Holding or RoundPhase.Drawing)) return null;
+        var drawing = _phase.Value == RoundPhase.Drawing;
+        return new HandInPlay(_engine.CurrentGameMode, _engine.CurrentBet.Value, _engine.LuckBuff.ConfigLevel,
+            Serials(drawing ? _drawnFrom : _cards.Value), (drawing ? _drawnHolds : _holds.Value).Mask,
+            drawing ? Serials(_cards.Value) : null);
+    }
+
+    private void Keep()
+    {
+        if (Store != null && InPlay() is { } hand) Store.Keep(hand);
+    }
+
+    private static int[] Serials(TableCards cards)
+    {
+        var serials = new int[TableCards.Slots];
+        for (var slot = 0; slot < TableCards.Slots; slot++) serials[slot] = cards[slot] is { } card ? Pokers.SerialOf(card) : 0;
+        return serials;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="hand"/> back on an empty table in the mode the engine deals now (its stake already
+    /// taken when it was kept): its cards by slot and its holds, waiting for the draw, or drawn and waiting for its
+    /// payout. Refused while a hand is in play or when the engine deals another mode.
+    /// </summary>
+    public bool Resume(HandInPlay hand)
+    {
+        if (_phase.Value is RoundPhase.Holding or RoundPhase.Drawing) return false;
+        _engine.ClassicsRelease();
+        _engine.SetCurrentGameMode();
+        if (_engine.CurrentGameMode != hand.Mode || _engine.currentMode is not { } mode) return false;
+        _engine.CurrentBet.Value = hand.Bet;
+        _engine.LuckBuff.ConfigLevel = hand.Level;
+        var dealt = CardsOf(hand.Dealt);
+        var shown = hand.Drawn == null ? dealt : CardsOf(hand.Drawn);
+        mode._classicalHand = shown;
+        mode._classicalPool = Pokers.GetASetPokerExcept(shown, _engine.Aset);
+        _drawnFrom = TableCards.Of(dealt);
+        _drawnHolds = new CardHolds(hand.Holds);
+        _cards.Value = TableCards.Of(shown);
+        _holds.Value = _drawnHolds;
+        SettleDelay = 0;
+        _phase.Value = hand.Drawn == null ? RoundPhase.Holding : RoundPhase.Drawing;
+        return true;
+    }
+
+    private static List<Poker> CardsOf(int[] serials)
+    {
+        var cards = new List<Poker>(serials.Length);
+        foreach (var serial in serials) cards.Add(Pokers.PokerSerialDic[serial]);
+        return cards;
     }
 
     private IReadOnlyList<int> Ratios() => _ratios?.Invoke() ?? VariantTable.Of(_engine.CurrentGameMode).Ratios;

@@ -6,9 +6,12 @@ namespace VideoPoker.Game;
 /// Owns the one live <see cref="SaveMap"/>: reads it from the preferences store once when created and writes it
 /// back under "SaveKey" on every <see cref="Save"/> (at start-up and whenever a panel closes).
 /// </summary>
-public partial class SaveManager : MonoSingleton<SaveManager>
+public partial class SaveManager : MonoSingleton<SaveManager>, IHandStore
 {
     public const string SaveKey = "SaveKey";
+
+    /// <summary>Key of the hand in play, kept beside the record and written with it.</summary>
+    public const string HandKey = "HandKey";
 
     /// <summary>Prefix of the keys under which unreadable stored records are kept for inspection.</summary>
     public const string UnreadableKeyPrefix = "SaveKey.unreadable.";
@@ -123,6 +126,28 @@ public partial class SaveManager : MonoSingleton<SaveManager>
         {
             isSaveing = false;
         }
+    }
+
+    /// <summary>
+    /// Stores the hand in play (none: the hand is over) and the record in one write of the store, so the stake
+    /// taken, the hand and its payout can never be found apart.
+    /// </summary>
+    public void Keep(HandInPlay? hand)
+    {
+        var prefs = PreferencesStore.Current;
+        if (hand != null) prefs.SetString(HandKey, hand.ToJson());
+        else prefs.DeleteKey(HandKey);
+        Save();
+    }
+
+    /// <summary>The stored hand in play; none when there is none or it cannot be played (then it is logged).</summary>
+    public HandInPlay? StoredHand()
+    {
+        var prefs = PreferencesStore.Current;
+        if (!prefs.HasKey(HandKey)) return null;
+        var hand = HandInPlay.FromJson(prefs.GetString(HandKey));
+        if (hand == null) Log.LogWarning($"The stored hand in play could not be read; it is left out: {prefs.GetString(HandKey)}");
+        return hand;
     }
 
     /// <summary>The JSON text <see cref="Save"/> would store.</summary>

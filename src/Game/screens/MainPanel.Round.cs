@@ -35,11 +35,28 @@ public partial class MainPanel
             return;
         }
         ChangeMode(false);
+        ShowRoundControls();
+        Round.Deal();
+    }
+
+    /// <summary>The draw controls in place of the deal controls, while a hand is played.</summary>
+    private void ShowRoundControls()
+    {
         ImageContent?.SetActive(false);
         HomeButtonImage?.SceneObject.SetActive(false);
         ImageContent2?.SetActive(true);
         SetStatus(StatusHolding);
-        Round.Deal();
+    }
+
+    /// <summary>A hand put back on the table at start-up finds the table as a deal leaves it.</summary>
+    private void ShowResumedHand()
+    {
+        if (IsIsImageContent2Show()) return;
+        MiddleBottomImage2?.SetActive(false);
+        _middleTopImage?.HideSelect();
+        SetAdventureButton(false);
+        _MiddleBottomImage?.Release();
+        ShowRoundControls();
     }
 
     /// <summary>Clears the table: the placeholder row (when asked), no lit row, no double-up, no cards.</summary>
@@ -101,9 +118,11 @@ public partial class MainPanel
         switch (phase)
         {
             case RoundPhase.Holding:
+                ShowResumedHand();
                 DrawingPoker(Pokers.GetClassicalHand(), true);
                 break;
             case RoundPhase.Drawing:
+                ShowResumedHand();
                 // The discarded cards leave their slots before the replacements look for free ones.
                 _MiddleBottomImage?.RemoveDontNeedPoker();
                 DrawingPoker(Pokers.GetClassicalHand(), false);

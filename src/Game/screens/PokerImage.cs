@@ -294,6 +294,8 @@ public sealed class MiddleBottomImage : Component
         _pokerImages.Add(widget);
         widget.Row = this;
         widget.Init(poker);
+        // A hand put back on the table comes with its holds.
+        if (_round != null && SlotOf(widget) is var at and >= 0) widget.IsHold.Value = _round.Holds.Value[at];
         return widget;
     }
 
