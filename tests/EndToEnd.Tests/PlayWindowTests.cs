@@ -75,6 +75,7 @@ public sealed class PlayWindowTests : IDisposable
     public void Killed_in_the_middle_of_a_round_the_game_reopens_at_that_hand_and_pays_it_once()
     {
         long lastSaved;
+        RoundLine second;
         using (var game = GameWindow.Start(_dataDir))
         {
             var round = game.PlayFirstRound();
@@ -83,7 +84,7 @@ public sealed class PlayWindowTests : IDisposable
 
             game.WaitForTable("deal");
             game.Press("space");
-            var second = game.WaitForDeal();
+            second = game.WaitForDeal();
             // Dealt and waiting for the draw: the middle of a round.
             game.WaitForTable("draw");
             game.Process.Kill();
@@ -101,6 +102,7 @@ public sealed class PlayWindowTests : IDisposable
         again.WaitForTable("draw");
         again.Press("Return");
         var resumed = again.WaitForRound();
+        Assert.Equal(second.Bet, resumed.Bet);
         Assert.Equal(lastSaved + resumed.Win, resumed.Chips);
         SavedRecord.WaitForChips(_dataDir, resumed.Chips, Saved);
         again.WaitForTable("deal");

@@ -159,7 +159,8 @@ internal sealed class RoundLog : IRoundTable
     private void Settled(bool won)
     {
         var stats = _game.Statistics;
-        var bet = stats.TotalPour.Value - _pourAtDeal;
+        // A hand put back on the table at start-up took its stake in the run before.
+        var bet = stats.TotalPour.Value == _pourAtDeal ? _game.Round?.Bet.Value ?? 0 : stats.TotalPour.Value - _pourAtDeal;
         var win = stats.TotalAward.Value - _awardAtDeal;
         _pourAtDeal = stats.TotalPour.Value;
         _awardAtDeal = stats.TotalAward.Value;
