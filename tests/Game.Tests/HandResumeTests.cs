@@ -124,6 +124,20 @@ public class HandResumeTests : IDisposable
         Assert.True(g.Panel<HomePanel>().SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"Jetton\": {\"value\": 77")]
+    public void A_kept_hand_whose_record_is_gone_or_unreadable_is_not_paid_into_a_new_record(string? record)
+    {
+        var store = new MemoryPreferences();
+        store.SetString(SaveManager.HandKey, new HandInPlay(GameMode.JacksorBetter, 500, AwardConfigLevel.NP, [1, 2, 3, 4, 5], 0, null).ToJson());
+        if (record != null) store.SetString(SaveManager.SaveKey, record);
+        // No record at all: the fixture would otherwise write one with the offline award just collected.
+        using var g = new GameHost(store: store, offlineAwardDue: record == null);
+        Assert.Equal(RoundPhase.Ready, Table(g).Round.Phase.Value);
+        Assert.False(store.HasKey(SaveManager.HandKey));
+    }
+
     [Fact]
     public void A_kept_hand_reads_back_as_it_was_written()
     {

@@ -87,8 +87,10 @@ public partial class SaveManager : MonoSingleton<SaveManager>, IHandStore
                                $"the old text is kept under \"{key}\".");
                 PlayerNotices.Post("Your saved game could not be read, so a new one was started. The old record is kept beside it.");
                 SaveMap = new SaveMap();
+                ForgetStoredHand("its record could not be read");
             }
         }
+        if (string.IsNullOrWhiteSpace(text)) ForgetStoredHand("there is no record to pay it into");
         var moved = SaveMap.PullBackFutureStamps(TimeHelper.GetNowGreenwichOfLongTimeStamp(),
             TimeHelper.GetNowGreenwichAlterOfDoubleTimeStamp(), AD.SaveTime);
         if (moved.Count > 0)
@@ -138,6 +140,16 @@ public partial class SaveManager : MonoSingleton<SaveManager>, IHandStore
         if (hand != null) prefs.SetString(HandKey, hand.ToJson());
         else prefs.DeleteKey(HandKey);
         Save();
+    }
+
+    // A stored hand took its stake from the record it was saved with: paid into a new record it would make chips
+    // out of nothing.
+    private static void ForgetStoredHand(string why)
+    {
+        var prefs = PreferencesStore.Current;
+        if (!prefs.HasKey(HandKey)) return;
+        Log.LogWarning($"The stored hand in play is left out, since {why}: {prefs.GetString(HandKey)}");
+        prefs.DeleteKey(HandKey);
     }
 
     /// <summary>The stored hand in play; none when there is none or it cannot be played (then it is logged).</summary>
