@@ -10,8 +10,6 @@ namespace VideoPoker.Engine;
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
-    private const string TempMarker = ".tmp-";
-
     /// <summary>The largest file taken as preferences; the game's own record is a few kilobytes.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -99,8 +97,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
-        RemoveStaleTemporaries(folder);
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
         try
         {
@@ -145,18 +142,16 @@ public sealed class FilePreferences : IPreferences
 
     private void MoveAside(Exception why)
     {
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-        try
+        var aside = AtomicFile.MoveAside(FilePath, out var failure);
+        if (aside != null)
         {
-            File.Move(FilePath, aside);
             MovedAsidePath = aside;
             PlatformLog.Warning($"Preferences file '{FilePath}' could not be read ({why.Message}); it was moved to '{aside}' and the preferences start empty.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
             // Could not move it: leave it where it is; the next save replaces it only if the user changes something.
-            PlatformLog.Warning($"Preferences file '{FilePath}' could not be read ({why.Message}) nor moved aside ({e.Message}); the preferences start empty.");
+            PlatformLog.Warning($"Preferences file '{FilePath}' could not be read ({why.Message}) nor moved aside ({failure}); the preferences start empty.");
         }
     }
 
@@ -185,41 +180,13 @@ public sealed class FilePreferences : IPreferences
         var target = WriteTarget;
         if (FileKind.NotRegular(target) is { } what)
             throw new IOException($"'{target}' is {what}, not a regular file; it is left alone");
-        var folder = System.IO.Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(folder);
-        var temp = $"{target}{TempMarker}{Environment.ProcessId}-{Guid.NewGuid():N}";
-        try
+        AtomicFile.Write(target, stream =>
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) writer.WriteString(key, _values[key]);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: FlushToDisk);
-            }
-            File.Move(temp, target, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-            {
-                try { File.Delete(temp); } catch (IOException) { }
-            }
-        }
-    }
-
-    private void RemoveStaleTemporaries(string folder)
-    {
-        if (!Directory.Exists(folder)) return;
-        var prefix = System.IO.Path.GetFileName(FilePath) + TempMarker;
-        foreach (var f in Directory.EnumerateFiles(folder, prefix + "*"))
-        {
-            // Left by a write that never finished; the real file was never touched by it.
-            try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            writer.WriteStartObject();
+            foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) writer.WriteString(key, _values[key]);
+            writer.WriteEndObject();
+        }, FlushToDisk);
     }
 
     /// <summary>The file's current text, for tools and tests.</summary>
