@@ -44,6 +44,9 @@ internal static class CardArt
             var s = suit;
             registry.Add(new BakedSprite($"p{s}", PipSize, (r, in p) => Pip(r, p, s)), null);
         }
+        // The four-colour deck's diamond and club.
+        registry.Add(new BakedSprite("p4-four", PipSize, (r, in p) => ArtShapes.Suit(r, 4, p.Rect, p.Shade(DeckColours.Blue))), null);
+        registry.Add(new BakedSprite("p3-four", PipSize, (r, in p) => ArtShapes.Suit(r, 3, p.Rect, p.Shade(DeckColours.Green))), null);
     }
 
 

@@ -51,6 +51,7 @@ public static class GameScene
         root.AddComponent<AD>();
         root.AddComponent<Promotion>();
         root.AddComponent<IAPCtrl>();
+        root.AddComponent<PlayerRecords>();
         return game;
     }
 }

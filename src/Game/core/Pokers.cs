@@ -34,6 +34,15 @@ public partial class Pokers : Component
 
     private readonly Dictionary<GameMode, PokerModeBase> _modes = new();
 
+    /// <summary>
+    /// A round has been paid: what was dealt, held, drawn and paid, and the balance it left. Cards are noted only
+    /// while someone listens, so rounds nobody watches (the simulator's) cost nothing more.
+    /// </summary>
+    public event Action<SettledRound>? RoundSettled;
+
+    private Poker[]? _dealt;
+    private int _heldMask;
+
     // What a round reaches around it. Init takes them from the game root; the payout simulator gives each of
     // its workers its own set, so several engines can run side by side.
     public LuckBuff LuckBuff { get; set; } = null!;
@@ -165,6 +174,7 @@ public partial class Pokers : Component
     public void ClassicalSecondDeal(List<Poker> fiveTempDontOwnContainer)
     {
         var mode = currentMode ?? throw new InvalidOperationException("No round has been dealt yet.");
+        if (RoundSettled != null) (_dealt, _heldMask) = SettledRound.NoteDeal(mode._classicalHand, fiveTempDontOwnContainer);
         mode.SecondDealDrawCard(fiveTempDontOwnContainer);
         Table?.DrawingPoker(mode._classicalHand, false);
         DelayTime1 = fiveTempDontOwnContainer.Count * (IsBackingMode ? 0.01f : 0.12f);
@@ -182,6 +192,9 @@ public partial class Pokers : Component
         BookWin(result.Win);
         if (result.IsWon) Statistics.WinCount.Value += 1;
         else Statistics.LoseCount.Value += 1;
+        if (RoundSettled is { } settled && _dealt != null)
+            settled(SettledRound.Of(CurrentGameMode, CurrentBet.Value, _dealt, _heldMask, GetClassicalHand(), result, Save.Jetton.Value));
+        _dealt = null;
         return result;
     }
 

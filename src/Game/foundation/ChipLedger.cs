@@ -59,6 +59,9 @@ public sealed class ChipLedger
     /// <summary>The chips, to read and bind to.</summary>
     public IReadOnlyObservableValue<long> Balance => _record.JettonCell;
 
+    /// <summary>Every change as it is booked, after the balance has taken it.</summary>
+    public event Action<ChipEntry>? Posted;
+
     /// <summary>The balance when this ledger took the record over.</summary>
     public long Opening { get; }
 
@@ -119,6 +122,7 @@ public sealed class ChipLedger
         // Booked before the subscribers hear of it, so a screen that reads the ledger on the change sees this entry.
         cell.Value = balance;
         if (_save != null && SavesAtOnce(reason)) _save();
+        Posted?.Invoke(entry);
         return entry;
     }
 

@@ -154,6 +154,8 @@ public sealed class HomePanel : Panel
             case Key.Enter or Key.Space:
                 if (_focus >= 0) ModeCommom(_tiles[_focus].Mode);
                 return true;
+            case Key.T or Key.Y:
+                return StatsPanel.Open(history: key == Key.Y);
             case Key.Escape:
                 // The table's home button, which reads "exit" here: the key and the pointer ask the same way.
                 if (Main?.PressHomeButton() != true) PanelManager.Instance?.OpenPanel<AffirmPanel>(null, PanelTier.PopUp);

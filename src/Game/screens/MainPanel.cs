@@ -33,7 +33,7 @@ public partial class MainPanel : Panel, IBetDropdownHost
     public const int BetOptionCount = 5;
 
     /// <summary>The line of keys shown on the table.</summary>
-    public const string KeysHint = "SPACE deal / draw   1-5 hold   UP / DOWN bet   D double   H home";
+    public const string KeysHint = "SPACE deal / draw   1-5 hold   UP / DOWN bet   D double   H home   T stats   Y history";
 
     /// <summary>The title shown for <paramref name="mode"/>, upper case.</summary>
     public static string TitleOf(GameMode mode) => VariantTable.Of(mode).TableTitle.ToUpperInvariant();
@@ -214,6 +214,7 @@ public partial class MainPanel : Panel, IBetDropdownHost
         }
         OpensPanel(FindButton("MoneyAddButton"), "ShopPanel", PanelTier.PopUp);
         OpensPanel(FindButton("SetButton"), "PanelSet", PanelTier.PopUp);
+        OpensPanel(FindButton("StatsButton"), nameof(StatsPanel), PanelTier.PopUp);
         FindButton("DoubleButton")?.OnClick.AddListener(DoubleBet);
         OpensPanel(AdventureButton, "AdventurePanel", PanelTier.Default);
         OpensPanel(HappyHourBtn, "HappyHourPanel", PanelTier.PopUp);
@@ -460,6 +461,8 @@ public partial class MainPanel : Panel, IBetDropdownHost
             case Key.U:
                 // Shown only after a win: the double-up game.
                 return Press(AdventureButton);
+            case Key.T or Key.Y:
+                return StatsPanel.Open(history: key == Key.Y);
         }
         return base.OnKey(key);
     }

@@ -64,6 +64,8 @@ public sealed class PanelSet : Panel
             case Key.H:
                 PanelManager.Instance?.OpenPanel<HowToPlayPanel>(null, PanelTier.PopUp);
                 return true;
+            case Key.C:
+                return DeckSwitch.Flip(SceneObject);
         }
         return base.OnKey(key);
     }

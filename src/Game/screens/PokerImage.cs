@@ -74,6 +74,7 @@ public sealed class PokerImage : Component, IClickHandler
             }
             if (_background != null) _background.Sprite = resources?.GetSprite("Di1");
         }
+        if (DeckColours.FourColour) DeckColours.Paint(this, true);
 
         // A widget shows one card for its life; a second Init replaces the first one's reactions.
         foreach (var s in _subscriptions) s.Dispose();

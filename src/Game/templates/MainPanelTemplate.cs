@@ -54,10 +54,11 @@ public static class MainPanelTemplate
         var bar = Picture(root, "TopBar", new Rect(0, 0, 1920, TopBarHeight), S("table_bar")).SceneObject;
         var home = Button(bar, "HomeButtonImage", new Rect(24, 10, 68, 68), "", S("home"), Cream);
         panel.HomeButtonImage = home.SceneObject.GetComponent<Image>();
-        Button(bar, "SetButton", new Rect(108, 10, 68, 68), "", S("table_gear"), Cream);
+        Button(bar, "SetButton", new Rect(104, 10, 68, 68), "", S("table_gear"), Cream);
+        Button(bar, "StatsButton", new Rect(184, 10, 68, 68), "", S("table_stats"), Cream);
 
-        panel.HappyHourBtn = TimerButton(bar, "HappyHourBtn", new Rect(196, 14, 250, 60), "HAPPY HOUR", "btn_green");
-        var limitRect = new Rect(462, 14, 250, 60);
+        panel.HappyHourBtn = TimerButton(bar, "HappyHourBtn", new Rect(264, 14, 250, 60), "HAPPY HOUR", "btn_green");
+        var limitRect = new Rect(526, 14, 250, 60);
         panel.LimitTimeButton = TimerButton(bar, "LimitTimeButton", limitRect, "LIMITED OFFER", "btn_blue");
         OfferTemplates.LimitTimeButtonLook(panel.LimitTimeButton, limitRect);
 
@@ -274,7 +275,7 @@ public static class MainPanelTemplate
         draw.Interactable = false;
         during.SetActive(false);
 
-        var hint = Label(root, "KeysHint", new Rect(808, BottomBarTop, 700, 1080 - BottomBarTop), MainPanel.KeysHint, 21, Cream.WithAlpha(0.72f), TextAlign.MiddleCenter);
+        var hint = Label(root, "KeysHint", new Rect(808, BottomBarTop, 700, 1080 - BottomBarTop), MainPanel.KeysHint, 16, Cream.WithAlpha(0.72f), TextAlign.MiddleCenter);
         hint.Wrap = false;
     }
 

@@ -258,10 +258,12 @@ internal static class RulesPages
                 (["D"], "double the bet"),
                 (["H"], "back to the lobby"),
                 (["U"], "double up after a win"),
+                (["T", "Y"], "statistics, hand history"),
             ]),
             (0, "SETTINGS", [
                 (["M"], "music on or off"),
                 (["S"], "sound on or off"),
+                (["C"], "four-colour deck"),
             ]),
             (1, "IN THE LOBBY", [
                 (["←", "→", "↑", "↓"], "choose a game"),
@@ -276,7 +278,21 @@ internal static class RulesPages
                 (["1", "2", "3", "4"], "double up on a suit"),
             ]),
         ];
-        const float rowH = 62, capH = 50;
+        // Rows as tall as the fuller column lets them be, up to the usual height.
+        var rowH = 62f;
+        for (var c = 0; c < 2; c++)
+        {
+            var fixedHeight = 130f;
+            var count = 0;
+            foreach (var (column, _, rows) in groups)
+                if (column == c)
+                {
+                    fixedHeight += 62 + 30;
+                    count += rows.Length;
+                }
+            rowH = MathF.Min(rowH, (area.Height - fixedHeight + 30) / Math.Max(1, count));
+        }
+        var capH = MathF.Min(50, rowH - 6);
         var colW = (area.Width - 60) / 2;
         float[] next = [130, 130];
         for (var g = 0; g < groups.Length; g++)

@@ -21,17 +21,33 @@ internal static class SettingsTemplates
     {
         var (root, _) = PanelRoot<PanelSet>();
         Backdrop(root);
-        const float w = 640, h = 640;
-        var box = Dialog(root, new Rect((1920 - w) / 2, 230, w, h), "SETTINGS", 420);
+        const float w = 640, h = 770;
+        var box = Dialog(root, new Rect((1920 - w) / 2, 165, w, h), "SETTINGS", 420);
         CloseButton(box, "CloseButton", w);
 
         SwitchRow(box, "ToggleMusic", "MUSIC", "icon_music", 96);
         SwitchRow(box, "ToggleSound", "SOUND", "icon_sound", 226);
-        Picture(box, "Rule", new Rect(60, 360, w - 120, 2), null, Gold.WithAlpha(0.3f));
+        SwitchRow(box, DeckSwitch.ToggleName, "DECK", "p1", 356);
+        FourSuits(box.FindRecursion("DECKIcon")!);
+        root.AddComponent<DeckSwitch>();
+        Picture(box, "Rule", new Rect(60, 490, w - 120, 2), null, Gold.WithAlpha(0.3f));
 
-        GoldButton(box, "HowToPlayButton", new Rect(110, 396, w - 220, 104), "HOW TO PLAY", 42);
-        KeyHints(box, new Rect(20, 540, w - 40, 60), (["M"], "music"), (["S"], "sound"), (["ESC"], "close"));
+        GoldButton(box, "HowToPlayButton", new Rect(110, 526, w - 220, 104), "HOW TO PLAY", 42);
+        KeyHints(box, new Rect(20, 670, w - 40, 60), (["M"], "music"), (["S"], "sound"), (["C"], "4 colours"), (["ESC"], "close"));
         return root;
+    }
+
+    /// <summary>The four-colour switch's icon: the four suits in the deck's four inks.</summary>
+    private static void FourSuits(SceneObject icon)
+    {
+        icon.GetComponent<Image>()!.Sprite = null;
+        icon.GetComponent<Image>()!.Color = Rgba.Clear;
+        string[] pips = ["p1", "p2", "p3-four", "p4-four"];
+        for (var i = 0; i < 4; i++)
+        {
+            var face = Picture(icon, $"Suit{i}", new Rect(i % 2 * 48, i / 2 * 48, 46, 46), Rounded(8), Cream);
+            Picture(face.SceneObject, "Pip", new Rect(7, 7, 32, 32), S(pips[i]));
+        }
     }
 
     /// <summary>An icon, a caption and a switch: the toggle with its "OnImage" and "OffImage".</summary>

@@ -25,6 +25,7 @@ public static class TableArt
         book.Add(new BakedSprite("table_royal", new Vector2(836, 44), RoyalBadge, BakeFit.Stretch));
         book.Add(new BakedSprite("table_glow", new Vector2(260, 340), CardGlowRing));
         book.Add(new BakedSprite("table_gear", new Vector2(120, 120), Gear), RoundHit);
+        book.Add(new BakedSprite("table_stats", new Vector2(120, 120), StatsIcon), RoundHit);
         book.Add(new BakedSprite("table_arrow", new Vector2(40, 28), Arrow));
         book.Add(new BakedSprite("table_bar", new Vector2(1920, 90), Bar, BakeFit.Stretch));
         book.Add(new BakedSprite("table_plate", new Vector2(320, 70), Plate, BakeFit.Stretch));
@@ -94,7 +95,8 @@ public static class TableArt
     }
 
     // The settings button: a gold gear on a dark disc, a size with the round home and exit icons.
-    private static void Gear(IRenderer r, in SpritePaint p)
+    // A round top-bar button: a gold ring around a dark felt face; answers its centre and radius.
+    private static (Vector2 Centre, float Radius) RoundButton(IRenderer r, in SpritePaint p)
     {
         var c = p.Rect.Center;
         var rad = MathF.Min(p.Rect.Width, p.Rect.Height) / 2;
@@ -102,6 +104,12 @@ public static class TableArt
         r.FillEllipse(c, new Vector2(rad * 0.92f), p.Shade(ArtPalette.GoldMid));
         r.FillEllipse(c, new Vector2(rad * 0.8f), p.Shade(Rgba.FromHex("0A3A26")));
         ArtShapes.Glow(r, c - new Vector2(0, rad * 0.3f), new Vector2(rad * 0.55f, rad * 0.35f), p.Shade(Rgba.White.WithAlpha(0.12f)), 6);
+        return (c, rad);
+    }
+
+    private static void Gear(IRenderer r, in SpritePaint p)
+    {
+        var (c, rad) = RoundButton(r, p);
         var ink = p.Shade(ArtPalette.Gold);
         const int teeth = 8;
         Span<Vector2> tooth = stackalloc Vector2[4];
@@ -118,6 +126,24 @@ public static class TableArt
         }
         r.FillEllipse(c, new Vector2(rad * 0.4f), ink);
         r.FillEllipse(c, new Vector2(rad * 0.17f), p.Shade(Rgba.FromHex("0A3A26")));
+    }
+
+    // The statistics button: the gear's gold ring around a rising line over three bars.
+    private static void StatsIcon(IRenderer r, in SpritePaint p)
+    {
+        var (c, rad) = RoundButton(r, p);
+        var ink = p.Shade(ArtPalette.Gold);
+        var w = rad * 0.2f;
+        var baseY = c.Y + rad * 0.42f;
+        float[] heights = [0.32f, 0.52f, 0.78f];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = c.X - rad * 0.42f + i * rad * 0.3f;
+            r.FillRoundedRect(new Rect(x, baseY - heights[i] * rad, w, heights[i] * rad), w * 0.25f, 0, ink);
+        }
+        r.DrawLine(new Vector2(c.X - rad * 0.5f, c.Y + rad * 0.05f), new Vector2(c.X - rad * 0.12f, c.Y - rad * 0.18f), rad * 0.07f, p.Shade(ArtPalette.Cream));
+        r.DrawLine(new Vector2(c.X - rad * 0.12f, c.Y - rad * 0.18f), new Vector2(c.X + rad * 0.12f, c.Y - rad * 0.05f), rad * 0.07f, p.Shade(ArtPalette.Cream));
+        r.DrawLine(new Vector2(c.X + rad * 0.12f, c.Y - rad * 0.05f), new Vector2(c.X + rad * 0.5f, c.Y - rad * 0.48f), rad * 0.07f, p.Shade(ArtPalette.Cream));
     }
 
     private static void Arrow(IRenderer r, in SpritePaint p)

@@ -116,6 +116,7 @@ public static class PanelsCommand
     [
         new("LoadingPanel", Steps.Loading),
         new("HomePanel", Steps.Home),
+        new("StatsPanel-Empty", Steps.StatsEmpty),
         new("MainPanel", Steps.TableWithTwoHeld),
         new("PanelTip", Steps.TryAgainToast),
         new("AwardPanel-Normal", t => Steps.Award(t, "AwardPanel-Normal", "JS JH 4C 7D 9S", 0.6)),
@@ -139,6 +140,7 @@ public static class PanelsCommand
         new("ChristmasPanel", t => Steps.Offer(t, "ChristmasPanel")), new("EasterPanel", t => Steps.Offer(t, "EasterPanel")),
         new("NewYearPanel", t => Steps.Offer(t, "NewYearPanel")), new("ThanksGivingPanel", t => Steps.Offer(t, "ThanksGivingPanel")),
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
+        new("StatsPanel", Steps.StatsAfterPlay), new("FourColourDeck", Steps.FourColourDeck),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }

@@ -1,0 +1,168 @@
+using VideoPoker.Engine;
+
+namespace VideoPoker.Game;
+
+/// <summary>
+/// The player's own records beside the saved game: the statistics of this session and of all time, the hand
+/// history and the deck's colours. They live in files of their own (history.json, settings.json) beside the saved
+/// record when that is a file, and in memory otherwise; nothing here goes into the saved record.
+/// <para>Fed only by what the round engine and the ledger publish: each settled round, and each double-up booked.</para>
+/// </summary>
+public sealed class PlayerRecords : Component
+{
+    /// <summary>Rounds the hand history keeps.</summary>
+    public const int HistoryLength = 200;
+
+    /// <summary>Points the balance chart keeps; past it every other one is dropped, the first and last kept.</summary>
+    public const int ChartPoints = 2048;
+
+    public const string SettingsFileName = "settings.json";
+    public const string FourColourKey = "fourColourDeck";
+
+    private readonly LatestWriter _writer = new();
+    private readonly List<long> _balances = new();
+    private HistoryFile _file = new();
+    private IPreferences _settings = new MemoryPreferences();
+    private string? _historyPath;
+    private GameMode? _lastMode;
+    private Pokers? _pokers;
+    private ChipLedger? _ledger;
+
+    /// <summary>The current session's game records, if the game root carries them.</summary>
+    public static PlayerRecords? Instance => GameManager.Instance?.GetComponent<PlayerRecords>();
+
+    public PlayScope Session { get; } = new();
+    public PlayScope AllTime => _file.AllTime;
+
+    /// <summary>The latest rounds, newest first.</summary>
+    public IReadOnlyList<HistoryRound> History => _file.Rounds;
+
+    /// <summary>The balance before this session's first round, then after each round (and its double-up).</summary>
+    public IReadOnlyList<long> Balances => _balances;
+
+    /// <summary>Rounds between two points of <see cref="Balances"/> (1 until the chart has thinned itself).</summary>
+    public int RoundsPerPoint { get; private set; } = 1;
+
+    /// <summary>Hearts red, spades black, diamonds blue, clubs green; off by default.</summary>
+    public ObservableValue<bool> FourColourDeck { get; } = new(false);
+
+    /// <summary>Changes each time the figures change, for a screen that shows them.</summary>
+    public ObservableValue<int> Version { get; } = new(0);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Beside the saved record when that is a file: the data folder the player chose.
+        if (GameSession.Current?.Preferences is FilePreferences saved && Path.GetDirectoryName(saved.FilePath) is { } folder)
+        {
+            _settings = new FilePreferences(Path.Combine(folder, SettingsFileName));
+            _historyPath = Path.Combine(folder, HistoryFile.FileName);
+            _file = HistoryFile.Load(_historyPath);
+        }
+        FourColourDeck.Value = _settings.GetString(FourColourKey, "false") == "true";
+        FourColourDeck.SubscribeChanges(on =>
+        {
+            _settings.SetString(FourColourKey, on ? "true" : "false");
+            _settings.Save();
+        }).AddTo(this);
+        AppDomain.CurrentDomain.ProcessExit += FlushOnExit;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (GameManager.Instance is { } game)
+        {
+            if (game.IsStarted) Attach(game);
+            else game.Started += () => Attach(game);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Detach();
+        AppDomain.CurrentDomain.ProcessExit -= FlushOnExit;
+        _writer.Flush();
+        base.OnDestroy();
+    }
+
+    /// <summary>Listens to <paramref name="pokers"/> and <paramref name="ledger"/> (the game's own unless a tool gives others).</summary>
+    public void Attach(Pokers pokers, ChipLedger ledger)
+    {
+        Detach();
+        _pokers = pokers;
+        _ledger = ledger;
+        pokers.RoundSettled += OnRound;
+        ledger.Posted += OnPosted;
+        if (_balances.Count == 0) _balances.Add(ledger.Balance.Value);
+    }
+
+    private void Attach(GameManager game)
+    {
+        if (game.Pokers is { } pokers && SaveManager.Instance?.Ledger is { } ledger) Attach(pokers, ledger);
+    }
+
+    private void Detach()
+    {
+        if (_pokers != null) _pokers.RoundSettled -= OnRound;
+        if (_ledger != null) _ledger.Posted -= OnPosted;
+        _pokers = null;
+        _ledger = null;
+    }
+
+    /// <summary>Waits until the history file holds every round so far.</summary>
+    public void Flush() => _writer.Flush();
+
+    private void FlushOnExit(object? sender, EventArgs e) => _writer.Flush();
+
+    private void OnRound(SettledRound round)
+    {
+        _lastMode = round.Mode;
+        Session.Add(round);
+        AllTime.Add(round);
+        var rounds = _file.Rounds;
+        rounds.Insert(0, HistoryRound.Of(round));
+        if (rounds.Count > HistoryLength) rounds.RemoveRange(HistoryLength, rounds.Count - HistoryLength);
+        AddPoint(round.Balance);
+        Changed();
+    }
+
+    private void OnPosted(ChipEntry entry)
+    {
+        if (entry.Reason != ChipReason.DoubleUp || _lastMode is not { } mode) return;
+        Session.AddDoubleUp(mode, entry.Amount);
+        AllTime.AddDoubleUp(mode, entry.Amount);
+        if (_file.Rounds.Count > 0) _file.Rounds[0] = _file.Rounds[0] with { DoubleUp = _file.Rounds[0].DoubleUp + entry.Amount };
+        if (_balances.Count > 0) _balances[^1] = entry.Balance;
+        Changed();
+    }
+
+    private void AddPoint(long balance)
+    {
+        if (_balances.Count >= ChartPoints)
+        {
+            // Thinned evenly: every other point goes, so the line keeps its shape over a long session.
+            var kept = 0;
+            for (var i = 0; i < _balances.Count; i += 2) _balances[kept++] = _balances[i];
+            _balances.RemoveRange(kept, _balances.Count - kept);
+            RoundsPerPoint *= 2;
+        }
+        _balances.Add(balance);
+    }
+
+    private void Changed()
+    {
+        Version.Value++;
+        if (_historyPath == null) return;
+        // The worker gets a copy: the rounds are immutable, the figures are copied through their own text.
+        var copy = new HistoryFile { AllTime = AllTime, Rounds = new List<HistoryRound>(_file.Rounds) };
+        var figures = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(AllTime, HistoryFile.Json);
+        var path = _historyPath;
+        _writer.Schedule(() =>
+        {
+            copy.AllTime = System.Text.Json.JsonSerializer.Deserialize<PlayScope>(figures, HistoryFile.Json)!;
+            var bytes = copy.ToBytes();
+            AtomicFile.Write(path, s => s.Write(bytes));
+        });
+    }
+}
