@@ -13,10 +13,11 @@ internal sealed class TableOnHost : IDisposable
     private readonly UiRenderer _renderer = new();
     private readonly CountingRenderer _sink = new();
 
-    public TableOnHost()
+    /// <param name="preferences">The saved record's store; in memory unless given (a file store puts the player's own files beside it).</param>
+    public TableOnHost(IPreferences? preferences = null)
     {
         PayoutSimulator.EnsureGameData();
-        PreferencesStore.Current = new MemoryPreferences();
+        PreferencesStore.Current = preferences ?? new MemoryPreferences();
         GameManager.Switches = new TestMode { androidChannel = AndroidChannel.Google };
         // Ads that come and go at once: start-up waits only for the start-up ad's first try, as in the game's tests.
         SandboxServices.Use(null, SandboxAdSettings.Parse("load=0,skip=0,length=0,close=auto"));

@@ -39,7 +39,12 @@ public class PlayerRecordsTests
         Assert.Equal(-(ledger.TotalOf(ChipReason.Bet) - bet0), session.Bet);
         Assert.Equal(ledger.TotalOf(ChipReason.Win) - win0, session.HandWins);
         Assert.Equal(ledger.TotalOf(ChipReason.DoubleUp), session.DoubleUpNet);
-        Assert.Equal(ledger.TotalOf(ChipReason.DoubleUp) == 0 ? 0 : 1, session.DoubleUpTries);
+        // One guess: right when the ledger booked a gain for it.
+        var right = ledger.TotalOf(ChipReason.DoubleUp) > 0 ? 1 : 0;
+        Assert.Equal(1, session.DoubleUpTries);
+        Assert.Equal(right, session.DoubleUpWins);
+        Assert.Equal(right, session.DoubleUpLongestRun);
+        Assert.NotEqual(0, ledger.TotalOf(ChipReason.DoubleUp));
         Assert.Equal(3, session.HandsWon);
         Assert.Equal(1, session.CountOf("FULL HOUSE"));
         Assert.Equal("FULL HOUSE", session.BestHand);
@@ -143,6 +148,19 @@ public class PlayerRecordsTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Double_up_games_add_their_guesses_and_the_longest_run_is_the_most_right_in_one_game()
+    {
+        var tally = new PlayTally();
+        foreach (var (tries, wins, chips) in new[] { (3, 2, -80L), (1, 0, -20L), (5, 5, 620L), (2, 1, -40L) })
+        {
+            tally.AddDoubleUpGame(tries, wins);
+            tally.AddDoubleUpChips(chips);
+        }
+        Assert.Equal((11L, 8L, 5L, 480L), (tally.DoubleUpTries, tally.DoubleUpWins, tally.DoubleUpLongestRun, tally.DoubleUpNet));
+        Assert.Null(tally.Return);
     }
 
     [Theory]

@@ -17,10 +17,16 @@ public sealed class PlayScope
         Mode(round.Mode).Add(round);
     }
 
-    public void AddDoubleUp(GameMode mode, long amount)
+    public void AddDoubleUpGame(GameMode mode, int tries, int wins)
     {
-        Overall.AddDoubleUp(amount);
-        Mode(mode).AddDoubleUp(amount);
+        Overall.AddDoubleUpGame(tries, wins);
+        Mode(mode).AddDoubleUpGame(tries, wins);
+    }
+
+    public void AddDoubleUpChips(GameMode mode, long amount)
+    {
+        Overall.AddDoubleUpChips(amount);
+        Mode(mode).AddDoubleUpChips(amount);
     }
 
     private PlayTally Mode(GameMode mode)

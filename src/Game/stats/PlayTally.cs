@@ -20,12 +20,11 @@ public sealed class PlayTally
     /// <summary>How often each final hand came, by its pay-table name in capitals ("NO WIN" for a loss).</summary>
     public Dictionary<string, long> Hands { get; set; } = new(StringComparer.Ordinal);
 
-    /// <summary>Double-up games gambled, games that ended above their stake, and the chips they moved in all.</summary>
+    /// <summary>Double-up guesses, right guesses, the most right guesses in one game, and the chips the games moved.</summary>
     public long DoubleUpTries { get; set; }
     public long DoubleUpWins { get; set; }
-    public long DoubleUpNet { get; set; }
-    public long DoubleUpRun { get; set; }
     public long DoubleUpLongestRun { get; set; }
+    public long DoubleUpNet { get; set; }
 
     /// <summary>What play gave back: the hands' wins and the double-up's result.</summary>
     public long Won => Sum(HandWins, DoubleUpNet);
@@ -54,20 +53,17 @@ public sealed class PlayTally
         }
     }
 
-    /// <summary>A settled double-up game that moved <paramref name="amount"/> chips beyond the hand's win.</summary>
-    public void AddDoubleUp(long amount)
+    /// <summary>A settled double-up game of <paramref name="tries"/> guesses, <paramref name="wins"/> of them right.</summary>
+    public void AddDoubleUpGame(int tries, int wins)
     {
-        if (amount == 0) return;
-        DoubleUpTries++;
-        DoubleUpNet = Sum(DoubleUpNet, amount);
-        if (amount > 0)
-        {
-            DoubleUpWins++;
-            DoubleUpRun++;
-            DoubleUpLongestRun = Math.Max(DoubleUpLongestRun, DoubleUpRun);
-        }
-        else DoubleUpRun = 0;
+        DoubleUpTries += tries;
+        DoubleUpWins += wins;
+        // Every right guess of a game comes before its first wrong one: its wins are its run.
+        DoubleUpLongestRun = Math.Max(DoubleUpLongestRun, wins);
     }
+
+    /// <summary>Chips a double-up game moved beyond the hand's win (negative when lost).</summary>
+    public void AddDoubleUpChips(long amount) => DoubleUpNet = Sum(DoubleUpNet, amount);
 
     /// <summary>The count of <paramref name="hand"/> (a name from <see cref="HandNames"/>).</summary>
     public long CountOf(string hand) => Hands.GetValueOrDefault(hand);

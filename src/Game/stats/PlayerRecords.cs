@@ -6,7 +6,7 @@ namespace VideoPoker.Game;
 /// The player's own records beside the saved game: the statistics of this session and of all time, the hand
 /// history and the deck's colours. They live in files of their own (history.json, settings.json) beside the saved
 /// record when that is a file, and in memory otherwise; nothing here goes into the saved record.
-/// <para>Fed only by what the round engine and the ledger publish: each settled round, and each double-up booked.</para>
+/// <para>Fed only by what the round engine, the double-up and the ledger publish: each settled round, each double-up game as it settles and the chips the ledger booked for it.</para>
 /// </summary>
 public sealed class PlayerRecords : Component
 {
@@ -27,6 +27,7 @@ public sealed class PlayerRecords : Component
     private GameMode? _lastMode;
     private Pokers? _pokers;
     private ChipLedger? _ledger;
+    private IDisposable? _doubleUpEnds;
 
     /// <summary>The current session's game records, if the game root carries them.</summary>
     public static PlayerRecords? Instance => GameManager.Instance?.GetComponent<PlayerRecords>();
@@ -94,6 +95,11 @@ public sealed class PlayerRecords : Component
         _ledger = ledger;
         pokers.RoundSettled += OnRound;
         ledger.Posted += OnPosted;
+        var doubleUp = pokers.DoubleUp;
+        _doubleUpEnds = doubleUp.IsOpen.SubscribeChanges(open =>
+        {
+            if (!open) OnDoubleUpSettled(doubleUp.Tries.Value, doubleUp.Wins.Value);
+        });
         if (_balances.Count == 0) _balances.Add(ledger.Balance.Value);
     }
 
@@ -106,6 +112,8 @@ public sealed class PlayerRecords : Component
     {
         if (_pokers != null) _pokers.RoundSettled -= OnRound;
         if (_ledger != null) _ledger.Posted -= OnPosted;
+        _doubleUpEnds?.Dispose();
+        _doubleUpEnds = null;
         _pokers = null;
         _ledger = null;
     }
@@ -115,7 +123,8 @@ public sealed class PlayerRecords : Component
 
     private void FlushOnExit(object? sender, EventArgs e) => _writer.Flush();
 
-    private void OnRound(SettledRound round)
+    /// <summary>Takes a settled round into the figures and the history, as the round engine's announcement does.</summary>
+    internal void OnRound(SettledRound round)
     {
         _lastMode = round.Mode;
         Session.Add(round);
@@ -130,10 +139,18 @@ public sealed class PlayerRecords : Component
     private void OnPosted(ChipEntry entry)
     {
         if (entry.Reason != ChipReason.DoubleUp || _lastMode is not { } mode) return;
-        Session.AddDoubleUp(mode, entry.Amount);
-        AllTime.AddDoubleUp(mode, entry.Amount);
+        Session.AddDoubleUpChips(mode, entry.Amount);
+        AllTime.AddDoubleUpChips(mode, entry.Amount);
         if (_file.Rounds.Count > 0) _file.Rounds[0] = _file.Rounds[0] with { DoubleUp = _file.Rounds[0].DoubleUp + entry.Amount };
         if (_balances.Count > 0) _balances[^1] = entry.Balance;
+        Changed();
+    }
+
+    private void OnDoubleUpSettled(int tries, int wins)
+    {
+        if (tries == 0 || _lastMode is not { } mode) return;
+        Session.AddDoubleUpGame(mode, tries, wins);
+        AllTime.AddDoubleUpGame(mode, tries, wins);
         Changed();
     }
 

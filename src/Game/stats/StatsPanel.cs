@@ -21,7 +21,7 @@ public sealed class StatsPanel : Panel
     public static readonly string[] FigureNames =
     [
         "ROUNDS PLAYED", "CHIPS BET", "CHIPS WON", "RETURN (WON ÷ BET)", "HANDS WON", "BIGGEST WIN", "BEST HAND",
-        "JACKPOTS", "DOUBLE-UP TRIES", "DOUBLE-UP WINS", "LONGEST DOUBLE-UP RUN",
+        "JACKPOTS", "DOUBLE-UP GUESSES", "DOUBLE-UP WINS", "LONGEST DOUBLE-UP RUN",
     ];
 
     private SceneObject? _statsPage, _historyPage, _detailPage, _statsHints, _historyHints, _detailHints;
