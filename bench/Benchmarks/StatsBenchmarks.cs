@@ -24,6 +24,11 @@ public class StatsBenchmarks
         _folder = Directory.CreateTempSubdirectory("vp-bench-").FullName;
         _game = new TableOnHost(new FilePreferences(Path.Combine(_folder, "prefs.json"), flushToDisk: false));
         _records = PlayerRecords.Instance!;
+        // The table as the player sees it before pressing the key: drawn, its own art painted, and a moment in
+        // which the panel's code is compiled and its pictures painted ahead.
+        for (var i = 0; i < 3; i++) _game.Frame();
+        _records.Prepared.Wait();
+        while (!_records.Painted) _game.Frame();
     }
 
     private void Stop()
@@ -97,4 +102,24 @@ public class StatsBenchmarks
         var result = Payout.Settle(mode, cards, 20, VariantTable.Of(mode).Ratios);
         return SettledRound.Of(mode, 20, cards.ToArray(), 0b00011, cards, result, 1000);
     }
+}
+
+/// <summary>
+/// The first opening in a fresh process: each launch starts a game and opens the panel once, so the measure
+/// includes compiling the panel's code as well as building its tree.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(BenchmarkDotNet.Engines.RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
+public class StatsColdOpenBenchmarks
+{
+    private readonly StatsBenchmarks _inner = new();
+
+    [IterationSetup]
+    public void NewGame() => _inner.NewGame();
+
+    [IterationCleanup]
+    public void EndGame() => _inner.EndGame();
+
+    [Benchmark]
+    public int OpenInNewProcess() => _inner.OpenFirstTime();
 }

@@ -176,16 +176,7 @@ public class ShopPanel : Panel
             if (rehearsal.GetComponent<ShopPanel>()?.comodityGo is { } row) SceneObject.Destroy(row());
             SceneObject.Destroy(rehearsal);
         }
-        foreach (var (sprite, w, h, pressed) in ShopTemplate.PaintedPieces)
-        {
-            yield return Wait.Frame;
-            var scale = PanelManager.Instance?.CanvasTrans?.GetComponent<Canvas>()?.Mapping.Scale ?? 1;
-            ShopArt.PaintAhead(sprite, w, h, scale);
-            if (!pressed) continue;
-            // The press effect shrinks a control to 0.92 of its size: the sizes on the way need one bitmap more.
-            yield return Wait.Frame;
-            ShopArt.PaintAhead(sprite, w * 0.92f, h * 0.92f, scale);
-        }
+        yield return ShopArt.PaintAheadEach(ShopTemplate.PaintedPieces);
     }
 
     /// <summary>Buys the chosen package, remembering the chips it shows now: the store answers later.</summary>

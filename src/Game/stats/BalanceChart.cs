@@ -37,13 +37,13 @@ public sealed class BalanceChart : Graphic
         var box = ctx.Rect;
         var a = ctx.Alpha;
         var u = ctx.PixelsPerUnit;
+        var points = Points;
+        if (points == null || points.Count == 0) return;
         for (var k = 0; k <= 4; k++)
         {
             var y = box.Y + box.Height * k / 4;
             r.DrawLine(new Vector2(box.X, y), new Vector2(box.XMax, y), MathF.Max(1, u), Grid.MultiplyAlpha(a));
         }
-        var points = Points;
-        if (points == null || points.Count == 0) return;
         var (lo, hi) = Range();
         // A flat session still gets a band to sit in.
         var span = Math.Max(1, hi - lo);

@@ -106,6 +106,41 @@ public sealed class PlayerRecords : Component
     private void Attach(GameManager game)
     {
         if (game.Pokers is { } pokers && SaveManager.Instance?.Ledger is { } ledger) Attach(pokers, ledger);
+        Prepared = Task.Run(CompileAhead);
+        this.StartTask(PaintAhead());
+    }
+
+    private System.Collections.IEnumerator PaintAhead()
+    {
+        yield return StatsPanel.PaintAhead();
+        Painted = true;
+    }
+
+    /// <summary>True once the statistics panel's pictures are painted ahead.</summary>
+    public bool Painted { get; private set; }
+
+    /// <summary>Done once the statistics panel's code has been compiled ahead (see <see cref="CompileAhead"/>).</summary>
+    public Task Prepared { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Compiles the statistics panel's code on a worker while the player plays, so its first opening spends its
+    /// frame building and drawing the panel, not compiling it.
+    /// </summary>
+    private static void CompileAhead()
+    {
+        Type[] types = [typeof(StatsPanel), typeof(StatsTemplate), typeof(BalanceChart), typeof(PlayTally), typeof(PlayScope), typeof(HistoryRound), typeof(StatsArt)];
+        foreach (var type in types.Concat(types.SelectMany(t => t.GetNestedTypes(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public))))
+        {
+            if (type.ContainsGenericParameters) continue;
+            const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+                | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+            foreach (var method in type.GetMethods(all).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(all)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+            }
+        }
     }
 
     private void Detach()

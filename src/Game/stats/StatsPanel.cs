@@ -31,7 +31,7 @@ public sealed class StatsPanel : Panel
     private readonly Text?[] _figureLabels = new Text?[StatsTemplate.FigureRows];
     private readonly (Text? Label, Text? Value)[] _hands = new (Text?, Text?)[StatsTemplate.HandRows];
     private BalanceChart? _chart;
-    private Text? _high, _low, _span, _noChart, _empty, _position, _detailTitle, _detailResult;
+    private Text? _high, _low, _span, _noChart, _noHands, _empty, _position, _detailTitle, _detailResult;
     private readonly HistoryRow[] _rows = new HistoryRow[StatsTemplate.HistoryRows];
     private SceneObject? _dealtCards, _finalCards;
     private readonly List<PokerImage> _detailWidgets = new(10);
@@ -54,6 +54,30 @@ public sealed class StatsPanel : Panel
         if (panels == null || !MainPanel.PanelExists(nameof(StatsPanel))) return false;
         panels.OpenPanel(nameof(StatsPanel), new StatsPanelArgs { History = history }, PanelTier.PopUp);
         return true;
+    }
+
+    /// <summary>
+    /// Builds the panel once unseen and paints its bitmaps ahead, one a frame, at the window's current scale, so the
+    /// first press of T finds its code compiled and its pictures ready. Run once the game has started.
+    /// </summary>
+    public static System.Collections.IEnumerator PaintAhead()
+    {
+        yield return Wait.Frame;
+        if (PanelTemplates.Find(nameof(StatsPanel))?.Build() is not { } rehearsal) yield break;
+        var pieces = new List<(string Sprite, float W, float H, bool Pressed)>();
+        foreach (var image in rehearsal.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            // Only baked pictures keep bitmaps; the live ones (rounded panels, the box) paint as they draw.
+            if (image.Sprite?.Painter?.Target is not BakedSprite) continue;
+            var size = image.SceneObject.Placement.SizeOffset;
+            if (size.X <= 0 || size.Y <= 0) continue;
+            var piece = (image.Sprite.Name, size.X, size.Y, image.GetComponent<Button>() is { Effect: PressEffect.Scale });
+            if (!pieces.Contains(piece)) pieces.Add(piece);
+        }
+        // The tabs' lit face, which the template leaves to the panel.
+        pieces.Add(("tab_on", 300, 72, false));
+        SceneObject.Destroy(rehearsal);
+        yield return ShopArt.PaintAheadEach(pieces);
     }
 
     public override void OnInit(PanelArgs? arguments)
@@ -92,6 +116,7 @@ public sealed class StatsPanel : Panel
         _low = Find("Low");
         _span = Find("Span");
         _noChart = Find("NoChart");
+        _noHands = Find("NoHands");
         _empty = Find("Empty");
         _position = Find("Position");
         _detailTitle = _detailPage?.Find("Title")?.GetComponent<Text>();
@@ -214,7 +239,7 @@ public sealed class StatsPanel : Panel
             if (_figureValues[i] is { } value) value.Content = Figure(t, i);
 
         // The final hands: the variant's own rows best first, or every hand met so far, most frequent first.
-        IEnumerable<string> names = Variant is { } mode ? HandNames.RowsOf(mode) : t.Hands.OrderByDescending(h => h.Value).Select(h => h.Key);
+        IEnumerable<string> names = t.Rounds == 0 ? [] : Variant is { } mode ? HandNames.RowsOf(mode) : t.Hands.OrderByDescending(h => h.Value).Select(h => h.Key);
         var k = 0;
         foreach (var name in names)
         {
@@ -225,6 +250,7 @@ public sealed class StatsPanel : Panel
             k++;
         }
         for (; k < _hands.Length; k++) _hands[k].Label?.SceneObject.Parent?.SetActive(false);
+        _noHands?.SceneObject.SetActive(t.Rounds == 0);
 
         var points = Records?.Balances;
         var drawn = points is { Count: > 1 };

@@ -29,7 +29,7 @@ public static class ShopArt
     /// The shapes of a shared baked sprite, drawn live: the same look as every dialog, without a bitmap nearly the
     /// size of the window to paint on the first opening.
     /// </summary>
-    private static SpritePainter LiveShapes(SpriteRegistry registry, string name)
+    internal static SpritePainter LiveShapes(SpriteRegistry registry, string name)
     {
         var painter = registry.Get(name).Painter!;
         return painter.Target is BakedSprite baked ? baked.Shapes : painter;
@@ -45,6 +45,24 @@ public static class ShopArt
         if (target?.Painter is not { } painter) return;
         var paint = new SpritePaint(new Rect(0, 0, w * scale, h * scale), Rgba.White, scale, null, null, CanvasMapping.Identity);
         painter(NoDrawing.Instance, in paint);
+    }
+
+    /// <summary>
+    /// Paints <paramref name="pieces"/> ahead one a frame at the window's scale at that frame; a pressed piece also at
+    /// the 0.92 of its size the press effect shrinks it to.
+    /// </summary>
+    public static System.Collections.IEnumerator PaintAheadEach(IEnumerable<(string Sprite, float W, float H, bool Pressed)> pieces)
+    {
+        foreach (var (sprite, w, h, pressed) in pieces)
+        {
+            yield return Wait.Frame;
+            var scale = PanelManager.Instance?.CanvasTrans?.GetComponent<Canvas>()?.Mapping.Scale ?? 1;
+            PaintAhead(sprite, w, h, scale);
+            if (!pressed) continue;
+            // The sizes on the way to the pressed one need one bitmap more.
+            yield return Wait.Frame;
+            PaintAhead(sprite, w * 0.92f, h * 0.92f, scale);
+        }
     }
 
     /// <summary>A surface that draws nothing: a baked sprite asked to paint on it only makes its bitmap.</summary>

@@ -17,9 +17,12 @@ internal static class StatsTemplate
     [PanelTemplate(nameof(StatsPanel))]
     private static SceneObject Build()
     {
+        StatsArt.Install();
         var (root, panel) = PanelRoot<StatsPanel>();
         Backdrop(root, 0.7f);
         var box = Dialog(root, new Rect((1920 - W) / 2, 104, W, H), "STATISTICS", 520);
+        root.Find("BoxShadow")!.GetComponent<Image>()!.Sprite = S("stats_shadow");
+        box.GetComponent<Image>()!.Sprite = S("stats_box");
         CloseButton(box, "CloseButton", W);
         Tab(box, "StatsTab", new Rect(40, 40, 300, 72), "STATS");
         Tab(box, "HistoryTab", new Rect(356, 40, 300, 72), "HISTORY");
@@ -75,12 +78,13 @@ internal static class StatsTemplate
 
         var hands = Panel(page, "Hands", new Rect(900, 438, 820, 270));
         Bold(hands, "HandsTitle", new Rect(24, 6, 772, 40), "FINAL HANDS", 26, Gold, TextAlign.MiddleLeft).Wrap = false;
+        Label(hands, "NoHands", new Rect(24, 48, 772, 200), "NO HANDS PLAYED YET", 26, Muted, TextAlign.MiddleCenter);
         for (var i = 0; i < HandRows; i++)
         {
             var column = i / 7;
             var row = Node(hands, $"Hand{i}", new Rect(24 + column * 396, 48 + i % 7 * 30.5f, 376, 30));
-            Fit(Label(row, "Label", new Rect(0, 0, 290, 30), "", 20, Body, TextAlign.MiddleLeft), 20, 14).Wrap = false;
-            Bold(row, "Value", new Rect(280, 0, 96, 30), "", 20, Cream, TextAlign.MiddleRight).Wrap = false;
+            Fit(Label(row, "Label", new Rect(0, 0, 290, 30), "", 22, Body, TextAlign.MiddleLeft), 22, 14).Wrap = false;
+            Bold(row, "Value", new Rect(280, 0, 96, 30), "", 22, Cream, TextAlign.MiddleRight).Wrap = false;
         }
     }
 
