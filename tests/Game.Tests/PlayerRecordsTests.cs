@@ -114,6 +114,12 @@ public class PlayerRecordsTests
         Assert.Equal(PlayerRecords.HistoryLength - StatsTemplate.HistoryRows, panel.Top);
         t.Press(Key.PageUp);
         Assert.Equal(PlayerRecords.HistoryLength - 1 - StatsTemplate.HistoryRows, panel.Selected);
+        // The wheel scrolls three rounds a notch, up towards the newest.
+        var top = panel.Top;
+        t.Host.FeedPointer(PointerAction.Scroll, new System.Numerics.Vector2(960, 540), 1);
+        t.Host.Step(TableHost.Fine);
+        Assert.Equal(top - 3, panel.Top);
+        Assert.InRange(panel.Selected, panel.Top, panel.Top + StatsTemplate.HistoryRows - 1);
     }
 
     [Fact]

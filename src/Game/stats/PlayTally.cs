@@ -27,9 +27,11 @@ public sealed class PlayTally
     public long DoubleUpNet { get; set; }
 
     /// <summary>What play gave back: the hands' wins and the double-up's result.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public long Won => Sum(HandWins, DoubleUpNet);
 
     /// <summary>Won ÷ bet; null before any stake.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public double? Return => Bet == 0 ? null : (double)Won / Bet;
 
     public void Add(SettledRound round)
