@@ -59,6 +59,8 @@ public sealed class PlayerRecords : Component
             _settings = new FilePreferences(Path.Combine(folder, SettingsFileName));
             _historyPath = Path.Combine(folder, HistoryFile.FileName);
             _file = HistoryFile.Load(_historyPath);
+            // A quit that skips the scene's teardown still leaves the last round on disk.
+            AppDomain.CurrentDomain.ProcessExit += FlushOnExit;
         }
         FourColourDeck.Value = _settings.GetString(FourColourKey, "false") == "true";
         FourColourDeck.SubscribeChanges(on =>
@@ -66,7 +68,6 @@ public sealed class PlayerRecords : Component
             _settings.SetString(FourColourKey, on ? "true" : "false");
             _settings.Save();
         }).AddTo(this);
-        AppDomain.CurrentDomain.ProcessExit += FlushOnExit;
     }
 
     protected override void Start()
