@@ -140,7 +140,8 @@ public class RulesEvaluationTests
                     var fast = PokersAwardJudge.GetAward(hand, mode);
                     var mask = PokersAwardJudge.MaskOfSerials(a + 1, b + 1, c + 1, d + 1, e + 1);
                     local[(int)fast]++;
-                    if (fast != PokersAwardJudge.GetAwardPlain(hand, PokersAwardJudge.CountsTens(mode)) || fast != PokersAwardJudge.GetAwardFast(mask, mode == GameMode.TENorBetter))
+                    if (fast != PokersAwardJudge.GetAwardPlain(hand, PokersAwardJudge.CountsTens(mode)) || fast != PokersAwardJudge.GetAwardFast(mask, mode == GameMode.TENorBetter)
+                        || fast != PokersAwardJudge.GetAwardOfFive(mask, mode == GameMode.TENorBetter))
                         mismatches.Add($"{mode} award {string.Join(" ", hand)}");
                     if (fast == PokersAward.FourOfAKind || (a & 7) == 0)
                     {

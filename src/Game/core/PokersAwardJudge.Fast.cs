@@ -27,18 +27,66 @@ public static partial class PokersAwardJudge
     }
 
     /// <summary>The card mask of a list, or false when the list is not <paramref name="count"/> distinct real cards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryGetMask(List<Poker> pokers, int count, out ulong mask)
     {
+        var cards = CollectionsMarshal.AsSpan(pokers);
         mask = 0;
-        if (pokers.Count != count) return false;
+        if (cards.Length != count) return false;
         // A card outside the deck has no bit, so it shows up as a missing card like a repeated one does.
-        foreach (var p in CollectionsMarshal.AsSpan(pokers)) mask |= p.MaskBit;
+        if (cards.Length == 5)
+            mask = cards[0].MaskBit | cards[1].MaskBit | cards[2].MaskBit | cards[3].MaskBit | cards[4].MaskBit;
+        else
+            foreach (var p in cards) mask |= p.MaskBit;
         return BitOperations.PopCount(mask) == count;
     }
 
     /// <summary>The category of a five-card hand given as a card mask.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static PokersAward GetAwardFast(ulong cardMask, bool tensCount)
+    public static PokersAward GetAwardFast(ulong cardMask, bool tensCount) =>
+        BitOperations.PopCount(cardMask) == 5 ? GetAwardOfFive(cardMask, tensCount) : GetAwardOtherCount(cardMask, tensCount);
+
+    /// <summary>The category of a mask known to hold five cards (any other count gives a wrong answer).</summary>
+    /// <remarks>
+    /// Folding the four suits together with OR gives the ranks held, and with XOR the ranks held an odd number of
+    /// times; with the count of ranks these two tell every category but four of a kind from a full house. The
+    /// common cases (five ranks and nothing, one pair) take the fewest steps, since this runs for every hand the
+    /// simulator and the catalogue look at.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static PokersAward GetAwardOfFive(ulong cardMask, bool tensCount)
+    {
+        var held = cardMask | cardMask >> 26;
+        var ranks = (uint)(held | held >> 13) & SuitBits;
+        var distinct = BitOperations.PopCount(ranks);
+        if (distinct == 5)
+        {
+            var straight = ranks >> BitOperations.TrailingZeroCount(ranks) == 0x1F;
+            // Five cards in one suit when the lowest and the highest are.
+            var flush = (uint)BitOperations.TrailingZeroCount(cardMask) / 13 == (63u - (uint)BitOperations.LeadingZeroCount(cardMask)) / 13;
+            if (!(straight | flush)) return PokersAward.Null;
+            if (!flush) return PokersAward.Straight;
+            if (!straight) return PokersAward.Flush;
+            return (ranks & AceBit) != 0 ? PokersAward.RoyalFlush : PokersAward.StraightFlush;
+        }
+        var parity = cardMask ^ cardMask >> 26;
+        var oddRanks = (uint)(parity ^ parity >> 13) & SuitBits;
+        switch (distinct)
+        {
+            case 4:
+                // The one rank held twice is the one held an even number of times.
+                return ((ranks ^ oddRanks) & (tensCount ? HighPairBits | TenBit : HighPairBits)) != 0 ? PokersAward.OnePair : PokersAward.Null;
+            case 3:
+                // Three, one and one are all odd; two, two and one leave one odd.
+                return oddRanks == ranks ? PokersAward.ThreeOfAKind : PokersAward.TwoPair;
+            default:
+                var four = (uint)cardMask & (uint)(cardMask >> 13) & (uint)(cardMask >> 26) & (uint)(cardMask >> 39) & SuitBits;
+                return four != 0 ? PokersAward.FourOfAKind : PokersAward.FullHouse;
+        }
+    }
+
+    // Other card counts, read test by test as the rule reads.
+    private static PokersAward GetAwardOtherCount(ulong cardMask, bool tensCount)
     {
         var s0 = (uint)cardMask & SuitBits;
         var s1 = (uint)(cardMask >> 13) & SuitBits;
@@ -47,7 +95,6 @@ public static partial class PokersAwardJudge
         var ranks = s0 | s1 | s2 | s3;
         var n = BitOperations.PopCount(cardMask);
         var groups = BitOperations.PopCount(ranks);
-
         if (groups == n)
         {
             // No rank repeats: only straights, flushes or nothing.

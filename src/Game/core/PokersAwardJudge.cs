@@ -25,7 +25,7 @@ public static partial class PokersAwardJudge
     public static PokersAward GetAward(List<Poker> pokers, GameMode mode) => Evaluate(pokers, CountsTens(mode));
 
     private static PokersAward Evaluate(List<Poker> pokers, bool tensCount) =>
-        TryGetMask(pokers, 5, out var mask) ? GetAwardFast(mask, tensCount) : GetAwardPlain(pokers, tensCount);
+        TryGetMask(pokers, 5, out var mask) ? GetAwardOfFive(mask, tensCount) : GetAwardPlain(pokers, tensCount);
 
     public static DoubleBonusAward GetDoubleMinAward(List<Poker> pokers) =>
         TryGetMask(pokers, 5, out var mask) ? GetDoubleMinAwardFast(mask) : GetDoubleMinAwardPlain(pokers);
