@@ -32,9 +32,9 @@ public class OddsRandomTests
     [Fact]
     public void Simulation_source_keeps_the_draw_contracts_and_repeats_per_seed()
     {
-        var a = new SimulationRandom(SimulationRandom.WorkerSeed(9, 2));
-        var b = new SimulationRandom(SimulationRandom.WorkerSeed(9, 2));
-        var c = new SimulationRandom(SimulationRandom.WorkerSeed(9, 3));
+        var a = new SimulationRandom(SimulationRandom.ChunkSeed(9, 2));
+        var b = new SimulationRandom(SimulationRandom.ChunkSeed(9, 2));
+        var c = new SimulationRandom(SimulationRandom.ChunkSeed(9, 3));
         var counts = new int[6];
         var differs = false;
         for (var i = 0; i < 60000; i++)

@@ -2,7 +2,8 @@ namespace VideoPoker.Game.Tests;
 
 /// <summary>
 /// A guard on the shipped records: every mode pays each level's target within the simulator's interval, and the
-/// levels of a mode pay in their order.
+/// levels of a mode pay in their order. The seed is fixed and the figures do not depend on the thread count, so
+/// every machine plays the same rounds: a record that drifts out of its interval fails every time, not now and then.
 /// </summary>
 public class SimulatorReturnTests
 {
@@ -18,6 +19,7 @@ public class SimulatorReturnTests
         var results = PayoutSimulator.Run(new SimulationRequest
         {
             Modes = Enum.GetValues<GameMode>(), Levels = levels, Rounds = Rounds, Bet = 100, Seed = 11,
+            // Any thread count plays the same rounds; more only finish sooner.
             Threads = Math.Min(8, Environment.ProcessorCount),
         });
 

@@ -16,20 +16,48 @@ public class SimulatorTests
     [InlineData(GameMode.JacksorBetter)]
     [InlineData(GameMode.DeucesWild)]
     [InlineData(GameMode.TripleDoubleBonus)]
-    public void Same_seed_and_thread_count_give_the_same_figures_and_chips_are_conserved(GameMode mode)
+    public void Same_seed_gives_the_same_figures_at_any_thread_count_and_chips_are_conserved(GameMode mode)
     {
-        var a = Run(mode, AwardConfigLevel.NP, 6001, 3);
-        var b = Run(mode, AwardConfigLevel.NP, 6001, 3);
-        Assert.Equal(6001, a.Rounds);
-        Assert.Equal(6001 * 30L, a.Staked);
-        Assert.Equal(a.Won, b.Won);
-        Assert.Equal(a.FinalCategories, b.FinalCategories);
+        // Four chunks, the last one short, so that threads take them in different orders and one thread is idle.
+        const long rounds = 3 * SimulationChunks.MinChunkRounds + 17;
+        var a = Run(mode, AwardConfigLevel.NP, rounds, 1);
+        Assert.Equal(rounds, a.Rounds);
+        Assert.Equal(rounds * 30, a.Staked);
         Assert.Equal(a.Rounds, a.FinalCategories.Sum());
         Assert.True(a.ChipsConserved);
-        Assert.Equal(a.StartChips + a.Won - a.Staked, a.EndChips);
+        foreach (var threads in new[] { 3, 5 })
+        {
+            var b = Run(mode, AwardConfigLevel.NP, rounds, threads);
+            Assert.Equal(a.Won, b.Won);
+            Assert.Equal(a.FinalCategories, b.FinalCategories);
+            Assert.Equal(a.SumSquares, b.SumSquares);
+            Assert.Equal(a.FirstDealCounts, b.FirstDealCounts);
+            Assert.Equal((a.StartChips, a.EndChips), (b.StartChips, b.EndChips));
+        }
 
-        var other = Run(mode, AwardConfigLevel.NP, 6001, 3, seed: 6);
+        var other = Run(mode, AwardConfigLevel.NP, rounds, 3, seed: 6);
         Assert.NotEqual(a.FinalCategories, other.FinalCategories);
+    }
+
+    [Fact]
+    public void Json_report_is_the_same_at_any_thread_count_but_for_the_rate_and_the_thread_count()
+    {
+        string Report(int threads)
+        {
+            var args = SimulationArguments.Parse(["--mode", "JacksorBetter,SEVENswild", "--level", "LP,HP", "--rounds", "9000",
+                "--seed", "4", "--threads", threads.ToString(), "--json"], 8);
+            var results = PayoutSimulator.Run(new SimulationRequest
+            {
+                Modes = args.Modes, Levels = args.Levels, Rounds = args.Rounds, Bet = args.Bet, Seed = args.Seed, Threads = args.Threads,
+            });
+            var json = SimulationReport.ToJson(args, results);
+            Assert.Contains($"\"threads\":{threads},", json);
+            return System.Text.RegularExpressions.Regex.Replace(json, "\"(threads|roundsPerSecond)\":[0-9.]+", "\"$1\":_");
+        }
+
+        var one = Report(1);
+        Assert.Equal(one, Report(2));
+        Assert.Equal(one, Report(7));
     }
 
     [Theory]

@@ -69,9 +69,9 @@ public sealed class SimulationResult
 
 /// <summary>
 /// Plays real rounds through the director, the mode components and the round engine, as backing mode does:
-/// the level pinned, the cards that make the dealt hand's category held. Each worker thread runs its own
-/// engine and random source over the shared read-only catalogue and pay tables, so figures depend only on the
-/// seed and the thread count.
+/// the level pinned, the cards that make the dealt hand's category held. The rounds are played in chunks, each
+/// on its own engine and random source over the shared read-only catalogue and pay tables, so figures depend only
+/// on the seed and the round count.
 /// </summary>
 public static class PayoutSimulator
 {
@@ -125,71 +125,35 @@ public static class PayoutSimulator
     private static SimulationResult RunOne(GameMode mode, AwardConfigLevel level, SimulationRequest request,
         IReadOnlyList<int> ratios, Action<long>? progress)
     {
-        var threads = request.Threads;
-        var workers = new Worker[threads];
+        // A worker plays one chunk, on an engine and a random stream of its own; summing them in chunk order makes
+        // the figures the same however many threads shared the chunks out.
+        var chunks = new SimulationChunks(request.Rounds);
+        var workers = new Worker[chunks.Count];
         var baseSeed = request.Seed * 1000003L + (long)mode * 31 + (long)level;
+        for (var c = 0; c < workers.Length; c++)
+            workers[c] = new Worker(mode, level, request.Bet, chunks.RoundsOf(c), ratios, SimulationRandom.ChunkSeed(baseSeed, c), request.Weights);
+        // Each thread warms up on an engine of its own, whose rounds count nowhere.
+        var threads = Math.Min(request.Threads, chunks.Count);
+        var warmers = new Worker[threads];
         for (var t = 0; t < threads; t++)
-        {
-            var rounds = request.Rounds / threads + (t < request.Rounds % threads ? 1 : 0);
-            workers[t] = new Worker(mode, level, request.Bet, rounds, ratios, SimulationRandom.WorkerSeed(baseSeed, t), request.Weights);
-        }
+            warmers[t] = new Worker(mode, level, request.Bet, 0, ratios, SimulationRandom.ChunkSeed(baseSeed, -1 - t), request.Weights);
         var warmUp = WarmUpFor(mode);
 
-        var watch = new Stopwatch();
-        if (threads == 1)
+        var elapsed = chunks.Play(threads, t => warmers[t].WarmUp(warmUp), c => workers[c].Run(), progress == null ? null : () =>
         {
-            workers[0].WarmUp(warmUp);
-            using var ticker = progress == null ? null : new Timer(_ => progress(workers[0].Done), null, 200, 200);
-            watch.Start();
-            workers[0].Run();
-            watch.Stop();
-        }
-        else
-        {
-            // Every worker warms up on its own thread first; the clock runs from the common start to the last
-            // worker's end, so the figure is the rate of the rounds alone.
-            using var ready = new CountdownEvent(threads);
-            using var go = new ManualResetEventSlim(false);
-            var list = new Thread[threads];
-            for (var t = 0; t < threads; t++)
-            {
-                var w = workers[t];
-                list[t] = new Thread(() =>
-                {
-                    try
-                    {
-                        w.WarmUp(warmUp);
-                    }
-                    finally
-                    {
-                        ready.Signal();
-                    }
-                    go.Wait();
-                    w.Run();
-                }) { IsBackground = true, Name = $"simulate-{t}" };
-                list[t].Start();
-            }
-            ready.Wait();
-            using var ticker = progress == null ? null : new Timer(_ =>
-            {
-                long d = 0;
-                foreach (var w in workers) d += w.Done;
-                progress(d);
-            }, null, 200, 200);
-            watch.Start();
-            go.Set();
-            foreach (var th in list) th.Join();
-            watch.Stop();
-        }
+            long d = 0;
+            foreach (var w in workers) d += Volatile.Read(ref w.Done);
+            progress(d);
+        });
         MarkWarm(mode);
 
-        foreach (var w in workers)
+        foreach (var w in warmers.Concat(workers))
             if (w.Failure != null) throw new InvalidOperationException($"Simulation of {mode} {level} failed: {w.Failure.Message}", w.Failure);
         progress?.Invoke(request.Rounds);
 
         var names = CategoryNames(mode);
         var categories = new long[names.Length];
-        long staked = 0, won = 0, wins = 0, jackpots = 0, experience = 0, start = 0, end = 0;
+        long staked = 0, won = 0, wins = 0, jackpots = 0, experience = 0, net = 0;
         double sumSq = 0;
         var firstCounts = new long[Worker.FirstSlots];
         var firstWins = new long[Worker.FirstSlots];
@@ -206,16 +170,17 @@ public static class PayoutSimulator
             jackpots += w.Jackpots;
             experience += w.Experience;
             sumSq += w.SumSquares;
-            start += w.StartChips;
-            end += w.EndChips;
+            // Each chunk's table starts from the same large balance: summed, those would overflow, so the run's
+            // chips are told as one table's that played every chunk.
+            net += w.EndChips - w.StartChips;
             for (var i = 0; i < categories.Length; i++) categories[i] += w.Categories[i];
         }
         return new SimulationResult
         {
             Mode = mode, Level = level, Rounds = request.Rounds, Staked = staked, Won = won, Wins = wins,
             Jackpots = jackpots, Experience = experience,
-            FinalCategories = categories, CategoryNames = names, Seconds = watch.Elapsed.TotalSeconds,
-            StartChips = start, EndChips = end, SumSquares = sumSq,
+            FinalCategories = categories, CategoryNames = names, Seconds = elapsed.TotalSeconds,
+            StartChips = SimulationBalance, EndChips = SimulationBalance + net, SumSquares = sumSq,
             FirstDealCounts = firstCounts, FirstDealWins = firstWins,
         };
     }
@@ -281,8 +246,9 @@ public static class PayoutSimulator
     }
 
     /// <summary>
-    /// One engine with its own record, counters, director and random source. Everything a round touches is made
-    /// on the worker's own thread and the round counts in locals, so workers share no written memory.
+    /// One chunk's engine with its own record, counters, director and random source. Everything a round touches
+    /// is made on the thread that plays the chunk and the round counts in locals, so threads share no written
+    /// memory.
     /// </summary>
     internal sealed class Worker
     {
@@ -328,6 +294,8 @@ public static class PayoutSimulator
             {
                 Failure = e;
             }
+            // Only the figures outlive the rounds: a long run has thousands of chunks.
+            _table = null;
         }
 
         /// <summary>

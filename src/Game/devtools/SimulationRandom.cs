@@ -3,8 +3,8 @@ using VideoPoker.Engine;
 namespace VideoPoker.Game;
 
 /// <summary>
-/// A fast seeded source (xoshiro256**) for the payout simulator: one per worker thread, so a run is
-/// reproducible for the same seed and thread count and the threads never share state.
+/// A fast seeded source (xoshiro256**) for the payout simulator: one per chunk of rounds, so a run is
+/// reproducible for the same seed at any thread count and the threads never share state.
 /// </summary>
 public sealed class SimulationRandom : IRandomSource
 {
@@ -19,10 +19,10 @@ public sealed class SimulationRandom : IRandomSource
         _s3 = SplitMix(ref seed);
     }
 
-    /// <summary>The seed of worker <paramref name="index"/> for a run seeded with <paramref name="seed"/>.</summary>
-    public static ulong WorkerSeed(long seed, int index)
+    /// <summary>The seed of chunk <paramref name="chunk"/> of a run seeded with <paramref name="seed"/>.</summary>
+    public static ulong ChunkSeed(long seed, long chunk)
     {
-        var x = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + (ulong)index * 0xD1B54A32D192ED03UL + 0x2545F4914F6CDD1DUL);
+        var x = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + (ulong)chunk * 0xD1B54A32D192ED03UL + 0x2545F4914F6CDD1DUL);
         return SplitMix(ref x);
     }
 
