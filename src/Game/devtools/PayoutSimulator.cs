@@ -139,7 +139,7 @@ public static class PayoutSimulator
             warmers[t] = new Worker(mode, level, request.Bet, 0, ratios, SimulationRandom.ChunkSeed(baseSeed, -1 - t), request.Weights);
         var warmUp = WarmUpFor(mode);
 
-        var elapsed = chunks.Play(threads, t => warmers[t].WarmUp(warmUp), c => workers[c].Run(), progress == null ? null : () =>
+        var watch = chunks.Play(threads, t => warmers[t].WarmUp(warmUp), c => workers[c].Run(), progress == null ? null : () =>
         {
             long d = 0;
             foreach (var w in workers) d += Volatile.Read(ref w.Done);
@@ -179,7 +179,7 @@ public static class PayoutSimulator
         {
             Mode = mode, Level = level, Rounds = request.Rounds, Staked = staked, Won = won, Wins = wins,
             Jackpots = jackpots, Experience = experience,
-            FinalCategories = categories, CategoryNames = names, Seconds = elapsed.TotalSeconds,
+            FinalCategories = categories, CategoryNames = names, Seconds = watch.Elapsed.TotalSeconds,
             StartChips = SimulationBalance, EndChips = SimulationBalance + net, SumSquares = sumSq,
             FirstDealCounts = firstCounts, FirstDealWins = firstWins,
         };

@@ -32,11 +32,11 @@ internal readonly struct SimulationChunks
 
     /// <summary>
     /// Plays every chunk once on <paramref name="threads"/> threads (never more than there are chunks). Each
-    /// thread first runs <paramref name="warmUp"/> (given its index); the returned time runs from the common start
-    /// to the last chunk's end, so it is the time of the chunks alone. <paramref name="tick"/> is called now and
+    /// thread first runs <paramref name="warmUp"/> (given its index); the returned watch ran from the common start
+    /// to the last chunk's end, so it timed the chunks alone. <paramref name="tick"/> is called now and
     /// then while they play.
     /// </summary>
-    public TimeSpan Play(int threads, Action<int> warmUp, Action<int> play, Action? tick)
+    public Stopwatch Play(int threads, Action<int> warmUp, Action<int> play, Action? tick)
     {
         threads = Math.Clamp(threads, 1, Count);
         var next = -1;
@@ -55,7 +55,7 @@ internal readonly struct SimulationChunks
             watch.Start();
             TakeChunks();
             watch.Stop();
-            return watch.Elapsed;
+            return watch;
         }
 
         using var ready = new CountdownEvent(threads);
@@ -87,6 +87,6 @@ internal readonly struct SimulationChunks
             foreach (var th in list) th.Join();
             watch.Stop();
         }
-        return watch.Elapsed;
+        return watch;
     }
 }
