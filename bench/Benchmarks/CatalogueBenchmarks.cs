@@ -16,6 +16,8 @@ public class CatalogueBenchmarks
 {
     private const int WildHands = 1 << 20;
     private List<Poker>[] _wildHands = [];
+    private byte[][] _texts = [];
+    private ulong[][] _masks = [];
 
     [GlobalSetup]
     public void Setup()
@@ -34,6 +36,9 @@ public class CatalogueBenchmarks
             }
             _wildHands[i] = cards;
         }
+        _texts = CatalogueFiles.ListNames
+            .Select(name => File.ReadAllBytes(Path.Combine(CatalogueFiles.ShippedFolder, CatalogueFiles.FileNameOf(name)))).ToArray();
+        _masks = _texts.Select((text, i) => CatalogueFile.Parse(CatalogueFiles.ListNames[i], text)).ToArray();
     }
 
     /// <summary>
@@ -52,6 +57,36 @@ public class CatalogueBenchmarks
     /// <summary>All eighteen files read, parsed, checked and indexed, as the loading screen does it.</summary>
     [Benchmark, BenchmarkCategory("Load")]
     public object LoadAllFiles() => CatalogueFiles.LoadAll();
+
+    // The load's steps one by one on one thread, from bytes already read: what the load spreads over the
+    // processors. Their sum against ReadFileBytes says how many processors a load within twice the read needs.
+
+    /// <summary>Every file's text into card masks (the strict reader, as the load takes the shipped files).</summary>
+    [Benchmark, BenchmarkCategory("Load")]
+    public int LoadStep_Parse()
+    {
+        var ok = 0;
+        for (var i = 0; i < _texts.Length; i++)
+            if (CatalogueFile.TryParseStrict(_texts[i], new ulong[_masks[i].Length])) ok++;
+        return ok;
+    }
+
+    /// <summary>Every hand checked to be of its file's category.</summary>
+    [Benchmark, BenchmarkCategory("Load")]
+    public int LoadStep_Check()
+    {
+        for (var i = 0; i < _masks.Length; i++) CatalogueFiles.CheckContents(CatalogueFiles.ListNames[i], _masks[i]);
+        return _masks.Length;
+    }
+
+    /// <summary>Every list indexed for the draw's search (a long list on several threads, as the load does).</summary>
+    [Benchmark, BenchmarkCategory("Load")]
+    public int LoadStep_Index()
+    {
+        var words = 0;
+        for (var i = 0; i < _masks.Length; i++) words += new CatalogueList(CatalogueFiles.ListNames[i], _masks[i]).Count;
+        return words;
+    }
 
     /// <summary>One draw: the first hand of the second category's list holding the held cards and none of the others.</summary>
     [Benchmark, BenchmarkCategory("Deal")]
