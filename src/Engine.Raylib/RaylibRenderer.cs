@@ -212,6 +212,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool Bold { get; set; }
 
+    /// <summary>The window never waits for a sprite's painting: frames go on with a stand-in meanwhile.</summary>
+    public bool PaintsAhead => true;
+
     private FontStyle Style => Bold ? FontStyle.Bold : FontStyle.Regular;
 
     public void DrawText(string text, Vector2 position, float fontSize, Rgba color) =>

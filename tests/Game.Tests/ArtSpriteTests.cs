@@ -141,6 +141,69 @@ public class ArtSpriteTests
     }
 
     /// <summary>Counts calls and the box they cover; fails on a non-finite coordinate.</summary>
+    [Fact]
+    public void A_window_that_paints_ahead_never_waits_for_a_bitmap_and_each_size_is_painted_once()
+    {
+        using var gate = new ManualResetEventSlim();
+        var painted = 0;
+        var baked = new BakedSprite("slow", new Vector2(100, 100), (r, in p) =>
+        {
+            if (r is SoftwareCanvas)
+            {
+                Interlocked.Increment(ref painted);
+                gate.Wait(TimeSpan.FromSeconds(10));
+            }
+            r.FillRect(p.Rect, p.Shade(Rgba.White));
+        });
+        var window = new AheadRecorder();
+        void Draw(float side) => baked.Paint(window, new SpritePaint(new Rect(0, 0, side, side), Rgba.White, 1, null, null, CanvasMapping.Identity));
+
+        // Nothing painted yet: the shapes stand in, however often the size is drawn meanwhile.
+        Draw(100);
+        Draw(100);
+        Assert.Equal((0, 2), (window.Bitmaps.Count, window.Shapes));
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => { window.Bitmaps.Clear(); Draw(100); return window.Bitmaps.Count == 1; }, 10_000));
+        Assert.Equal(100, window.Bitmaps[0].Width);
+
+        // A new size shows the nearest one already painted until its own is ready.
+        gate.Reset();
+        window.Bitmaps.Clear();
+        Draw(300);
+        Assert.Equal(100, window.Bitmaps.Single().Width);
+        // Asked for from several threads at once (one waiting, as a headless renderer does), it is painted once.
+        gate.Set();
+        Parallel.For(0, 8, _ => baked.BitmapFor(300, 300));
+        Assert.Equal(2, painted);
+        Assert.Equal(2, baked.BakedCount);
+    }
+
+    /// <summary>Records whether a sprite came as a bitmap or as its shapes, on a surface that paints ahead.</summary>
+    private sealed class AheadRecorder : IRenderer
+    {
+        public readonly List<SpriteBitmap> Bitmaps = new();
+        public int Shapes;
+        public bool PaintsAhead => true;
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Vector2.Zero;
+        public float LineHeight(float fontSize) => fontSize;
+        public void FillRect(Rect rect, Rgba color) => Shapes++;
+        public void FillRoundedRect(Rect rect, float radius, int segments, Rgba color) { }
+        public void DrawRectOutline(Rect rect, float thickness, Rgba color) { }
+        public void DrawRoundedRectOutline(Rect rect, float radius, int segments, float thickness, Rgba color) { }
+        public void FillEllipse(Vector2 center, Vector2 radii, Rgba color) { }
+        public void DrawEllipseOutline(Vector2 center, Vector2 radii, float thickness, Rgba color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) { }
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Rgba color) { }
+        public void FillGradientRect(Rect rect, Rgba from, Rgba to, bool vertical) { }
+        public void DrawText(string text, Vector2 position, float fontSize, Rgba color) { }
+        public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint) => Bitmaps.Add(bitmap);
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void PushTransform(Matrix3x2 transform) { }
+        public void PopTransform() { }
+    }
+
     private sealed class Recorder : IRenderer
     {
         public int Calls;

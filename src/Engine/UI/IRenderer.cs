@@ -38,6 +38,12 @@ public interface IRenderer : ITextMeasurer
     bool Bold { get => false; set { } }
 
     /// <summary>
+    /// True when a bitmap a sprite needs may be painted beside the frame rather than inside it: until it is ready
+    /// the sprite draws a stand-in (its shapes, or a bitmap of another size), so no frame waits for the painting.
+    /// </summary>
+    bool PaintsAhead => false;
+
+    /// <summary>
     /// A bitmap sprite: <paramref name="source"/> in texels of the bitmap, stretched over <paramref name="dest"/>.
     /// The backend uploads <see cref="SpriteBitmap"/> pixels once and again when <see cref="SpriteBitmap.Version"/> changes.
     /// </summary>
