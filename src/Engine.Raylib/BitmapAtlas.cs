@@ -4,13 +4,14 @@ namespace VideoPoker.Engine.Raylib;
 /// Shared texture pages for small bitmaps (the baked art), so that runs of sprites draw from one texture and
 /// Raylib keeps them in one draw call; a texture switch per sprite costs more than the sprites themselves. Each
 /// bitmap is stored with a border of its own edge pixels repeated, so filtering at its edges sees what a texture
-/// of its own would (no neighbour, no dark fringe). Mipmaps of a page are rebuilt once a frame after it changed.
+/// of its own would (no neighbour, no dark fringe). Pages have no mipmaps: baked art is painted at the size it is
+/// drawn, and rebuilding a page's mipmaps after each new entry cost tens of milliseconds under software GL.
 /// </summary>
 internal sealed unsafe class BitmapAtlas : IDisposable
 {
-    private const int PageSize = 2048;
-    // Border around each entry: wide enough that the first few mipmap levels do not mix entries.
-    private const int Border = 8;
+    private const int PageSize = 1024;
+    // Border around each entry: what bilinear filtering at its edge reaches, and a little more.
+    private const int Border = 2;
     /// <summary>Bitmaps larger than this on either side get a texture of their own.</summary>
     public const int MaxSide = 512;
 
@@ -21,7 +22,6 @@ internal sealed unsafe class BitmapAtlas : IDisposable
     {
         public Texture2D Texture;
         public int ShelfX, ShelfY, ShelfHeight;
-        public bool Dirty;
     }
 
     /// <summary>Where a bitmap's pixels start in its page, and the bitmap version they show.</summary>
@@ -46,7 +46,6 @@ internal sealed unsafe class BitmapAtlas : IDisposable
             {
                 Upload(held.Texture, held.X, held.Y, bitmap);
                 held.Version = bitmap.Version;
-                MarkDirty(held.Texture);
             }
             return true;
         }
@@ -60,27 +59,9 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         else if (NewPage() is { } fresh && TryShelf(fresh, w, h) is { } s2) (page, spot) = (fresh, s2);
         if (page == null) return false;
         Upload(page.Texture, spot.X + Border, spot.Y + Border, bitmap);
-        page.Dirty = true;
         slot = new Slot(page.Texture, spot.X + Border, spot.Y + Border, bitmap.Version);
         bitmap.BackendHandle = slot;
         return true;
-    }
-
-    /// <summary>Rebuilds the mipmaps of the pages that changed; call once a frame before drawing.</summary>
-    public void Refresh()
-    {
-        foreach (var page in _pages)
-        {
-            if (!page.Dirty) continue;
-            page.Dirty = false;
-            RL.GenTextureMipmaps(ref page.Texture);
-        }
-    }
-
-    private void MarkDirty(Texture2D texture)
-    {
-        foreach (var page in _pages)
-            if (page.Texture.Id == texture.Id) page.Dirty = true;
     }
 
     /// <summary>Writes the bitmap with its border of repeated edge pixels, its top-left pixel at (x, y).</summary>
@@ -139,8 +120,7 @@ internal sealed unsafe class BitmapAtlas : IDisposable
             _failed = true;
             return null;
         }
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var page = new Page { Texture = texture };
         _pages.Add(page);

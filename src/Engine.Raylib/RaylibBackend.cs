@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     private readonly Host _host;
     private readonly System.Diagnostics.Stopwatch _work = new();
     private double _workSeconds;
+    private long _lastPresented;
 
     public RaylibBackend(Host host, RaylibWindow window)
     {
@@ -43,6 +44,9 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
 
     /// <summary>Seconds spent presenting (the GPU work and the buffer swap), over all frames.</summary>
     public double PresentSeconds { get; private set; }
+
+    /// <summary>The longest time between two presented frames so far, in milliseconds, and the frame that ended it.</summary>
+    public (double Milliseconds, long Frame) LongestFrame { get; private set; }
 
     /// <summary>Frames presented so far.</summary>
     public long Frames { get; private set; }
@@ -103,7 +107,15 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
         }
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
-        PresentSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalSeconds;
+        var presented = System.Diagnostics.Stopwatch.GetTimestamp();
+        PresentSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t1, presented).TotalSeconds;
+        if (_lastPresented != 0)
+        {
+            // What the player sees as a stall: the window showing one picture for this long.
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastPresented, presented).TotalMilliseconds;
+            if (ms > LongestFrame.Milliseconds) LongestFrame = (ms, Frames);
+        }
+        _lastPresented = presented;
         _workSeconds += _work.Elapsed.TotalSeconds;
         if (!ShouldClose) Window.WaitForNextFrame();
     }

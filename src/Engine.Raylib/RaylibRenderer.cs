@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace VideoPoker.Engine.Raylib;
@@ -39,7 +40,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _transforms.Clear();
         _clips.Clear();
-        _atlas.Refresh();
+        _uploadMilliseconds = 0;
         RL.ClearBackground(ToColor(ClearColor));
     }
 
@@ -235,16 +236,51 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint)
     {
         if (tint.A <= 0 || dest.Width == 0 || dest.Height == 0) return;
-        if (_atlas.TryGet(bitmap, out var slot))
-        {
-            // Small bitmaps share atlas pages, so consecutive ones draw in one batch.
-            var src = new Rectangle(slot.X + source.X, slot.Y + source.Y, source.Width, source.Height);
-            RL.DrawTexturePro(slot.Texture, src, ToRect(dest), Vector2.Zero, 0, ToColor(tint));
-            return;
-        }
-        var texture = TextureOf(bitmap);
+        var texture = DeviceTexture(bitmap, out var x, out var y);
         if (texture.Id == 0) return;
-        RL.DrawTexturePro(texture, ToRect(source), ToRect(dest), Vector2.Zero, 0, ToColor(tint));
+        // Small bitmaps share atlas pages, so consecutive ones draw in one batch.
+        var src = new Rectangle(x + source.X, y + source.Y, source.Width, source.Height);
+        RL.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0, ToColor(tint));
+    }
+
+    /// <summary>
+    /// Milliseconds a frame may spend moving bitmaps to the device before
+    /// further ones wait for a later frame; under software GL one large bitmap alone can take 20 ms.
+    /// </summary>
+    public const double UploadBudgetMilliseconds = 6;
+
+    private double _uploadMilliseconds;
+
+    public bool CanDrawNow(SpriteBitmap bitmap) => IsOnDevice(bitmap) || _uploadMilliseconds < UploadBudgetMilliseconds;
+
+    /// <summary>
+    /// Moves <paramref name="bitmap"/> to the device before it is first drawn, within this frame's share of that
+    /// work; false when the share is spent (ask again next frame).
+    /// </summary>
+    public bool Preload(SpriteBitmap bitmap)
+    {
+        if (IsOnDevice(bitmap)) return true;
+        if (!CanDrawNow(bitmap)) return false;
+        DeviceTexture(bitmap, out _, out _);
+        return true;
+    }
+
+    private static bool IsOnDevice(SpriteBitmap bitmap) => bitmap.BackendHandle switch
+    {
+        BitmapAtlas.Slot slot => slot.Version == bitmap.Version,
+        UploadedTexture held => held.Version == bitmap.Version,
+        _ => false,
+    };
+
+    /// <summary>The texture holding the bitmap and where its pixels start in it, uploading it when needed.</summary>
+    private Texture2D DeviceTexture(SpriteBitmap bitmap, out int x, out int y)
+    {
+        var t0 = IsOnDevice(bitmap) ? 0 : Stopwatch.GetTimestamp();
+        Texture2D texture;
+        if (_atlas.TryGet(bitmap, out var slot)) (texture, x, y) = (slot.Texture, slot.X, slot.Y);
+        else (texture, x, y) = (TextureOf(bitmap), 0, 0);
+        if (t0 != 0) _uploadMilliseconds += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return texture;
     }
 
     /// <summary>
@@ -260,10 +296,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (bitmap.BackendHandle is UploadedTexture old)
             {
                 RL.UpdateTexture(old.Texture, p);
-                var t = old.Texture;
-                RL.GenTextureMipmaps(ref t);
-                bitmap.BackendHandle = new UploadedTexture(t, bitmap.Version);
-                return t;
+                bitmap.BackendHandle = new UploadedTexture(old.Texture, bitmap.Version);
+                return old.Texture;
             }
             var image = new Raylib_cs.Image
             {
@@ -273,8 +307,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var texture = RL.LoadTextureFromImage(image);
             if (texture.Id != 0)
             {
-                RL.GenTextureMipmaps(ref texture);
-                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+                // No mipmaps, as on the atlas pages: bitmaps are painted at about the size they are drawn.
+                RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 RL.SetTextureWrap(texture, TextureWrap.Clamp);
                 _uploaded.Add(texture);
             }

@@ -140,7 +140,6 @@ public class ArtSpriteTests
         return n;
     }
 
-    /// <summary>Counts calls and the box they cover; fails on a non-finite coordinate.</summary>
     [Fact]
     public void A_window_that_paints_ahead_never_waits_for_a_bitmap_and_each_size_is_painted_once()
     {
@@ -178,12 +177,57 @@ public class ArtSpriteTests
         Assert.Equal(2, baked.BakedCount);
     }
 
-    /// <summary>Records whether a sprite came as a bitmap or as its shapes, on a surface that paints ahead.</summary>
+    [Fact]
+    public void A_bitmap_the_window_cannot_take_this_frame_gives_way_to_one_already_on_the_device()
+    {
+        var baked = new BakedSprite("budget", new Vector2(100, 100), (r, in p) => r.FillRect(p.Rect, p.Shade(Rgba.White)));
+        var window = new AheadRecorder();
+        void Draw(float side) => baked.Paint(window, new SpritePaint(new Rect(0, 0, side, side), Rgba.White, 1, null, null, CanvasMapping.Identity));
+        baked.BitmapFor(100, 100);
+        Draw(100);
+        baked.BitmapFor(300, 300);
+
+        window.BudgetSpent = true;
+        Draw(300);
+        Assert.InRange(window.Bitmaps[^1].Width, 100, 112);
+        // Nothing else on the device: the bitmap itself, late rather than a hole.
+        var alone = new AheadRecorder { BudgetSpent = true };
+        baked.Paint(alone, new SpritePaint(new Rect(0, 0, 300, 300), Rgba.White, 1, null, null, CanvasMapping.Identity));
+        Assert.InRange(alone.Bitmaps.Single().Width, 300, 336);
+
+        window.BudgetSpent = false;
+        Draw(300);
+        Assert.InRange(window.Bitmaps[^1].Width, 300, 336);
+    }
+
+    [Fact]
+    public void Painting_every_sprite_ahead_paints_each_at_its_own_size_times_the_scale_once()
+    {
+        var painted = 0;
+        var baked = new BakedSprite("ahead", new Vector2(200, 100), (r, in p) =>
+        {
+            if (r is SoftwareCanvas) Interlocked.Increment(ref painted);
+        });
+        BakedSprite.PaintAllAhead(0.5f);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref painted) == 1, 10_000));
+        // Asked again, and drawn at that size: nothing more to paint.
+        BakedSprite.PaintAllAhead(0.5f);
+        var bitmap = baked.BitmapFor(100, 50);
+        Assert.InRange(bitmap.Width, 100, 112);
+        Assert.Equal((1, 1), (painted, baked.BakedCount));
+    }
+
+    /// <summary>
+    /// Records whether a sprite came as a bitmap or as its shapes, on a surface that paints ahead; with
+    /// <see cref="BudgetSpent"/> it takes only bitmaps it has drawn before.
+    /// </summary>
     private sealed class AheadRecorder : IRenderer
     {
         public readonly List<SpriteBitmap> Bitmaps = new();
         public int Shapes;
+        public bool BudgetSpent;
         public bool PaintsAhead => true;
+        public bool CanDrawNow(SpriteBitmap bitmap) => !BudgetSpent || Bitmaps.Contains(bitmap);
         public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Vector2.Zero;
         public float LineHeight(float fontSize) => fontSize;
         public void FillRect(Rect rect, Rgba color) => Shapes++;
@@ -204,6 +248,7 @@ public class ArtSpriteTests
         public void PopTransform() { }
     }
 
+    /// <summary>Counts calls and the box they cover; fails on a non-finite coordinate.</summary>
     private sealed class Recorder : IRenderer
     {
         public int Calls;

@@ -44,6 +44,12 @@ public interface IRenderer : ITextMeasurer
     bool PaintsAhead => false;
 
     /// <summary>
+    /// False when drawing <paramref name="bitmap"/> now would first move it to the device and this frame has spent
+    /// its share of that work: a caller with a stand-in already there draws that instead, for a frame.
+    /// </summary>
+    bool CanDrawNow(SpriteBitmap bitmap) => true;
+
+    /// <summary>
     /// A bitmap sprite: <paramref name="source"/> in texels of the bitmap, stretched over <paramref name="dest"/>.
     /// The backend uploads <see cref="SpriteBitmap"/> pixels once and again when <see cref="SpriteBitmap.Version"/> changes.
     /// </summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using VideoPoker.Engine;
 
 namespace VideoPoker.Game;
@@ -27,6 +28,8 @@ public sealed class BakedSprite
     private const int MaxSide = 2048;
     // Each size is painted once, by whichever thread asks first; others asking for it wait for that painting.
     private readonly ConcurrentDictionary<(int, int, bool), Lazy<SpriteBitmap>> _bitmaps = new();
+    // Every sprite made, held weakly, so start-up can have them all painted before the screens ask.
+    private static readonly ConditionalWeakTable<BakedSprite, object?> Made = new();
 
     public BakedSprite(string name, Vector2 size, SpritePainter shapes, BakeFit fit = BakeFit.Uniform, SpritePainter? overlay = null)
     {
@@ -35,6 +38,7 @@ public sealed class BakedSprite
         Shapes = shapes;
         Fit = fit;
         Overlay = overlay;
+        Made.AddOrUpdate(this, null);
     }
 
     public string Name { get; }
@@ -57,7 +61,7 @@ public sealed class BakedSprite
             // Already painting into a bitmap (a sprite built from other sprites): draw the shapes themselves.
             Shapes(r, in p);
         }
-        else if (ReadyBitmap(p.Rect.Width, p.Rect.Height, p.Silhouette != null, p.Material, p.PixelsPerUnit, !r.PaintsAhead) is { } bitmap)
+        else if (ReadyBitmap(p.Rect.Width, p.Rect.Height, p.Silhouette != null, p.Material, p.PixelsPerUnit, !r.PaintsAhead, r) is { } bitmap)
         {
             r.DrawBitmap(bitmap, new Rect(0, 0, bitmap.Width, bitmap.Height), p.Rect, p.Silhouette ?? p.Tint);
         }
@@ -71,45 +75,78 @@ public sealed class BakedSprite
 
     /// <summary>The bitmap that serves a rectangle of this many pixels, painted on first use.</summary>
     public SpriteBitmap BitmapFor(float width, float height, bool silhouette = false, Material? material = null, float pixelsPerUnit = 1) =>
-        ReadyBitmap(width, height, silhouette, material, pixelsPerUnit, wait: true)!;
+        ReadyBitmap(width, height, silhouette, material, pixelsPerUnit, wait: true, null)!;
+
+    /// <summary>
+    /// Has every sprite made so far painted on the thread pool at its own size times <paramref name="pixelsPerUnit"/>
+    /// (the window's canvas scale), unless that size is painted already. Screens opened later then find a bitmap of
+    /// about their size at once and show it for the frame or two their exact size takes. Returns the paintings, so
+    /// the caller can move them to the device as they finish.
+    /// </summary>
+    public static IReadOnlyList<Lazy<SpriteBitmap>> PaintAllAhead(float pixelsPerUnit)
+    {
+        var paintings = new List<Lazy<SpriteBitmap>>();
+        foreach (var (sprite, _) in Made)
+        {
+            var entry = sprite.Entry(sprite.Key(sprite.Size.X * pixelsPerUnit, sprite.Size.Y * pixelsPerUnit), false, null, pixelsPerUnit);
+            if (!entry.IsValueCreated) QueuePainting(entry);
+            paintings.Add(entry);
+        }
+        return paintings;
+    }
 
     /// <summary>
     /// The bitmap for a rectangle of this many pixels. Without <paramref name="wait"/>, a size not painted yet is
-    /// handed to the thread pool and the nearest size already painted stands in (null when there is none).
+    /// handed to the thread pool and the nearest size already painted stands in (null when there is none). A bitmap
+    /// <paramref name="renderer"/> cannot take this frame (its upload budget is spent) gives way to the nearest it can.
     /// </summary>
-    private SpriteBitmap? ReadyBitmap(float width, float height, bool silhouette, Material? material, float pixelsPerUnit, bool wait)
+    private SpriteBitmap? ReadyBitmap(float width, float height, bool silhouette, Material? material, float pixelsPerUnit, bool wait,
+        IRenderer? renderer)
     {
         // Most draws are at the size of the draw before: that answer is kept, sparing the size rounding and the
         // look-up (one slot for the sprite, one for its outline silhouette). Read and written whole, so another
         // thread sees either the old answer or the new one.
         var memo = silhouette ? _lastSilhouette : _last;
-        if (memo != null && memo.Width == width && memo.Height == height) return memo.Bitmap;
+        if (memo != null && memo.Width == width && memo.Height == height && (renderer == null || renderer.CanDrawNow(memo.Bitmap)))
+            return memo.Bitmap;
         var key = Key(width, height);
-        var entry = _bitmaps.GetOrAdd((key.W, key.H, silhouette),
-            k => new Lazy<SpriteBitmap>(() => Bake(k.Item1, k.Item2, k.Item3, material, pixelsPerUnit)));
+        var entry = Entry(key, silhouette, material, pixelsPerUnit);
         if (!wait && !entry.IsValueCreated)
         {
-            if (_queued.TryAdd(entry, 0))
-                ThreadPool.UnsafeQueueUserWorkItem(static e => PaintBeside(e), entry, preferLocal: false);
-            return Nearest(key.W, silhouette);
+            QueuePainting(entry);
+            return Nearest(key.W, silhouette, renderer);
         }
         var bitmap = entry.Value;
+        if (renderer != null && !renderer.CanDrawNow(bitmap)) return Nearest(key.W, silhouette, renderer) ?? bitmap;
         var last = new LastDrawn(width, height, bitmap);
         if (silhouette) _lastSilhouette = last;
         else _last = last;
         return bitmap;
     }
 
+    private Lazy<SpriteBitmap> Entry((int W, int H) key, bool silhouette, Material? material, float pixelsPerUnit) =>
+        _bitmaps.GetOrAdd((key.W, key.H, silhouette), static (k, a) =>
+            new Lazy<SpriteBitmap>(() => a.Sprite.Bake(k.Item1, k.Item2, k.Item3, a.Material, a.PixelsPerUnit)),
+            (Sprite: this, Material: material, PixelsPerUnit: pixelsPerUnit));
+
+    private static void QueuePainting(Lazy<SpriteBitmap> entry)
+    {
+        if (Queued.TryAdd(entry, 0))
+            ThreadPool.UnsafeQueueUserWorkItem(static e => PaintBeside(e), entry, preferLocal: false);
+    }
+
     private sealed record LastDrawn(float Width, float Height, SpriteBitmap Bitmap);
     private volatile LastDrawn? _last, _lastSilhouette;
-    // Sizes handed to the thread pool, so a size drawn every frame while it is painted is queued once.
-    private readonly ConcurrentDictionary<Lazy<SpriteBitmap>, byte> _queued = new();
+    // Sizes on their way through the thread pool, so a size drawn every frame while it is painted is queued once;
+    // one that failed stays, so it is not painted (and logged) again every frame.
+    private static readonly ConcurrentDictionary<Lazy<SpriteBitmap>, byte> Queued = new();
 
     private static void PaintBeside(Lazy<SpriteBitmap> entry)
     {
         try
         {
             _ = entry.Value;
+            Queued.TryRemove(entry, out _);
         }
         catch (Exception e)
         {
@@ -118,14 +155,18 @@ public sealed class BakedSprite
         }
     }
 
-    /// <summary>The painted bitmap closest in width to <paramref name="w"/>, or null while none is.</summary>
-    private SpriteBitmap? Nearest(int w, bool silhouette)
+    /// <summary>
+    /// The painted bitmap closest in width to <paramref name="w"/> that <paramref name="renderer"/> can draw this
+    /// frame, or null while none is.
+    /// </summary>
+    private SpriteBitmap? Nearest(int w, bool silhouette, IRenderer? renderer)
     {
         SpriteBitmap? best = null;
         foreach (var (key, entry) in _bitmaps)
         {
             if (key.Item3 != silhouette || !entry.IsValueCreated) continue;
             var b = entry.Value;
+            if (renderer != null && !renderer.CanDrawNow(b)) continue;
             if (best == null || Math.Abs(b.Width - w) < Math.Abs(best.Width - w)) best = b;
         }
         return best;

@@ -50,13 +50,23 @@ public static class PlayCommand
             SoundBank.LoadAll();
             timings.MarkBeside("sounds");
         });
+        _ = Background.Run("Compiling ahead", () =>
+        {
+            CompileAhead.Run(typeof(GameManager).Assembly, typeof(Host).Assembly, typeof(RaylibWindow).Assembly);
+            timings.MarkBeside("compiled");
+        });
         return WindowProgram.Run(window, (host, backend) =>
         {
             timings.Mark("window");
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             var root = GameScene.Build();
+            // The start-up screens' sprites are painted beside the loading screen, at the window's canvas scale.
+            LobbyArt.Install();
+            TableArt.Install();
+            OfflineArt.Install();
+            ArtAhead.Start(host, backend);
             if (game.LogCapture) root.SceneObject.AddComponent<OutLog>().Init();
-            if (showTimings) host.AddSystem(FramePhase.EndOfFrame, new InputLog());
+            if (showTimings) host.AddSystem(FramePhase.EndOfFrame, new InputLog(backend));
             timings.Mark("scene");
             // The probes run after the frame's drawing, just before it is presented.
             FrameProbe.Once(host, () => timings.Mark("first frame"));
@@ -205,9 +215,12 @@ internal sealed class DoubleUpLog : IFrameSystem
 /// "store sheet"), else the top-most panel that takes keys by its name; the table adds what it takes now ("deal",
 /// "draw", "double-up", "guide=N" once the guide's spotlight has closed onto its target) and the double-up game
 /// "guess" or "collect". "screen: WxH" when the window's size changes. Tests wait on these rather than on pauses.
+/// The first time the table takes input, "frames: table after N frames, longest M ms (frame K)": the longest the
+/// window went without a new picture since its first one (bench/launch-frames.sh reads it).
 /// </summary>
-internal sealed class InputLog : IFrameSystem
+internal sealed class InputLog(RaylibBackend backend) : IFrameSystem
 {
+    private bool _tableSeen;
     private readonly StringBuilder _now = new(64), _shown = new(64);
     private int _width, _height;
     private SceneObject? _canvas;
@@ -227,6 +240,13 @@ internal sealed class InputLog : IFrameSystem
         if (_now.Equals(_shown)) return;
         _shown.Clear().Append(_now);
         Console.WriteLine("input: " + _now);
+        if (!_tableSeen && TopPanel() is MainPanel)
+        {
+            _tableSeen = true;
+            var (ms, frame) = backend.LongestFrame;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frames: table after {backend.Frames} frames, longest {ms:0} ms (frame {frame})"));
+        }
     }
 
     private void Describe(Host host)
