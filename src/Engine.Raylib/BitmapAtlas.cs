@@ -16,6 +16,9 @@ internal sealed unsafe class BitmapAtlas : IDisposable
     public const int MaxSide = 512;
 
     private readonly List<Page> _pages = new();
+
+    /// <summary>Bytes the pages hold on the device.</summary>
+    public long Bytes => (long)_pages.Count * PageSize * PageSize * 4;
     private bool _failed;
 
     private sealed class Page
@@ -69,7 +72,8 @@ internal sealed unsafe class BitmapAtlas : IDisposable
     {
         int bw = bitmap.Width, bh = bitmap.Height;
         int w = bw + 2 * Border, h = bh + 2 * Border;
-        var padded = new byte[w * h * 4];
+        // Borrowed: entries are up to 516 pixels a side, and a fresh buffer each would go to the large-object heap.
+        var padded = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 4);
         var src = bitmap.Pixels;
         for (var row = 0; row < h; row++)
         {
@@ -81,7 +85,14 @@ internal sealed unsafe class BitmapAtlas : IDisposable
             Buffer.BlockCopy(src, srcRow, padded, dst + Border * 4, bw * 4);
             for (var col = Border + bw; col < w; col++) Copy(src, srcRow + (bw - 1) * 4, padded, dst + col * 4);
         }
-        fixed (byte* p = padded) RL.UpdateTextureRec(texture, new Rectangle(x - Border, y - Border, w, h), p);
+        try
+        {
+            fixed (byte* p = padded) RL.UpdateTextureRec(texture, new Rectangle(x - Border, y - Border, w, h), p);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(padded);
+        }
     }
 
     private static void Copy(byte[] from, int at, byte[] to, int into)

@@ -170,9 +170,12 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Rebuilds the atlases when new codepoints turned up; call outside of drawing.</summary>
     public void Refresh()
     {
-        if (_dirty) { _dirty = false; Reload(); }
-        if (_chineseDirty) { _chineseDirty = false; ReloadChinese(); }
+        if (_dirty) { _dirty = false; Reload(); Generation++; }
+        if (_chineseDirty) { _chineseDirty = false; ReloadChinese(); Generation++; }
     }
+
+    /// <summary>Counts the rebuilds: the same text may look different after one.</summary>
+    public int Generation { get; private set; }
 
     private Face FaceOf(FontStyle style) => style == FontStyle.Bold ? _bold : _regular;
 

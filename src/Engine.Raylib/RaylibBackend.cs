@@ -15,13 +15,22 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     private readonly Host _host;
     private readonly System.Diagnostics.Stopwatch _work = new();
     private double _workSeconds;
-    private long _lastPresented;
+    private long _lastFrameEnd;
+    // Still frames: the picture a walk would draw is summed first, and one equal to the last one drawn is not
+    // drawn again (software GL spends whole cores repainting a screen where nothing moves).
+    private readonly UiRenderer _probeWalk = new();
+    private readonly PictureProbe _probe;
+    private ulong _shownHash;
+    private bool _shownWhole;
+    private bool _skipped;
+    private long _lastDrawn;
 
     public RaylibBackend(Host host, RaylibWindow window)
     {
         _host = host;
         Window = window;
         TextMetrics.Current = window.Renderer;
+        _probe = new PictureProbe(window.Renderer);
         UiScreen.Size = new Vector2(window.Width, window.Height);
         host.AddSystem(FramePhase.Render, this);
         window.BeginFrameTiming();
@@ -45,11 +54,20 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     /// <summary>Seconds spent presenting (the GPU work and the buffer swap), over all frames.</summary>
     public double PresentSeconds { get; private set; }
 
-    /// <summary>The longest time between two presented frames so far, in milliseconds, and the frame that ended it.</summary>
+    /// <summary>The longest time between the ends of two frames so far, in milliseconds, and the frame that ended it.</summary>
     public (double Milliseconds, long Frame) LongestFrame { get; private set; }
 
-    /// <summary>Frames presented so far.</summary>
+    /// <summary>Frames run so far, drawn or left as they were.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>Frames that were drawn and presented; the others showed the same picture as the one before.</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>A still picture is drawn again after this long all the same (a window uncovered needs its pixels back).</summary>
+    public const double StillRedrawSeconds = 1.0;
+
+    /// <summary>When false every frame is drawn, still or not.</summary>
+    public bool SkipsStillFrames { get; set; } = true;
 
     /// <summary>Stops after this many frames when above 0.</summary>
     public long MaxFrames { get; set; }
@@ -78,7 +96,12 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
 
     void IFrameSystem.Tick(Host host)
     {
-        if (_drawing) return;
+        if (_drawing || _skipped) return;
+        if (IsStill(host))
+        {
+            _skipped = true;
+            return;
+        }
         _drawing = true;
         RL.BeginDrawing();
         Renderer.BeginFrame();
@@ -88,8 +111,36 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
         Draw?.Invoke(Renderer);
     }
 
+    /// <summary>
+    /// Whether this frame would draw what the window already shows, with no reason to draw it anyway: the sum of
+    /// the picture (and of the size, the clear colour and the fonts) equals the last one drawn, that one held no
+    /// stand-in, no screenshot is due and the last drawing is recent.
+    /// </summary>
+    private bool IsStill(Host host)
+    {
+        if (!SkipsStillFrames || Draw != null) return false;
+        _probe.Begin(HashCode.Combine(Window.Width, Window.Height, Renderer.ClearColor, Window.Fonts.Generation));
+        _probeWalk.Draw(host, _probe);
+        var hash = _probe.Hash;
+        var still = hash == _shownHash && _shownWhole && Frames + 1 != _screenshotFrame &&
+                    System.Diagnostics.Stopwatch.GetElapsedTime(_lastDrawn).TotalSeconds < StillRedrawSeconds;
+        _shownHash = hash;
+        return still;
+    }
+
     public void EndFrame()
     {
+        if (_skipped)
+        {
+            // Nothing drawn: the window keeps its picture; input is still gathered, as presenting would have.
+            _skipped = false;
+            RL.PollInputEvents();
+            Frames++;
+            // A screenshot asked for after this frame's drawing was left out is taken of the next one.
+            if (_screenshotPath != null && Frames == _screenshotFrame) _screenshotFrame++;
+            EndTiming();
+            return;
+        }
         if (!_drawing)
         {
             // A frame without a render phase still has to be presented for the window to stay responsive.
@@ -105,17 +156,25 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
             _screenshotPath = null;
             Window.SaveScreenshot(path);
         }
+        _shownWhole = Renderer.StandIns == 0;
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
-        var presented = System.Diagnostics.Stopwatch.GetTimestamp();
-        PresentSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t1, presented).TotalSeconds;
-        if (_lastPresented != 0)
+        _lastDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        PresentSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t1, _lastDrawn).TotalSeconds;
+        DrawnFrames++;
+        EndTiming();
+    }
+
+    private void EndTiming()
+    {
+        var end = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastFrameEnd != 0)
         {
-            // What the player sees as a stall: the window showing one picture for this long.
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastPresented, presented).TotalMilliseconds;
+            // What the player sees as a stall: the window answering nothing for this long.
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameEnd, end).TotalMilliseconds;
             if (ms > LongestFrame.Milliseconds) LongestFrame = (ms, Frames);
         }
-        _lastPresented = presented;
+        _lastFrameEnd = end;
         _workSeconds += _work.Elapsed.TotalSeconds;
         if (!ShouldClose) Window.WaitForNextFrame();
     }

@@ -41,6 +41,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _transforms.Clear();
         _clips.Clear();
         _uploadMilliseconds = 0;
+        StandIns = 0;
         RL.ClearBackground(ToColor(ClearColor));
     }
 
@@ -250,8 +251,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public const double UploadBudgetMilliseconds = 6;
 
     private double _uploadMilliseconds;
+    private long _textureBytes;
 
-    public bool CanDrawNow(SpriteBitmap bitmap) => IsOnDevice(bitmap) || _uploadMilliseconds < UploadBudgetMilliseconds;
+    /// <summary>Bytes of bitmap pixels held on the device: the atlas pages and the textures of large bitmaps.</summary>
+    public long DeviceBytes => _atlas.Bytes + _textureBytes;
+
+    public bool CanDrawNow(SpriteBitmap bitmap)
+    {
+        if (IsOnDevice(bitmap) || _uploadMilliseconds < UploadBudgetMilliseconds) return true;
+        StandIns++;
+        return false;
+    }
+
+    /// <summary>Bitmaps this frame turned away for want of upload time: what it showed is not the final picture.</summary>
+    public int StandIns { get; private set; }
 
     /// <summary>
     /// Moves <paramref name="bitmap"/> to the device before it is first drawn, within this frame's share of that
@@ -260,7 +273,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public bool Preload(SpriteBitmap bitmap)
     {
         if (IsOnDevice(bitmap)) return true;
-        if (!CanDrawNow(bitmap)) return false;
+        if (_uploadMilliseconds >= UploadBudgetMilliseconds) return false;
         DeviceTexture(bitmap, out _, out _);
         return true;
     }
@@ -279,7 +292,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Texture2D texture;
         if (_atlas.TryGet(bitmap, out var slot)) (texture, x, y) = (slot.Texture, slot.X, slot.Y);
         else (texture, x, y) = (TextureOf(bitmap), 0, 0);
-        if (t0 != 0) _uploadMilliseconds += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (t0 != 0)
+        {
+            _uploadMilliseconds += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // Baked art is only drawn from now on: the device's copy is the one kept.
+            if (texture.Id != 0) bitmap.DropPixels();
+        }
         return texture;
     }
 
@@ -311,6 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 RL.SetTextureWrap(texture, TextureWrap.Clamp);
                 _uploaded.Add(texture);
+                _textureBytes += (long)bitmap.Width * bitmap.Height * 4;
             }
             bitmap.BackendHandle = new UploadedTexture(texture, bitmap.Version);
             return texture;

@@ -60,7 +60,20 @@ public sealed class SpriteBitmap
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; empty once <see cref="DropPixels"/> has let them go.</summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>
+    /// True for a bitmap nothing reads again once a backend holds it (baked art, painted once): the backend lets
+    /// its pixels go after uploading them, so they are not kept twice.
+    /// </summary>
+    public bool DeviceOnly { get; init; }
+
+    /// <summary>For a <see cref="DeviceOnly"/> bitmap, lets the pixels go; a backend calls it once they are uploaded.</summary>
+    public void DropPixels()
+    {
+        if (DeviceOnly) Pixels = [];
+    }
 
     /// <summary>Raised by <see cref="MarkChanged"/>; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
@@ -74,6 +87,8 @@ public sealed class SpriteBitmap
     public float AlphaAt(float u, float v)
     {
         if (u < 0 || v < 0 || u >= 1 || v >= 1) return 0;
+        // Pixels let go: only the device has them, and it answers no questions; count the bitmap as opaque.
+        if (Pixels.Length == 0) return 1;
         var x = (int)(u * Width);
         var y = (int)(v * Height);
         return Pixels[(y * Width + x) * 4 + 3] / 255f;

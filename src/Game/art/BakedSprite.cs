@@ -126,8 +126,21 @@ public sealed class BakedSprite
 
     private Lazy<SpriteBitmap> Entry((int W, int H) key, bool silhouette, Material? material, float pixelsPerUnit) =>
         _bitmaps.GetOrAdd((key.W, key.H, silhouette), static (k, a) =>
-            new Lazy<SpriteBitmap>(() => a.Sprite.Bake(k.Item1, k.Item2, k.Item3, a.Material, a.PixelsPerUnit)),
+            new Lazy<SpriteBitmap>(() => DeviceOnly(a.Sprite.Bake(k.Item1, k.Item2, k.Item3, a.Material, a.PixelsPerUnit))),
             (Sprite: this, Material: material, PixelsPerUnit: pixelsPerUnit));
+
+    // The cached bitmaps are painted once and only ever drawn: a window may keep them on the device alone.
+    private static SpriteBitmap DeviceOnly(SpriteBitmap b) => new(b.Width, b.Height, b.Pixels) { DeviceOnly = true };
+
+    /// <summary>Bytes of pixels the painted bitmaps of every sprite still hold in memory (not yet on a device).</summary>
+    public static long PixelBytes()
+    {
+        long bytes = 0;
+        foreach (var (sprite, _) in Made)
+        foreach (var (_, entry) in sprite._bitmaps)
+            if (entry.IsValueCreated) bytes += entry.Value.Pixels.Length;
+        return bytes;
+    }
 
     private static void QueuePainting(Lazy<SpriteBitmap> entry)
     {

@@ -21,6 +21,8 @@ public static class GalleryCommand
         return WindowProgram.Run(options,
             (host, backend) =>
             {
+                // The stress scene measures drawing: every frame is drawn, still or not.
+                if (stress) backend.SkipsStillFrames = false;
                 if (stress) meter = GalleryStress.Build(host, backend);
                 else GalleryScreen.Build(host, backend);
             },

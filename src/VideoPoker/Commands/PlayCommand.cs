@@ -30,11 +30,16 @@ public static class PlayCommand
         var timings = Cli.Flag("--timings",
             "print the time from process start to the home screen taking input, then what takes input each time it changes");
         command.Options.Add(timings);
-        command.SetAction(r => Run(readGame(r), readWindow(r), r.GetValue(timings)));
+        var memoryLog = Cli.PathOption("--memory-log", "FILE",
+            "write the resident size, heap sizes and rounds a minute to FILE (CSV) every 10 s, and a plot beside it at the end",
+            "--memory-log needs a file name.");
+        command.Options.Add(memoryLog);
+        command.SetAction(r => Run(readGame(r), readWindow(r), r.GetValue(timings), r.GetValue(memoryLog)));
     }
 
-    public static int Run(GameOptions game, WindowOptions window, bool showTimings)
+    public static int Run(GameOptions game, WindowOptions window, bool showTimings, string? memoryLogPath = null)
     {
+        MemoryLog? memory = null;
         var timings = new StartupTimings();
         // Before the record is touched: a game dealing from damaged data would stall or pay wrongly.
         var damaged = ShippedFiles.Check(GameAssets.AssetRoot);
@@ -67,6 +72,7 @@ public static class PlayCommand
             ArtAhead.Start(host, backend);
             if (game.LogCapture) root.SceneObject.AddComponent<OutLog>().Init();
             if (showTimings) host.AddSystem(FramePhase.EndOfFrame, new InputLog(backend));
+            if (memoryLogPath != null) memory = MemoryLog.Start(host, memoryLogPath, () => backend.Renderer.DeviceBytes);
             timings.Mark("scene");
             // The probes run after the frame's drawing, just before it is presented.
             FrameProbe.Once(host, () => timings.Mark("first frame"));
@@ -84,7 +90,11 @@ public static class PlayCommand
                     if (showTimings) Console.WriteLine(timings.Report(ready, drawn));
                 });
             };
-        }, _ => SaveManager.Instance?.Save(),
+        }, _ =>
+        {
+            SaveManager.Instance?.Save();
+            memory?.Finish();
+        },
             // Esc belongs to the game (pop-ups close on it, at home it asks before quitting), not to the window.
             new WindowSettings { EscapeCloses = false });
     }

@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Plays automatically in the window (backing mode deals and draws on its own) for an hour, or --minutes N, and
+# writes the resident size, the managed heap by generation and the rounds a minute every 10 s to soak.csv, with a
+# plot of them in soak.png, in --out DIR (soak-DATE by default). Prints the first, the largest and the last
+# resident size at the end.
+#   tools/soak.sh [--minutes N] [--out DIR]      (needs DISPLAY, xdotool; builds Release first)
+set -euo pipefail
+minutes=60
+dir="soak-$(date +%Y%m%d-%H%M%S)"
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --minutes) minutes=$2; shift 2 ;;
+    --out) dir=$2; shift 2 ;;
+    *) echo "usage: tools/soak.sh [--minutes N] [--out DIR]" >&2; exit 2 ;;
+  esac
+done
+source "$(dirname "$0")/game-window.sh"
+build_game
+mkdir -p "$dir"
+csv="$(cd "$dir" && pwd)/soak.csv"
+data=$(mktemp -d)
+start_game "$data" --backing --memory-log "$csv"
+trap 'kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true; cp "$out" "$dir/game.log" 2>/dev/null || true; rm -rf "$data"' EXIT
+to_table
+# The backing overlay's start button (its fifth, at 1100..1200 x 150..200 of the reference canvas) starts the play.
+click_canvas 1150 175
+echo "playing for $minutes minutes (pid $pid); rows go to $csv"
+end=$((SECONDS + minutes * 60))
+while [ $SECONDS -lt $end ]; do
+  kill -0 "$pid" 2>/dev/null || { echo "the game ended early" >&2; tail -20 "$out" >&2; exit 1; }
+  # A pop-up over the table (a level's gift, an offer) stops the automatic play: close it.
+  case "$(grep '^input:' "$out" | tail -1)" in "input: MainPanel"*|"input: ad"*) ;; *) press Escape ;; esac
+  sleep 5
+done
+# The game writes the plot as it closes.
+kill -TERM "$pid"
+wait "$pid" 2>/dev/null || true
+awk -F, 'NR == 2 {first = $2} NR > 1 {if ($2 > max) max = $2; last = $2; rounds = $12}
+  END {printf "resident MiB: first %s, largest %s, last %s; %d rounds\n", first, max, last, rounds}' "$csv"
+echo "plot: $dir/soak.png"
