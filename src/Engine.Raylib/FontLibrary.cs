@@ -34,23 +34,50 @@ public sealed unsafe class FontLibrary : IDisposable
     public string? RegularPath { get; }
     public string? BoldPath { get; }
 
-    private FontLibrary(string? regular, string? bold, string? chinese)
+    private FontLibrary(Rasterised fonts)
     {
-        RegularPath = regular;
-        BoldPath = bold ?? regular;
-        _chinesePath = chinese;
-        UsesTrueType = regular != null;
+        RegularPath = fonts.Regular;
+        BoldPath = fonts.Bold ?? fonts.Regular;
+        _chinesePath = null;
+        UsesTrueType = fonts.Regular != null;
         _regular = new Face(RegularPath, Sizes);
         _bold = new Face(BoldPath, Sizes);
-        Reload();
+        _loaded.UnionWith(fonts.Codepoints);
+        _regular.Finish(fonts.RegularGlyphs);
+        _bold.Finish(fonts.BoldGlyphs);
     }
 
-    /// <summary>Finds the fonts and loads them; the window must be open.</summary>
-    public static FontLibrary Load()
+    /// <summary>The faces found and their glyphs rasterised, waiting for a window to hold their atlases.</summary>
+    public sealed class Rasterised
+    {
+        internal string? Regular, Bold;
+        internal int[] Codepoints = [];
+        internal Face.Glyphs RegularGlyphs = null!, BoldGlyphs = null!;
+    }
+
+    /// <summary>
+    /// Finds the faces and rasterises their glyphs on the thread pool, so it can run while the window opens;
+    /// <see cref="Load"/> then only moves the atlases to the device.
+    /// </summary>
+    public static Task<Rasterised> Rasterise() => Task.Run(() =>
     {
         var regular = FontLocator.FindRegular();
-        if (regular == null) PlatformLog.Warning("no TrueType font found through fontconfig; using Raylib's built-in font");
-        var library = new FontLibrary(regular, regular == null ? null : FontLocator.FindBold(), null);
+        var bold = regular == null ? null : FontLocator.FindBold();
+        var codepoints = BaseCodepoints().ToArray();
+        return new Rasterised
+        {
+            Regular = regular, Bold = bold, Codepoints = codepoints,
+            RegularGlyphs = Face.Rasterise(regular, Sizes, codepoints),
+            BoldGlyphs = Face.Rasterise(bold ?? regular, Sizes, codepoints),
+        };
+    });
+
+    /// <summary>Finds the fonts and loads them (from <paramref name="rasterised"/> when given); the window must be open.</summary>
+    public static FontLibrary Load(Task<Rasterised>? rasterised = null)
+    {
+        var fonts = (rasterised ?? Rasterise()).GetAwaiter().GetResult();
+        if (fonts.Regular == null) PlatformLog.Warning("no TrueType font found through fontconfig; using Raylib's built-in font");
+        var library = new FontLibrary(fonts);
         // Developer tools ask before drawing words in a script the machine may have no font for.
         Overlay.GlyphCoverage = text => library.CanDraw(text);
         return library;
@@ -231,7 +258,7 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>One typeface at several raster sizes with a managed index of its glyph advances.</summary>
-    private sealed class Face(string? path, int[] sizes) : IDisposable
+    internal sealed class Face(string? path, int[] sizes) : IDisposable
     {
         private Font[] _fonts = [];
         private readonly Dictionary<int, float> _advance = new();
@@ -252,28 +279,65 @@ public sealed unsafe class FontLibrary : IDisposable
             return _fonts[^1];
         }
 
-        public void Load(int[] codepoints)
+        public void Load(int[] codepoints) => Finish(Rasterise(path, sizes, codepoints));
+
+        /// <summary>A face's glyphs rasterised at each size with their atlas image: the work that needs no window.</summary>
+        internal sealed class Glyphs
         {
-            var fresh = new List<Font>();
-            byte[]? data = null;
-            if (path != null)
+            public readonly List<(int Size, nint Glyphs, nint Recs, Raylib_cs.Image Atlas, int Count)> Sizes = new();
+        }
+
+        /// <summary>Reads the face and rasterises its glyphs at every size; any thread.</summary>
+        public static Glyphs Rasterise(string? path, int[] sizes, int[] codepoints)
+        {
+            var glyphs = new Glyphs();
+            if (path == null) return glyphs;
+            byte[] data;
+            try { data = FontFile.Read(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                try { data = FontFile.Read(path); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-                {
-                    PlatformLog.Warning($"font {path} could not be read: {e.Message}");
-                }
+                PlatformLog.Warning($"font {path} could not be read: {e.Message}");
+                return glyphs;
             }
-            if (data != null)
+            // As Raylib's own loading from memory does it, without the upload, which needs the window.
+            const int Padding = 4;
+            fixed (byte* file = data)
+            fixed (int* points = codepoints)
             {
                 foreach (var size in sizes)
                 {
-                    var font = RL.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
-                    if (font.GlyphCount <= 0 || font.Texture.Id == 0) continue;
-                    RL.GenTextureMipmaps(ref font.Texture);
-                    RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                    fresh.Add(font);
+                    var infos = RL.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+                    if (infos == null) continue;
+                    Rectangle* recs = null;
+                    var atlas = RL.GenImageFontAtlas(infos, &recs, codepoints.Length, size, Padding, 0);
+                    // The mipmaps too: made on the device, they cost the window's thread most of the loading.
+                    RL.ImageMipmaps(ref atlas);
+                    glyphs.Sizes.Add((size, (nint)infos, (nint)recs, atlas, codepoints.Length));
                 }
+            }
+            return glyphs;
+        }
+
+        /// <summary>Moves rasterised glyphs to the device and takes them as the face; the window's thread.</summary>
+        public void Finish(Glyphs rasterised)
+        {
+            var fresh = new List<Font>();
+            foreach (var (size, infos, recs, atlas, count) in rasterised.Sizes)
+            {
+                var font = new Font
+                {
+                    BaseSize = size, GlyphCount = count, GlyphPadding = 4,
+                    Glyphs = (GlyphInfo*)infos, Recs = (Rectangle*)recs, Texture = RL.LoadTextureFromImage(atlas),
+                };
+                RL.UnloadImage(atlas);
+                if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+                {
+                    RL.UnloadFont(font);
+                    continue;
+                }
+                if (font.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref font.Texture);
+                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                fresh.Add(font);
             }
             if (fresh.Count == 0)
             {

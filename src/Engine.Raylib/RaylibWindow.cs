@@ -40,10 +40,10 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keeps looping sounds fed; once a frame.</summary>
     public void UpdateAudio() => (Audio as RaylibAudioBackend)?.Update();
 
-    private RaylibWindow(WindowSettings settings)
+    private RaylibWindow(WindowSettings settings, Task<FontLibrary.Rasterised> fonts)
     {
         Settings = settings;
-        Fonts = FontLibrary.Load();
+        Fonts = FontLibrary.Load(fonts);
         Renderer = new RaylibRenderer(Fonts);
         Audio = RaylibAudioBackend.Open();
         VideoPoker.Engine.Audio.Backend = Audio;
@@ -55,6 +55,8 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow Open(WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
+        // The glyphs are rasterised while the window opens; only their atlases wait for it.
+        var fonts = FontLibrary.Rasterise();
         // Held until the window's own connection is up, so the server cannot reset in between.
         using (var hold = NativeDisplay.Hold())
         {
@@ -70,7 +72,7 @@ public sealed class RaylibWindow : IDisposable
         // Frames are paced here rather than inside EndDrawing (see the class summary).
         RL.SetTargetFPS(0);
         RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
-        return new RaylibWindow(settings);
+        return new RaylibWindow(settings, fonts);
     }
 
     // The window system copies the pixels, so they need to stay put only for the call.
