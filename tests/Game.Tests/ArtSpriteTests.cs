@@ -201,6 +201,21 @@ public class ArtSpriteTests
     }
 
     [Fact]
+    public void A_bitmap_kept_on_the_device_alone_is_painted_again_for_a_caller_who_asks_for_it()
+    {
+        var baked = new BakedSprite("device", new Vector2(40, 40), (r, in p) => r.FillRect(p.Rect, p.Shade(Rgba.White)));
+        var window = new AheadRecorder { DropsPixels = true };
+        var drawn = baked.BitmapFor(40, 40);
+        baked.Paint(window, new SpritePaint(new Rect(0, 0, 40, 40), Rgba.White, 1, null, null, CanvasMapping.Identity));
+        Assert.Same(drawn, window.Bitmaps.Single());
+        Assert.Empty(drawn.Pixels);
+        // Not cached again: the window keeps drawing the bitmap it holds.
+        var asked = baked.BitmapFor(40, 40);
+        Assert.Equal((40 * 40 * 4, 255), (asked.Pixels.Length, asked.Pixels[3]));
+        Assert.Equal(1, baked.BakedCount);
+    }
+
+    [Fact]
     public void Painting_every_sprite_ahead_paints_each_at_its_own_size_times_the_scale_once()
     {
         var painted = 0;
@@ -226,6 +241,8 @@ public class ArtSpriteTests
         public readonly List<SpriteBitmap> Bitmaps = new();
         public int Shapes;
         public bool BudgetSpent;
+        /// <summary>Lets a bitmap's pixels go once drawn, as a window does after uploading it.</summary>
+        public bool DropsPixels;
         public bool PaintsAhead => true;
         public bool CanDrawNow(SpriteBitmap bitmap) => !BudgetSpent || Bitmaps.Contains(bitmap);
         public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Vector2.Zero;
@@ -241,7 +258,11 @@ public class ArtSpriteTests
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Rgba color) { }
         public void FillGradientRect(Rect rect, Rgba from, Rgba to, bool vertical) { }
         public void DrawText(string text, Vector2 position, float fontSize, Rgba color) { }
-        public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint) => Bitmaps.Add(bitmap);
+        public void DrawBitmap(SpriteBitmap bitmap, Rect source, Rect dest, Rgba tint)
+        {
+            Bitmaps.Add(bitmap);
+            if (DropsPixels) bitmap.DropPixels();
+        }
         public void PushClip(Rect rect) { }
         public void PopClip() { }
         public void PushTransform(Matrix3x2 transform) { }

@@ -73,9 +73,15 @@ public sealed class BakedSprite
         Overlay?.Invoke(r, in p);
     }
 
-    /// <summary>The bitmap that serves a rectangle of this many pixels, painted on first use.</summary>
-    public SpriteBitmap BitmapFor(float width, float height, bool silhouette = false, Material? material = null, float pixelsPerUnit = 1) =>
-        ReadyBitmap(width, height, silhouette, material, pixelsPerUnit, wait: true, null)!;
+    /// <summary>
+    /// The bitmap that serves a rectangle of this many pixels, painted on first use, with its pixels: one a window
+    /// holds on its device alone is painted again for the caller.
+    /// </summary>
+    public SpriteBitmap BitmapFor(float width, float height, bool silhouette = false, Material? material = null, float pixelsPerUnit = 1)
+    {
+        var bitmap = ReadyBitmap(width, height, silhouette, material, pixelsPerUnit, wait: true, null)!;
+        return bitmap.Pixels.Length > 0 ? bitmap : Bake(bitmap.Width, bitmap.Height, silhouette, material, pixelsPerUnit);
+    }
 
     /// <summary>
     /// Has every sprite made so far painted on the thread pool at its own size times <paramref name="pixelsPerUnit"/>
