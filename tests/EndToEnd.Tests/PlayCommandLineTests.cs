@@ -52,6 +52,29 @@ public sealed class PlayCommandLineTests
         }
     }
 
+    [WindowFact]
+    public void The_memory_log_has_a_row_from_the_first_frame_and_its_plot_once_the_window_closes()
+    {
+        var dir = Directory.CreateTempSubdirectory("videopoker-e2e-").FullName;
+        try
+        {
+            var csv = Path.Combine(dir, "logs", "memory.csv");
+            using var p = GalleryProcess.Start(["play", "--data-dir", dir, "--frames", "30", "--memory-log", csv]);
+            Assert.Equal(0, p.WaitForExit(Exit));
+            var lines = File.ReadAllLines(csv);
+            Assert.StartsWith("minutes,resident_mib,managed_mib,", lines[0]);
+            var row = lines[1].Split(',');
+            Assert.Equal(lines[0].Split(',').Length, row.Length);
+            // A running game is resident by tens of MiB at least.
+            Assert.InRange(double.Parse(row[1], System.Globalization.CultureInfo.InvariantCulture), 20, 4000);
+            Assert.Equal((byte)0x89, File.ReadAllBytes(Path.Combine(dir, "logs", "memory.png"))[0]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static string Record(string saveKey) =>
         System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["SaveKey"] = saveKey });
 

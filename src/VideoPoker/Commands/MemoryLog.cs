@@ -8,8 +8,9 @@ namespace VideoPoker.App;
 
 /// <summary>
 /// With <c>--memory-log FILE</c>: every ten seconds of play a row of <c>FILE</c> (CSV) with the resident size, the
-/// managed heap by generation, what the collector has committed and the rounds settled per minute since the row
-/// before; when the window closes, a plot of them beside it (FILE with the extension .png). tools/soak.sh reads it.
+/// managed heap by generation, what the collector has committed, the bitmap pixels held in memory and on the
+/// device, and the rounds settled per minute over the last minute; when the window closes, a plot of them beside
+/// it (FILE with the extension .png). tools/soak.sh reads it.
 /// </summary>
 internal sealed class MemoryLog : IFrameSystem
 {
@@ -22,8 +23,7 @@ internal sealed class MemoryLog : IFrameSystem
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<double[]> _rows = new();
     private double _next;
-    private long _lastRounds;
-    private double _lastMinutes;
+    private readonly Queue<(double Minutes, long Rounds)> _recent = new();
 
     private MemoryLog(string path, Func<long> deviceBytes)
     {
@@ -50,8 +50,11 @@ internal sealed class MemoryLog : IFrameSystem
         _next += EverySeconds;
         var minutes = seconds / 60;
         var rounds = GameManager.Instance?.Statistics is { } s ? s.WinCount.Value + s.LoseCount.Value : 0;
-        var rate = minutes > _lastMinutes ? (rounds - _lastRounds) / (minutes - _lastMinutes) : 0;
-        (_lastRounds, _lastMinutes) = (rounds, minutes);
+        // Over the last minute: a round takes some seconds, so ten seconds alone hold two or three.
+        _recent.Enqueue((minutes, rounds));
+        while (_recent.Count > 1 && minutes - _recent.Peek().Minutes > 1) _recent.Dequeue();
+        var (since, before) = _recent.Peek();
+        var rate = minutes > since ? (rounds - before) / (minutes - since) : 0;
         var gc = GC.GetGCMemoryInfo();
         double Mib(long bytes) => bytes / (1024.0 * 1024.0);
         double Gen(int i) => i < gc.GenerationInfo.Length ? Mib(gc.GenerationInfo[i].SizeAfterBytes) : 0;
