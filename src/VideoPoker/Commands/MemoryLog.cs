@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+#if DRAW_REPORTS
 using ScottPlot;
+#endif
 using VideoPoker.Engine;
 using VideoPoker.Game;
 
@@ -82,6 +84,7 @@ internal sealed class MemoryLog : IFrameSystem
     {
         _csv.Dispose();
         if (_rows.Count == 0) return;
+#if DRAW_REPORTS
         var plot = new Plot();
         plot.Title("Memory and pace over a run of play", 22);
         plot.XLabel("minutes", 18);
@@ -105,5 +108,9 @@ internal sealed class MemoryLog : IFrameSystem
         plot.Axes.SetLimitsY(0, _rows.Max(r => r[1]) * 1.15, plot.Axes.Left);
         plot.ShowLegend(Edge.Bottom);
         plot.SavePng(Path.ChangeExtension(_path, ".png"), 1400, 800);
+#else
+        // A release build carries no plotting library; the CSV holds every figure.
+        Console.Error.WriteLine($"This build draws no plots; the memory log is in {_path}.");
+#endif
     }
 }
