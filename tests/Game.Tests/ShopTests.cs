@@ -45,7 +45,9 @@ internal sealed class ScriptedStore : IPurchaseStore, IStoreClient, IStoreExtras
         Events!.PurchaseFailed(new StoreProduct(id, ProductKind.Consumable, true, id, ""), reason);
 }
 
+// Counts the bitmaps painted into the art every game shares, which a test beside it would paint into too.
 /// <summary>The chip shop and the purchase flow on the whole game, with a scripted store.</summary>
+[Collection(ProcessWide.Name)]
 public class ShopTests : IDisposable
 {
     // A Monday in June: no seasonal offer is open to credit the offers' products on its own.
