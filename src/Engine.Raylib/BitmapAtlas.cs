@@ -1,3 +1,5 @@
+using VideoPoker.Engine.UI;
+
 namespace VideoPoker.Engine.Raylib;
 
 /// <summary>

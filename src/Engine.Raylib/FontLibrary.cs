@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 
+using VideoPoker.Engine.UI;
+
 namespace VideoPoker.Engine.Raylib;
 
 public enum FontStyle { Regular, Bold }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 
+using VideoPoker.Engine.UI;
+
 namespace VideoPoker.Engine.Raylib;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using VideoPoker.Engine.UI;
+
 namespace VideoPoker.Engine.Raylib;
 
 public sealed record WindowSettings

@@ -257,7 +257,7 @@ public class AwardPanelTests : IDisposable
         Table(GameMode.JacksorBetter, "KS KH KD 4C 4S");
         Open(Standard(GameMode.JacksorBetter, "KS KH KD 4C 4S", PokersAward.FullHouse, 180));
         Game.Host.Advance(3.1);
-        var prompt = Game.Panel<VideoPoker.Game.EvaluatePanel>();
+        var prompt = Game.Panel<VideoPoker.Game.Progression.EvaluatePanel>();
         Assert.Equal(nameof(PanelTier.PopUp), prompt.SceneObject.Parent!.Name);
         Assert.Same(prompt, Game.Panels.TopMostPanel());
         Assert.Equal(1, _screen.Sounds.Count("pop up") - 1);

@@ -49,17 +49,17 @@ public class RulesWorldToCanvasTests
     public void Window_point_becomes_a_point_around_the_canvas_centre(float x, float y, float cx, float cy)
     {
         using var host = new VideoPoker.Engine.HeadlessHost();
-        VideoPoker.Engine.UiScreen.Size = new System.Numerics.Vector2(960, 540);
+        VideoPoker.Engine.UI.UiScreen.Size = new System.Numerics.Vector2(960, 540);
         try
         {
-            var canvas = new VideoPoker.Engine.SceneObject("Canvas").AddComponent<VideoPoker.Engine.Canvas>();
+            var canvas = new VideoPoker.Engine.SceneObject("Canvas").AddComponent<VideoPoker.Engine.UI.Canvas>();
             var local = StructHelper.WorldToCanvasPos(canvas, new System.Numerics.Vector3(x, y, 5));
             Assert.Equal(cx, local.X, 3);
             Assert.Equal(cy, local.Y, 3);
         }
         finally
         {
-            VideoPoker.Engine.UiScreen.Reset();
+            VideoPoker.Engine.UI.UiScreen.Reset();
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 
+using VideoPoker.Engine.UI;
+
 namespace VideoPoker.Engine;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using VideoPoker.Engine.UI;
+
 namespace VideoPoker.Engine;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>How a canvas fits its reference resolution into the window.</summary>
 public enum CanvasScaleMode

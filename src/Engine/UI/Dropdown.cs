@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>One choice of a drop-down.</summary>
 public sealed class DropdownOption(string text = "", Sprite? image = null)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// Multiplies the opacity of its object's subtree. It can stop the subtree from taking touches and make the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Something a canvas draws on its object's rectangle and that may take touches.</summary>
 public abstract class Graphic : Component

@@ -1,4 +1,4 @@
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>UI clicks for the headless host: through the router, as a player's touch would go.</summary>
 public static class HeadlessUi

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// The drawing surface the window backend implements (and tests record). Coordinates are window pixels, y down,

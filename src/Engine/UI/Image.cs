@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// A sprite (or a plain colour when none is set) stretched over the rectangle. It can keep the sprite's aspect,

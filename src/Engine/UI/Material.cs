@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// Named drawing properties of an image (floats, colours, vectors). A material may carry its own painter, which

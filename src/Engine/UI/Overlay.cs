@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Implemented by components that draw developer tools; called once a frame after the updates.</summary>
 public interface IOverlayGui

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// A surface that draws nothing and sums up what it is asked to draw into <see cref="Hash"/>: two walks of a tree

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>What the router tells a handler about the pointer.</summary>
 public sealed class PointerInfo

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// Delivers this frame's pointer events, in order, to the controls under them (input phase, after the input queue

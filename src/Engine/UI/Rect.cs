@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: position of the minimum corner and size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

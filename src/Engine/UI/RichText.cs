@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>A piece of text in one colour and size.</summary>
 public readonly record struct TextRun(string Text, Rgba Color, float Size);

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>How a control shows that it is pressed, hovered or disabled.</summary>
 public enum PressEffect { None, ColorTint, Scale }

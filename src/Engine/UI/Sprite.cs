@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Everything a procedural sprite needs to paint itself once.</summary>
 public readonly struct SpritePaint

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// Text drawn in its rectangle: alignment, font size in canvas units, wrapping at the rectangle's width, and best

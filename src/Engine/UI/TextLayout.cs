@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Horizontal and vertical placement of text in its rectangle.</summary>
 public enum TextAlign

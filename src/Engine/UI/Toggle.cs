@@ -1,4 +1,4 @@
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// An on/off control: a click flips it (a group may refuse to switch its last one off); its mark graphic shows

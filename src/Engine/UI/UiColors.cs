@@ -1,4 +1,4 @@
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Colour names and conversions the UI reads and writes (rich text, tools, materials).</summary>
 public static class UiColors

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// What a graphic sees while it draws: the renderer, its rectangle in drawing space (window pixels, y down, under

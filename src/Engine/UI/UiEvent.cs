@@ -1,4 +1,4 @@
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Listeners called in the order they were added; a failing listener is logged and the rest still run.</summary>
 public sealed class UiEvent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>An object's rectangle in its own space (origin at its pivot, y up) and the matrix to canvas units.</summary>
 public readonly record struct UiNode(Matrix3x2 ToCanvas, Rect LocalRect, Canvas? Canvas)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>The graphic a window point lands on.</summary>
 public readonly record struct UiHit(Graphic Graphic, Canvas Canvas)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>
 /// Draws every active canvas of a host through an <see cref="IRenderer"/>, in hierarchy order (later on top), then

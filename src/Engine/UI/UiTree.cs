@@ -1,4 +1,4 @@
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>The root canvases of a host in draw order: ascending sort order, then scene order.</summary>
 public static class UiTree

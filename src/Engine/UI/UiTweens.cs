@@ -1,4 +1,4 @@
-namespace VideoPoker.Engine;
+namespace VideoPoker.Engine.UI;
 
 /// <summary>Tweens of UI values; each is owned by its component and ends with it.</summary>
 public static class UiTweens

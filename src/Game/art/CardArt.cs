@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Stats;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>
 /// Where the parts of a card face go, as fractions of the card (0,0 top-left). The card widget's template and the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>
 /// The pictures of the jacks, queens, kings and aces ("j1" … "a4"): a bust per rank dressed in the suit's colours

@@ -1,7 +1,8 @@
 using System.Numerics;
-using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>Collects the art as it is made: every sprite goes to the registry, the vector ones are also kept here.</summary>
 public sealed class ArtBook

@@ -1,7 +1,8 @@
 using System.Numerics;
-using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>
 /// The game's icon, for the window, the taskbar and the desktop's launcher: two cards, a spade and a heart, on a

@@ -1,7 +1,8 @@
 using System.IO.Compression;
-using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>Writes a <see cref="SpriteBitmap"/> as an 8-bit RGBA PNG (for the art preview's export).</summary>
 public static class PngWriter

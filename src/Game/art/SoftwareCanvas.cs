@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>
 /// An <see cref="IRenderer"/> that paints into an RGBA buffer with exact-area anti-aliasing. The window backend

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Art;
 
 /// <summary>
 /// Every sound of the game by the name the game plays it under, synthesised as PCM the first time it is asked for

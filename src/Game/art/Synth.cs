@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Art;
 
 /// <summary>A tiny additive synthesiser: tones, plucks, noise swishes and sweeps mixed into a float buffer.</summary>
 internal sealed class Synth

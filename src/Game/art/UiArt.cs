@@ -1,7 +1,9 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Art;
 
 /// <summary>Buttons, frames, badges, chips, the felt and the logo.</summary>
 internal static class UiArt

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using VideoPoker.Game.Core;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>
 /// Hands as 52-bit masks: bit (serial − 1) stands for a card, so a suit fills 13 consecutive bits with its two at

@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Text;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>A catalogue file that cannot be read: names the file and the first bad piece.</summary>
 public sealed class CatalogueFormatException : Exception

@@ -1,8 +1,10 @@
 using System.Buffers;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>Reading and writing the eighteen catalogue files as a whole.</summary>
 public static class CatalogueFiles

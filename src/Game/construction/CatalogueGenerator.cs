@@ -1,6 +1,7 @@
 using System.Numerics;
+using VideoPoker.Game.Core;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>
 /// How the generator sorts a hand into the catalogue: into the standard list of its category and, when it holds

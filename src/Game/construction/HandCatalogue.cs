@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using VideoPoker.Game.Core;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>
 /// The whole hand catalogue in compact form: one <see cref="CatalogueList"/> per category, and a table that names,

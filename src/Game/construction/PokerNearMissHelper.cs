@@ -1,6 +1,9 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>
 /// Near misses: losing hands that look one card short of a straight, flush, straight flush or royal flush, made

@@ -1,7 +1,11 @@
 using System.Numerics;
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>Random completions of held cards, and hands of a category built from new cards.</summary>
 public static class PokersCreateHelper

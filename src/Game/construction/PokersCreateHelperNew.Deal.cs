@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 public partial class PokersCreateHelperNew
 {

@@ -1,7 +1,8 @@
 using System.Text;
-using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Construction;
 
 /// <summary>
 /// The hand catalogue (every five-card hand, listed by category) and the deals made from it: a first hand of a

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// The six guesses of the double-up game by button number: two colours that double the gamble and four suits

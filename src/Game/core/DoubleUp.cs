@@ -1,6 +1,7 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>Where the latest guess of a double-up game stands.</summary>
 public enum DoubleUpOutcome

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 public enum PokerFlower { Null = 0, Spades = 1, Hearts = 2, Clubs = 3, Diamonds = 4 }
 

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// A hand the table has dealt and not yet paid, as it is kept across a restart: the variant, the stake, the

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// What the round engine reports to the table it plays on: <see cref="TableRound"/>, which the main screen and the

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>The outcome of paying one finished hand.</summary>
 public readonly record struct PayoutResult

@@ -1,4 +1,7 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Core;
 
 /// <summary>One playing card. Immutable; equal by rank and suit, so separate objects are interchangeable.</summary>
 public sealed class Poker : IEquatable<Poker>

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using VideoPoker.Engine;
+using VideoPoker.Game.Construction;
+using VideoPoker.Game.Core.Modes;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// Base of the fourteen mode components. A mode does not deal from a shuffled deck: it asks the director which

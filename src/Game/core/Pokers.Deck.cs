@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>Deck helpers and the fixed card numbering shared by the whole game.</summary>
 public partial class Pokers

@@ -1,6 +1,7 @@
-using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>The double-up deck: one card at a time from its own 52, and the win test of a guess.</summary>
 public partial class Pokers

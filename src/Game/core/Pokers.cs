@@ -1,6 +1,10 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.DevTools;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>The six stakes of the bet selector; the last one is never offered.</summary>
 public record struct BetNumber(int Level1, int Level2, int Level3, int Level4, int Level5, int Level6)

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// The same rules over a card mask: bit (serial − 1) is set for each card, so a suit occupies 13 consecutive

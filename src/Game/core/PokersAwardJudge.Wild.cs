@@ -1,6 +1,7 @@
 using System.Numerics;
+using VideoPoker.Game.Construction;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>Names the category of a hand in the wild-card modes, where every Two is wild.</summary>
 public static partial class PokersAwardJudge

@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// Names the category of a hand without wild cards, and refines a four of a kind for the bonus tables.

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// One paid round as the round engine settled it: the variant, the stake, the five dealt cards and which of them

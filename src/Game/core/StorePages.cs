@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>
 /// The store pages the rating button opens, shipped as the record "StorePages" beside the build switches: the
@@ -51,17 +53,5 @@ public sealed class StorePages
             return false;
         }
         return AppInfo.OpenUrl(page);
-    }
-}
-
-public partial class GameManager
-{
-    private static StorePages? _storePages;
-
-    /// <summary>The store pages, read from the shipped record "StorePages" on first use; tools and tests may set their own.</summary>
-    public static StorePages StorePages
-    {
-        get => _storePages ??= StorePages.Parse(GameAssets.LoadText("StorePages.json"));
-        set => _storePages = value;
     }
 }

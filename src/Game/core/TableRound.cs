@@ -1,7 +1,7 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>Where the round on the table stands.</summary>
 public enum RoundPhase

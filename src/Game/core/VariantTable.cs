@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>The four kinds of table, by how their pay tables are built.</summary>
 public enum VariantFamily { Classic, Bonus, DoubleDouble, Wild }

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core;
 
 /// <summary>Counts the wild cards of a hand and relates wild categories to natural ones.</summary>
 public static class WildsHelper

@@ -1,6 +1,9 @@
 using System.Text;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>Reads and writes award weight records as the calibration keeps them: weights in field order.</summary>
 public static class AwardRecordFile

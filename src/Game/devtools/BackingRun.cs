@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// Runs the automatic play of backing mode on a headless host, on virtual time, with frames sized to its rhythm:

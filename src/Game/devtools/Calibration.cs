@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Director;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// Tunes the award weight records toward a return to player per level. Every category keeps the weight of its

@@ -4,7 +4,10 @@ using System.Text;
 using System.Threading.Channels;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>The kinds of message the platform log carries, as the capture tells them apart.</summary>
 public enum LogKind { Error, Assert, Warning, Information, Exception }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// Makes text written elsewhere in the game safe to put inside the overlay's own markup, and readable where the

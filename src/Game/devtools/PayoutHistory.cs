@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// The payout ratio after so many rounds, kept in a fixed number of points over the whole run: when the points

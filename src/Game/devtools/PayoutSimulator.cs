@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using VideoPoker.Engine;
+using VideoPoker.Game.Construction;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>What one simulator run is asked to play.</summary>
 public sealed class SimulationRequest

@@ -1,7 +1,9 @@
 using System.Globalization;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// The on-screen log viewer of developer builds, on the "Reporter" object (active when the build's

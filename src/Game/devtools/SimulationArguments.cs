@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
+using VideoPoker.Game.Core;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>A bad simulator command line; the message names the problem.</summary>
 public sealed class SimulationArgumentException(string message) : Exception(message);

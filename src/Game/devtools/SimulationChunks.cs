@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// How a simulator run is cut up and shared out: the rounds fall into chunks whose sizes depend on the round

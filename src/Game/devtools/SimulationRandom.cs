@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// A fast seeded source (xoshiro256**) for the payout simulator: one per chunk of rounds, so a run is

@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// The backing-mode overlay: five figures, the level buttons, start, stop and add-chips, and a small chart of the

@@ -1,7 +1,15 @@
 using System.Collections;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Screens;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.DevTools;
 
 /// <summary>
 /// Counts what the game pays out. The counters count in every build; backing mode turns the game into a

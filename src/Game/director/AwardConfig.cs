@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Director;
 
 /// <summary>A spare entry carried by every award weight record; the game never reads it.</summary>
 public sealed class Item

@@ -1,4 +1,7 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Director;
 
 /// <summary>
 /// Which award weight record each mode reads, how a record is named, and how its weights become a table:

@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Director;
 
 /// <summary>
 /// The outcome director: chooses the level of odds before every first deal and draws, from that level's table

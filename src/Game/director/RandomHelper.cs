@@ -1,7 +1,7 @@
 using System.Globalization;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Director;
 
 /// <summary>Turns the platform's random source into the game's choices: weighted tables, picks and shuffles.</summary>
 public static class RandomHelper

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>The shared motion effects: wobbles, presses, spins, shakes, blinks and fades.</summary>
 public sealed class ActivityManager : MonoSingleton<ActivityManager>

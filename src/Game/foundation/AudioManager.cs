@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// The background music on one channel and every named sound on a channel of its own, following the player's

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Turns its object once a second for ever, from its first frame.</summary>
 public sealed class AutoRotate : Component

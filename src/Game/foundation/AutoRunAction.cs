@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Marks a parameterless static method as a test action run once at start-up in test mode.</summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false, Inherited = false)]

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Why the chips changed.</summary>
 public enum ChipReason

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Colours from 0-255 channels or from hexadecimal text such as "D72220".</summary>
 public sealed class ColorHelper : Component

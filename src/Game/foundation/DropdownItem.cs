@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>The screen that owns the bet selector: told when the player picks one of its options.</summary>
 public interface IBetDropdownHost

@@ -1,6 +1,7 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 public interface IRegisterations { }
 

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 public static class MathHelper
 {

@@ -1,6 +1,7 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// Base of the run-wide managers: made by the session (or placed and adopted on first use), surviving scene loads.

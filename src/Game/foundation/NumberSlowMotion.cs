@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>A chip counter that rolls to each new value instead of jumping to it.</summary>
 public sealed class NumberSlowMotion : Component

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Helpers on an object's place in the tree: children, reset, search by name below it.</summary>
 public static class PlacementExpand

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Pools of reusable scene objects by name; their templates come from the resources manager.</summary>
 public sealed class PoolManager : MonoSingleton<PoolManager>

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>The template of a pooled object: its name and how to build a fresh copy of its tree.</summary>
 public sealed class PoolTemplate(string name, Func<SceneObject> build)

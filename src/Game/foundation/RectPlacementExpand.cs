@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Change one coordinate of a rectangle's size or anchored position and keep the others.</summary>
 public static class RectPlacementExpand

@@ -3,7 +3,12 @@ using System.Reflection;
 using System.Text.Json;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// Finds the game's assets by name: first in its lists (filled by whoever sets the game up; tests put theirs here),

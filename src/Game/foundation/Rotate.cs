@@ -1,7 +1,7 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// Spins its object about the vertical axis at 100 degrees a second. The scene is flat, so the turn about y

@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Monetization;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// Owns the one live <see cref="SaveMap"/>: reads it from the preferences store once when created and writes it

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using VideoPoker.Engine;
+using VideoPoker.Game.Progression;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// The player's persisted record. Stored as one JSON object with the fields as keys in declaration order; an

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 public static class SceneObjectExpand
 {

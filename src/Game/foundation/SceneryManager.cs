@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Changes scenes by name.</summary>
 public sealed class SceneryManager : MonoSingleton<SceneryManager>

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using VideoPoker.Game.Construction;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>
 /// The check of the data shipped under the asset folder against its checksum list (<see cref="ListName"/>, in

@@ -1,6 +1,6 @@
-using VideoPoker.Engine;
+using VideoPoker.Engine.UI;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>A named set of sprites, looked up by the sprite's name.</summary>
 public sealed class SpriteAtlas

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>The game's text forms of chip amounts, percentages, short numbers and digits in names.</summary>
 public static class StringHelper

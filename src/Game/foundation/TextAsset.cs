@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>A text file by name, with its whole content.</summary>
 public sealed record TextAsset(string Name, string Text);

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 public enum TimeStampTypes { Second = 0, Minute = 1, Hour = 2, Day = 3 }
 

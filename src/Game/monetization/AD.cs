@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>
 /// Decides when advertisements show: the start-up one, the ordinary one (on the way home and after three idle

@@ -3,8 +3,12 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>The advertising service's identifiers, shipped as the record "Advertising".</summary>
 public sealed class AdvertisingSettings
@@ -104,7 +108,7 @@ public class AdMediation : IAdvert
         adUnitId3_vedio = units.rewarded;
     }
 
-    public override void Log(string str) => VideoPoker.Game.Log.LogPrint(str);
+    public override void Log(string str) => VideoPoker.Game.Foundation.Log.LogPrint(str);
 
     // ---- loading ----
 

@@ -1,6 +1,9 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>One package row of the shop: a choice in the shop's exclusive group, showing what the package credits now.</summary>
 public class CommodityToggle : Component, IClickHandler

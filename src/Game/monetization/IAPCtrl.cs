@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Progression;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>
 /// The purchase control on the game root: buys products by number through the store in use, and credits bought

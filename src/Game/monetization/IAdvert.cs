@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>The kinds of placement; kept for the ad network's bookkeeping, nothing branches on it.</summary>
 public enum ADType { Null = 0, Banner = 1, Insert = 2, Award = 3, InsertAward = 4 }

@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>
 /// A way of buying products by number. It knows nothing of chips: a bought product is announced on the event bus

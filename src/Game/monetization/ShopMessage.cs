@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>One chip package of the shop.</summary>
 public sealed class ShopMessage

@@ -2,7 +2,15 @@ using System.Collections;
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Progression;
+using VideoPoker.Game.Screens;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>
 /// The chip shop: six packages with their bonuses, bought through the store. It shows the prices and bonuses of

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>What gives every package of the shop the same bonus now, in place of its own.</summary>
 public enum ShopBonusKind

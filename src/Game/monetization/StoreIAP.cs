@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>
 /// Buys through the platform's store (<see cref="PurchaseStore.Current"/>); with no store it never initialises.

@@ -1,6 +1,12 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Monetization;
 
 /// <summary>
 /// The free-chips pop-up: watch a rewarded video and get chips by level (20 up to level 5, 30 up to 10, 40 up

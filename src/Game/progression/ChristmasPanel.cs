@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The Christmas offer, open from December 20 to 26.</summary>
 public sealed class ChristmasPanel : OfferPanel

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The Easter offer, open from April 12 to 27.</summary>
 public sealed class EasterPanel : OfferPanel

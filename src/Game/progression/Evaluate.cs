@@ -1,6 +1,7 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// Whether the rating prompt may show, and the player's answer to it: a player who rated is never asked again, one

@@ -1,7 +1,13 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The rating prompt: "SubmitButton" opens the game's store page and stays open, "CloseButton" puts the prompt

@@ -1,6 +1,9 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The gift button's tip: at which player level the next secret gift opens.</summary>
 public sealed class GiftTipPanel : Panel

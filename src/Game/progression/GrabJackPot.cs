@@ -1,7 +1,10 @@
 using System.Collections;
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The jackpot of the top pay-table row: a bonus that is a clock (800 plus the seconds of the current week,

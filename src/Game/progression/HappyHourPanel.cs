@@ -1,7 +1,12 @@
 using System.Globalization;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The happy-hour pop-up: one toggle per day of the week with that day's offer, today's switched on, and above

@@ -1,6 +1,7 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The jackpot's state: the time-based bonus and the amount the once-a-second ticker last published. Screens show

@@ -1,7 +1,9 @@
 using System.Globalization;
 using VideoPoker.Engine;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The two rewards of level progression.</summary>
 public enum LevelRewardKind

@@ -1,7 +1,12 @@
 using System.Collections;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The Tuesday limited-time offer. Buying it lengthens the next cycle to a fortnight; while open it counts down

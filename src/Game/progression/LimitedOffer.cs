@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The Tuesday limited-time offer as the screens see it: whether its window is open and the whole seconds left of

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The New Year offer, open from December 30 to January 4.</summary>
 public sealed class NewYearPanel : OfferPanel

@@ -1,7 +1,14 @@
 using System.Globalization;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// A pop-up that sells one chip package through the store: its close and buy buttons, the chips and the price

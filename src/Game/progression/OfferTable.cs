@@ -1,7 +1,7 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>One chip offer: the product number the store sells it under, its chips and its shown prices.</summary>
 /// <param name="IosPrice">What an iOS device is charged instead, where the store lists it otherwise.</param>

@@ -1,7 +1,12 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The pop-up of the hourly free chips: the amount the player's level earns, collected one second after the

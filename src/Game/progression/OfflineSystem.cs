@@ -1,7 +1,9 @@
 using System.Collections;
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// The hourly free chips: measures the time since the last collection against <see cref="targetHours"/> and, once

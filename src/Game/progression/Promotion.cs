@@ -1,7 +1,10 @@
 using System.Collections;
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>
 /// Seasonal offers at start-up and the Tuesday limited-time offer with its countdown. The calendar is the local

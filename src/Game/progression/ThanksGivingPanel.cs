@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The Thanksgiving offer, open from November 20 to 26.</summary>
 public sealed class ThanksGivingPanel : OfferPanel

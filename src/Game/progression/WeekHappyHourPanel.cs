@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Progression;
 
 /// <summary>The weekend evening offer the promotions open on Fridays and Saturdays.</summary>
 public sealed class WeekHappyHourPanel : OfferPanel

@@ -2,7 +2,14 @@ using System.Collections;
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The double-up game's screen: shows the <see cref="DoubleUp"/> model of the round engine and forwards the

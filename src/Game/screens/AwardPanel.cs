@@ -2,7 +2,14 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Screens;
 
 public enum AwardPanelAnimation
 {

@@ -1,4 +1,7 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>What the award presentation shows: the chips just credited and the category that won them.</summary>
 public sealed class AwardPanelArg : PanelArgs

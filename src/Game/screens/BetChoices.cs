@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The stakes the bet selector offers at a balance and the step Up and Down take among them. The positions'

@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// A one-line text of digits and signs drawn glyph by glyph from a cache of one-character strings: a counter that

@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The tutorial guide's manager: one for the run, with no state and no operations of its own. A guide step is

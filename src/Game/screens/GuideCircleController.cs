@@ -1,7 +1,7 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The round spotlight: a hole of radius "_Slider" around "_Center" in the overlay's material that opens at

@@ -1,8 +1,11 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// A developer's look at the tutorial guide: F2 on the table puts a round spotlight on the deal button, F2 (or a

@@ -1,7 +1,9 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The guide overlay's touch filter: the overlay takes every touch except those on the target's rectangle, which

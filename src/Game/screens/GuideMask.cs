@@ -1,7 +1,11 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The guide's masking materials and overlay. A material's painter darkens its whole rectangle except a hole

@@ -1,7 +1,9 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The rectangular spotlight: a hole of half width "_SliderX" and half height "_SliderY" around "_Center" that

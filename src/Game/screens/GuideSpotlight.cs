@@ -1,7 +1,11 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// What the round and the rectangular spotlight share: on the overlay image, with its touch filter and its

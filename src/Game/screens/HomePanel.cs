@@ -1,7 +1,16 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Stats;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The home screen: one tile per game mode that takes the player to the table, the free-chips video and the

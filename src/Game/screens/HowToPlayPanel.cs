@@ -1,6 +1,11 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>The rules pop-up: pages chosen by tabs.</summary>
 public sealed class HowToPlayPanel : Panel

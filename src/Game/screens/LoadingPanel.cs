@@ -1,7 +1,13 @@
 using System.Collections;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Session;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The loading screen of start-up: logo, version and a bar that advances while the catalogue is read. Full, it

@@ -1,6 +1,8 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Screens;
 
 /// <summary>The table after a double-up game: what the player got in the end, not what the hand paid before it.</summary>
 public partial class MainPanel

@@ -1,7 +1,12 @@
 using System.Collections;
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Session;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The round as the player sees it: deal (or refuse it), draw, and at the end of the draw the hand named, paid,

@@ -1,7 +1,16 @@
 using System.Collections;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Progression;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Stats;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// The table every round is played on: chip counter, bet selector, deal and draw, the card row, the pay table of

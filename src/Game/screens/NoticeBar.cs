@@ -1,6 +1,10 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// A bar at the top of the window that tells the player, once, what went wrong outside the game: the notices

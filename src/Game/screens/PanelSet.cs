@@ -1,6 +1,11 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Stats;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>The settings pop-up: the music and sound switches and the way to the rules.</summary>
 public sealed class PanelSet : Panel

@@ -1,7 +1,14 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Stats;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Screens;
 
 /// <summary>
 /// One playing card on the table: face, back, hold mark, outline and glow. A touch holds or releases it while it

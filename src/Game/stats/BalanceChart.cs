@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+
+namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// The chip balance over this session's rounds: a gold line over a faint grid, the opening balance as a thin

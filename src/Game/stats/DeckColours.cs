@@ -1,6 +1,9 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Screens;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// The ink of each suit: red and black as printed, or the four-colour deck the player can choose (hearts red,

@@ -1,6 +1,9 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Screens;
+
+namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// The settings' four-colour deck switch: bound to the player's setting both ways, and the cards already on the

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using VideoPoker.Engine;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// What history.json keeps: the all-time figures and the latest rounds, newest first. It is written whole after

@@ -1,6 +1,7 @@
 using System.Text;
+using VideoPoker.Game.Core;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Stats;
 
 /// <summary>One round of the hand history, as it is kept in the history file: cards as short codes ("10H", "QS").</summary>
 public sealed record HistoryRound

@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Stats;
 
 /// <summary>The figures of one stretch of play, over all variants and per variant.</summary>
 public sealed class PlayScope

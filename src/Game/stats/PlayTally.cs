@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// The figures of a stretch of play (a session or all time, one variant or all): fed with each settled round and

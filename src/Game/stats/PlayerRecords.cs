@@ -1,6 +1,10 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Session;
+using VideoPoker.Game.Templates;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// The player's own records beside the saved game: the statistics of this session and of all time, the hand

@@ -1,7 +1,15 @@
 using System.Globalization;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Screens;
+using VideoPoker.Game.Templates;
+
+namespace VideoPoker.Game.Stats;
 
 public sealed class StatsPanelArgs : PanelArgs
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The double-up game's pictures: the red and the black colour buttons, the dark tray the cards lie in and the

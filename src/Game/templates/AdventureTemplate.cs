@@ -1,9 +1,15 @@
 using System.Numerics;
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Screens;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The double-up game over the whole table: the gamble on top, the tray with the last five cards, this game's

@@ -1,6 +1,6 @@
-using VideoPoker.Engine;
+using VideoPoker.Engine.UI;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// Runs an art file's registrations once per sprite registry (the shared one by default), whoever asks first and

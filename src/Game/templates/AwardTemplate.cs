@@ -1,8 +1,13 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Screens;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The award presentation's three looks: a red ribbon that slides down over the table, the big-win counter on a

@@ -1,8 +1,13 @@
 using System.Numerics;
 using VideoPoker.Engine;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Screens;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The card widget: the background on the root (with the win outline), the corner rank and suit, the big pip or

@@ -1,8 +1,11 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>Templates of the framework's own panels: the toast, the curtain, the logo and the quit confirmation.</summary>
 internal static class FrameworkTemplates

@@ -1,8 +1,12 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Progression;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>The gift tip: a small dialog with the gift, the next gift level large, and what it takes to open it.</summary>
 internal static class GiftTipTemplate

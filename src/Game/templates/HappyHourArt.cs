@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The pictures of the happy-hour pop-up: a day's row on the felt, today's row lit in gold, and the little clock

@@ -1,9 +1,13 @@
 using System.Numerics;
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Progression;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>The happy-hour pop-up: today's offer and the time left over one row per day, Monday first.</summary>
 internal static class HappyHourTemplate

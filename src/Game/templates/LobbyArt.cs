@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The pictures of the screens around the table: lobby tiles and their focus glow, dialog boxes, switches, tabs,

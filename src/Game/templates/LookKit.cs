@@ -1,7 +1,11 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The pieces every screen around the table is made of, so that they share one look: the felt, dialog boxes with

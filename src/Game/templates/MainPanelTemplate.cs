@@ -1,8 +1,15 @@
 using System.Numerics;
 using VideoPoker.Engine;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Progression;
+using VideoPoker.Game.Screens;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The table: felt, a top bar (home, settings, the mode's title, the chips), the pay table on the left with the

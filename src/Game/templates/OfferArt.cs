@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The pictures of the chip offers: for each occasion a box in its own colours with its own small decorations,

@@ -1,8 +1,12 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The pages of the rules, one per tab. The pay tables on them are read from the tables the game pays by, so the

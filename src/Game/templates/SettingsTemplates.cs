@@ -1,8 +1,13 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Screens;
+using VideoPoker.Game.Stats;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>Templates of the settings pop-up and the rules pop-up.</summary>
 internal static class SettingsTemplates

@@ -1,7 +1,12 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The shop's own pictures beside the package art every screen shares ("best", "most", "c1" to "c6", "tiao1",

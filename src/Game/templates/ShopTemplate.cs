@@ -1,8 +1,12 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The chip shop: six package rows in a well, the biggest first, each with its chip pile, amount, bonus, total and

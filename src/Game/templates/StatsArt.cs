@@ -1,7 +1,9 @@
 using System.Numerics;
-using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>The statistics pop-up's box and shadow: the dialog's shapes drawn live, so its first opening paints no window-sized bitmap.</summary>
 public static class StatsArt

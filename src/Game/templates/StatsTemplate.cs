@@ -1,8 +1,12 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Stats;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>The statistics pop-up: a STATS page (figures, balance chart, final hands) and a HISTORY page with a round's detail.</summary>
 internal static class StatsTemplate

@@ -1,7 +1,10 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// Builds object trees the way a layout is drawn: rectangles from the parent's top-left corner, y downwards, in

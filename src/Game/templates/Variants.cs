@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// How the lobby and the rules pages lay the fourteen variants out and write their pays, all read from

@@ -1,8 +1,12 @@
 using VideoPoker.Engine;
-using static VideoPoker.Game.LookKit;
-using static VideoPoker.Game.UiKit;
+using static VideoPoker.Game.Templates.LookKit;
+using static VideoPoker.Game.Templates.UiKit;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+
+namespace VideoPoker.Game.Templates;
 
 /// <summary>
 /// The free-chips video: a dialog with the little screen, what a video pays at the player's level on a dark band

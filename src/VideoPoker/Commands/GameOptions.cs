@@ -122,7 +122,7 @@ public sealed record GameOptions
     /// </summary>
     public FilePreferences? Apply()
     {
-        if (ShippedData.Problem(Game.GameAssets.AssetRoot) is { } missing)
+        if (ShippedData.Problem(VideoPoker.Game.Foundation.GameAssets.AssetRoot) is { } missing)
         {
             Console.Error.WriteLine(missing);
             return null;
@@ -132,7 +132,7 @@ public sealed record GameOptions
         SandboxServices.Install(StoreSettings, AdSettings);
         if (TestMode || Backing || OpenLog)
         {
-            var switches = Game.GameManager.Switches;
+            var switches = VideoPoker.Game.Session.GameManager.Switches;
             if (TestMode) switches.IsTestMode = true;
             if (Backing) switches.IsBackingMode = true;
             if (OpenLog) switches.IsOpenLog = true;

@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Core.Modes;
 
 public class AllAmerican : JacksorBetter
 {

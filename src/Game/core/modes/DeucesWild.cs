@@ -1,4 +1,8 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Construction;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
+
+namespace VideoPoker.Game.Core.Modes;
 
 /// <summary>Deuces Wild; the three wild-card modes deal through these two operations. No near misses, no gift.</summary>
 public class DeucesWild : PokerModeBase

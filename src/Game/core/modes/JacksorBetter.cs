@@ -1,4 +1,7 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Construction;
+using VideoPoker.Game.Director;
+
+namespace VideoPoker.Game.Core.Modes;
 
 /// <summary>Jacks or Better; every standard, bonus and double-double mode deals through these two operations.</summary>
 public class JacksorBetter : PokerModeBase

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation.Panels;
 
 /// <summary>The layer a panel is placed on when it is first created; later tiers draw on top.</summary>
 public enum PanelTier

@@ -1,7 +1,9 @@
 using System.Numerics;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+
+namespace VideoPoker.Game.Foundation.Panels;
 
 /// <summary>
 /// Opens panels by class on their tier under "Root/Canvas", keeps each alive after its first opening, closes

@@ -1,7 +1,7 @@
 using System.Reflection;
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation.Panels;
 
 /// <summary>Marks a static <c>SceneObject Build()</c> as the template of the panel named <see cref="Name"/>.</summary>
 [AttributeUsage(AttributeTargets.Method)]

@@ -1,6 +1,17 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.DevTools;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Progression;
+using VideoPoker.Game.Screens;
+using VideoPoker.Game.Stats;
+
+namespace VideoPoker.Game.Session;
 
 /// <summary>
 /// The game's one scene: the root object with the game root and its services, the UI canvas "Root/Canvas" with

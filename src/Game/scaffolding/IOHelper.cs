@@ -1,6 +1,7 @@
 using System.Text.Json;
+using VideoPoker.Game.Foundation;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Scaffolding;
 
 /// <summary>
 /// File utilities for development. Paths are used as given (no shell); walks never follow a link out of the

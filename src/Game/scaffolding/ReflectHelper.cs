@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Scaffolding;
 
 public static class ReflectHelper
 {

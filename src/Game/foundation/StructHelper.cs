@@ -1,4 +1,4 @@
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Small helpers shared across the game.</summary>
 public static partial class StructHelper
@@ -37,7 +37,7 @@ public static partial class StructHelper
     /// The x and y of <paramref name="world"/> taken as a window point, as a local point of the canvas's own
     /// rectangle (origin at its centre, y up); the origin when the canvas is flattened to nothing.
     /// </summary>
-    public static System.Numerics.Vector2 WorldToCanvasPos(VideoPoker.Engine.Canvas canvas, System.Numerics.Vector3 world) =>
-        VideoPoker.Engine.UiLayout.ScreenToLocal(canvas.SceneObject, new System.Numerics.Vector2(world.X, world.Y))
+    public static System.Numerics.Vector2 WorldToCanvasPos(VideoPoker.Engine.UI.Canvas canvas, System.Numerics.Vector3 world) =>
+        VideoPoker.Engine.UI.UiLayout.ScreenToLocal(canvas.SceneObject, new System.Numerics.Vector2(world.X, world.Y))
         ?? System.Numerics.Vector2.Zero;
 }

@@ -1,7 +1,15 @@
 using System.Collections;
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.DevTools;
+using VideoPoker.Game.Director;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Progression;
+using VideoPoker.Game.Screens;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Session;
 
 /// <summary>The game root: publishes itself as <see cref="Instance"/> and carries the per-game services.</summary>
 public partial class GameManager : Component

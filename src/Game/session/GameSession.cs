@@ -1,6 +1,11 @@
 using VideoPoker.Engine;
+using VideoPoker.Game.Core;
+using VideoPoker.Game.Foundation;
+using VideoPoker.Game.Foundation.Panels;
+using VideoPoker.Game.Monetization;
+using VideoPoker.Game.Screens;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Session;
 
 /// <summary>
 /// One run of the game on one host: the run-wide managers (saved record, resources, panels, audio, effects,

@@ -1,6 +1,6 @@
 using VideoPoker.Engine;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Scaffolding;
 
 // Sample events and hooks kept from the bus's early days; nothing sends or reads them.
 

@@ -1,4 +1,6 @@
-namespace VideoPoker.Game;
+using VideoPoker.Game.Core;
+
+namespace VideoPoker.Game.Session;
 
 /// <summary>One pay table: row r pays <c>ratios[r]</c> chips per chip staked and is captioned <c>names[r]</c>.</summary>
 public sealed class GModeMessage

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
 using VideoPoker.Engine;
+using VideoPoker.Game.Construction;
 
-namespace VideoPoker.Game;
+namespace VideoPoker.Game.Foundation;
 
 /// <summary>Reading the hand catalogue at start-up, and the developer tools that write its files.</summary>
 public partial class SaveManager
