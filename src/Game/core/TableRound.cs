@@ -124,6 +124,13 @@ public sealed class TableRound : IRoundTable
     /// <summary>Seconds from the draw to the moment its payout is due (0.12 s per replaced card, 0.01 s in backing mode).</summary>
     public float SettleDelay { get; private set; }
 
+    /// <summary>
+    /// How many times faster than Normal the table presents this hand (1, 2 or 4); the screen sets it as a hand
+    /// comes on the table, so a change of speed during a hand waits for the next one. The round's own rules and
+    /// <see cref="SettleDelay"/> do not depend on it.
+    /// </summary>
+    public float Pace { get; set; } = 1;
+
     /// <summary>The experience points each deal earns, as it is dealt.</summary>
     public event Action<int>? ExperienceEarned;
 

@@ -89,7 +89,7 @@ public sealed class AwardPanel : Panel
                 AudioManager.Instance?.PlaySound("jackpot");
                 // Owned by the manager, which is never hidden: closing the panel early does not call it off.
                 var manager = (Component?)PanelManager.Instance ?? this;
-                manager.Delay(JackPotCloseTime, () => PanelManager.Instance?.ClosePanel<AwardPanel>());
+                manager.Delay(TablePace.Of(JackPotCloseTime), () => PanelManager.Instance?.ClosePanel<AwardPanel>());
                 break;
             case AwardPanelAnimation.BigWin:
                 Show(Image2);
@@ -104,7 +104,7 @@ public sealed class AwardPanel : Panel
                     SetText(Image1, "TitleText", TitleName);
                     SetText(Image1, "CoinLabelText", "+ " + StringHelper.GetDollersFormat(arg.AddMoney, true));
                     var p = Image1.Placement;
-                    p.AnchoredMoveTo(p.AnchoredPosition - new Vector2(0, offset1), PanelManager.PanelDelay)
+                    p.AnchoredMoveTo(p.AnchoredPosition - new Vector2(0, offset1), TablePace.Of(PanelManager.PanelDelay))
                         .WhenDone(() => PanelManager.Instance?.ClosePanel<AwardPanel>());
                 }
                 AudioManager.Instance?.PlaySound("small win");
@@ -182,7 +182,7 @@ public sealed class AwardPanel : Panel
     /// </summary>
     private void CountUp(SceneObject? presentation, long addMoney, bool closeAtEnd)
     {
-        var countTime = totalSaveTime - totalSaveTimeReduce;
+        var countTime = TablePace.Of(totalSaveTime - totalSaveTimeReduce);
         _mainPanel?.ShowAddMoneySounds(countTime);
         var counter = presentation?.FindRecursion("CoinLabelText")?.GetComponent<Text>();
         if (counter != null) counter.Content = StringHelper.GetDollersFormat(0L, true);
@@ -191,7 +191,7 @@ public sealed class AwardPanel : Panel
         {
             if (counter != null) counter.Content = StringHelper.GetDollersFormat((long)Math.Floor(v), true);
         }));
-        sequence.ThenWait(totalSaveTimeReduce);
+        sequence.ThenWait(TablePace.Of(totalSaveTimeReduce));
         if (closeAtEnd) sequence.ThenCall(() => PanelManager.Instance?.ClosePanel<AwardPanel>());
     }
 

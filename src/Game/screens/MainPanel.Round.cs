@@ -123,15 +123,18 @@ public partial class MainPanel
         switch (phase)
         {
             case RoundPhase.Holding:
+                Round.Pace = (float)TablePace.Chosen;
                 ShowResumedHand();
                 DrawingPoker(Pokers.GetClassicalHand(), true);
                 break;
             case RoundPhase.Drawing:
+                // A drawn hand put back at start-up takes the pace a deal would have given it.
+                if (!IsIsImageContent2Show()) Round.Pace = (float)TablePace.Chosen;
                 ShowResumedHand();
                 // The discarded cards leave their slots before the replacements look for free ones.
                 _MiddleBottomImage?.RemoveDontNeedPoker();
                 DrawingPoker(Pokers.GetClassicalHand(), false);
-                PayAfter(Round.SettleDelay);
+                PayAfter(TablePace.Of(Round.SettleDelay));
                 break;
             case RoundPhase.Settled when Round.LastResult.Value is { } result:
                 Present(result);
@@ -165,11 +168,11 @@ public partial class MainPanel
         }
         else
         {
-            Toast(TryAgain);
+            Toast(TryAgain, TablePace.Factor);
             SetStatus(StatusNoWin);
             delay = PanelManager.PanelDelay;
         }
-        this.Delay(delay + 0.01f, FreeTable);
+        this.Delay(TablePace.Of(delay + 0.01f), FreeTable);
     }
 
     private void FreeTable()
@@ -197,8 +200,8 @@ public partial class MainPanel
         return names != null && (uint)result.Row < (uint)names.Count ? names[result.Row] : "";
     }
 
-    private static void Toast(string text) =>
-        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = text }, PanelTier.AlwaysInFront);
+    private static void Toast(string text, float pace = 1) =>
+        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = text, Pace = pace }, PanelTier.AlwaysInFront);
 
     public bool IsImageContentShow() => ImageContent?.ActiveSelf ?? false;
 

@@ -42,7 +42,7 @@ public partial class MainPanel : Panel, IBetDropdownHost
     public const int BetOptionCount = 5;
 
     /// <summary>The line of keys shown on the table.</summary>
-    public const string KeysHint = "SPACE deal / draw   1-5 hold   UP / DOWN bet   D double   H home   T stats   Y history";
+    public const string KeysHint = "SPACE deal/draw  1-5 hold  UP/DOWN bet  D double  H home  T stats  Y history  F speed";
 
     /// <summary>The title shown for <paramref name="mode"/>, upper case.</summary>
     public static string TitleOf(GameMode mode) => VariantTable.Of(mode).TableTitle.ToUpperInvariant();
@@ -442,8 +442,8 @@ public partial class MainPanel : Panel, IBetDropdownHost
 
     /// <summary>
     /// Space or Enter deals or draws (whichever is shown), 1 to 5 hold a card, Up and Down step the bet, D doubles
-    /// it, H presses the home button, U the double-up button after a win. Keys reach the table only while no pop-up
-    /// lies over it.
+    /// it, H presses the home button, U the double-up button after a win, F changes the game speed. Keys reach the
+    /// table only while no pop-up lies over it.
     /// </summary>
     public override bool OnKey(Key key)
     {
@@ -472,8 +472,18 @@ public partial class MainPanel : Panel, IBetDropdownHost
                 return Press(AdventureButton);
             case Key.T or Key.Y:
                 return StatsPanel.Open(history: key == Key.Y);
+            case Key.F:
+                return CycleSpeed();
         }
         return base.OnKey(key);
+    }
+
+    /// <summary>The next game speed, said in a toast; the hand on the table keeps its own, the next deal takes it.</summary>
+    public bool CycleSpeed()
+    {
+        if (!SpeedChoice.Cycle() || PlayerRecords.Instance is not { } records) return false;
+        Toast("GAME SPEED: " + GameSpeeds.Label(records.Speed.Value));
+        return true;
     }
 
     /// <summary>Presses the home button as a click would ("exit" at home asks before quitting); false when it takes no press.</summary>

@@ -7,7 +7,7 @@ using VideoPoker.Game.Stats;
 
 namespace VideoPoker.Game.Screens;
 
-/// <summary>The settings pop-up: the music and sound switches and the way to the rules.</summary>
+/// <summary>The settings pop-up: the music and sound switches, the deck, the game speed and the way to the rules.</summary>
 public sealed class PanelSet : Panel
 {
     private Toggle? _music, _sound;
@@ -71,6 +71,8 @@ public sealed class PanelSet : Panel
                 return true;
             case Key.C:
                 return DeckSwitch.Flip(SceneObject);
+            case Key.F:
+                return SpeedChoice.Cycle();
         }
         return base.OnKey(key);
     }

@@ -31,10 +31,10 @@ public sealed class PokerImage : Component, IClickHandler
     public ObservableValue<bool> IsCanInteractive { get; } = new(true);
     public ObservableValue<bool> IsOutLine { get; } = new(false);
 
-    /// <summary>The pause between two card reveals.</summary>
-    public static float PokerCreateDelay => GameManager.IsBackingMode ? 0.01f : 0.12f;
+    /// <summary>The pause between two card reveals, at the table's speed.</summary>
+    public static float PokerCreateDelay => TablePace.Of(GameManager.IsBackingMode ? 0.01f : 0.12f);
 
-    /// <summary>Seconds the face takes to open out when the card turns over (look only; the card is face up at once).</summary>
+    /// <summary>Seconds the face takes to open out when the card turns over at Normal speed (look only; the card is face up at once).</summary>
     public const float TurnSeconds = 0.09f;
 
     private static readonly Rgba Red = ColorHelper.GetColor("D72220");
@@ -155,7 +155,7 @@ public sealed class PokerImage : Component, IClickHandler
     {
         if (_turn >= 1) return;
         // The face opens out from its middle, as if the card had just been turned over.
-        _turn = MathF.Min(1, _turn + GameTime.DeltaTime / TurnSeconds);
+        _turn = MathF.Min(1, _turn + GameTime.DeltaTime / TablePace.Of(TurnSeconds));
         var t = 1 - (1 - _turn) * (1 - _turn);
         Placement.LocalScale = new Vector3(0.15f + 0.85f * t, 1, 1);
     }
@@ -168,7 +168,7 @@ public sealed class PokerImage : Component, IClickHandler
 /// </summary>
 public sealed class MiddleBottomImage : Component
 {
-    /// <summary>Seconds the winning cards glow; also part of the main screen's end-of-round delay.</summary>
+    /// <summary>Seconds the winning cards glow at Normal speed; also part of the main screen's end-of-round delay.</summary>
     public const float PssTime = 0.5f;
 
     /// <summary>Builds one card widget (the row's card template).</summary>
@@ -358,7 +358,7 @@ public sealed class MiddleBottomImage : Component
     {
         foreach (var w in _pokerImages)
             if (hight.Contains(w._poker)) w.ShowPs();
-        yield return Wait.Seconds(PssTime);
+        yield return Wait.Seconds(TablePace.Of(PssTime));
         foreach (var w in _pokerImages)
             if (hight.Contains(w._poker)) w.ClosePs();
     }

@@ -8,7 +8,7 @@ namespace VideoPoker.Game.Stats;
 
 /// <summary>
 /// The player's own records beside the saved game: the statistics of this session and of all time, the hand
-/// history and the deck's colours. They live in files of their own (history.json, settings.json) beside the saved
+/// history, the deck's colours and the game speed. They live in files of their own (history.json, settings.json) beside the saved
 /// record when that is a file, and in memory otherwise; nothing here goes into the saved record.
 /// <para>Fed only by what the round engine, the double-up and the ledger publish: each settled round, each double-up game as it settles and the chips the ledger booked for it.</para>
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class PlayerRecords : Component
 
     public const string SettingsFileName = "settings.json";
     public const string FourColourKey = "fourColourDeck";
+    public const string SpeedKey = "gameSpeed";
 
     private readonly LatestWriter _writer = new();
     private readonly List<long> _balances = new();
@@ -51,6 +52,9 @@ public sealed class PlayerRecords : Component
     /// <summary>Hearts red, spades black, diamonds blue, clubs green; off by default.</summary>
     public ObservableValue<bool> FourColourDeck { get; } = new(false);
 
+    /// <summary>How fast the table plays a round; Normal by default.</summary>
+    public ObservableValue<GameSpeed> Speed { get; } = new(GameSpeed.Normal);
+
     /// <summary>Changes each time the figures change, for a screen that shows them.</summary>
     public ObservableValue<int> Version { get; } = new(0);
 
@@ -70,6 +74,12 @@ public sealed class PlayerRecords : Component
         FourColourDeck.SubscribeChanges(on =>
         {
             _settings.SetString(FourColourKey, on ? "true" : "false");
+            _settings.Save();
+        }).AddTo(this);
+        Speed.Value = GameSpeeds.Parse(_settings.GetString(SpeedKey, GameSpeeds.ToText(GameSpeed.Normal)));
+        Speed.SubscribeChanges(speed =>
+        {
+            _settings.SetString(SpeedKey, GameSpeeds.ToText(speed));
             _settings.Save();
         }).AddTo(this);
     }

@@ -282,7 +282,7 @@ public static class MainPanelTemplate
         draw.Interactable = false;
         during.SetActive(false);
 
-        var hint = Label(root, "KeysHint", new Rect(808, BottomBarTop, 700, 1080 - BottomBarTop), MainPanel.KeysHint, 16, Cream.WithAlpha(0.72f), TextAlign.MiddleCenter);
+        var hint = Label(root, "KeysHint", new Rect(800, BottomBarTop, 720, 1080 - BottomBarTop), MainPanel.KeysHint, 16, Cream.WithAlpha(0.72f), TextAlign.MiddleCenter);
         hint.Wrap = false;
     }
 

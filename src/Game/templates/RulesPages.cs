@@ -263,11 +263,13 @@ internal static class RulesPages
                 (["H"], "back to the lobby"),
                 (["U"], "double up after a win"),
                 (["T", "Y"], "statistics, hand history"),
+                (["F"], "game speed"),
             ]),
             (0, "SETTINGS", [
                 (["M"], "music on or off"),
                 (["S"], "sound on or off"),
                 (["C"], "four-colour deck"),
+                (["F"], "game speed"),
             ]),
             (1, "IN THE LOBBY", [
                 (["←", "→", "↑", "↓"], "choose a game"),

@@ -26,8 +26,8 @@ internal static class SettingsTemplates
     {
         var (root, _) = PanelRoot<PanelSet>();
         Backdrop(root);
-        const float w = 640, h = 770;
-        var box = Dialog(root, new Rect((1920 - w) / 2, 165, w, h), "SETTINGS", 420);
+        const float w = 640, h = 910;
+        var box = Dialog(root, new Rect((1920 - w) / 2, 100, w, h), "SETTINGS", 420);
         CloseButton(box, "CloseButton", w);
 
         SwitchRow(box, "ToggleMusic", "MUSIC", "icon_music", 96);
@@ -35,10 +35,12 @@ internal static class SettingsTemplates
         SwitchRow(box, DeckSwitch.ToggleName, "DECK", "p1", 356);
         FourSuits(box.FindRecursion("DECKIcon")!);
         root.AddComponent<DeckSwitch>();
-        Picture(box, "Rule", new Rect(60, 490, w - 120, 2), null, Gold.WithAlpha(0.3f));
+        SpeedRow(box, 486);
+        Picture(box, "Rule", new Rect(60, 620, w - 120, 2), null, Gold.WithAlpha(0.3f));
 
-        GoldButton(box, "HowToPlayButton", new Rect(110, 526, w - 220, 104), "HOW TO PLAY", 42);
-        KeyHints(box, new Rect(20, 670, w - 40, 60), (["M"], "music"), (["S"], "sound"), (["C"], "4 colours"), (["ESC"], "close"));
+        GoldButton(box, "HowToPlayButton", new Rect(110, 656, w - 220, 104), "HOW TO PLAY", 42);
+        KeyHints(box, new Rect(20, 776, w - 40, 56), (["M"], "music"), (["S"], "sound"), (["C"], "4 colours"));
+        KeyHints(box, new Rect(20, 832, w - 40, 56), (["F"], "speed"), (["ESC"], "close"));
         return root;
     }
 
@@ -53,6 +55,15 @@ internal static class SettingsTemplates
             var face = Picture(icon, $"Suit{i}", new Rect(i % 2 * 48, i / 2 * 48, 46, 46), Rounded(8), Cream);
             Picture(face.SceneObject, "Pip", new Rect(7, 7, 32, 32), S(pips[i]));
         }
+    }
+
+    /// <summary>The game speed: a button that names the speed and moves to the next one.</summary>
+    private static void SpeedRow(SceneObject box, float y)
+    {
+        Picture(box, "SPEEDIcon", new Rect(70, y, 96, 96), S("icon_clock"));
+        Bold(box, "SPEEDLabel", new Rect(186, y, 220, 96), "SPEED", 44, Cream, TextAlign.MiddleLeft).Wrap = false;
+        FeltButton(box, SpeedChoice.ButtonName, new Rect(392, y + 6, 184, 86), GameSpeeds.Label(GameSpeed.Normal), 30);
+        box.Parent!.AddComponent<SpeedChoice>();
     }
 
     /// <summary>An icon, a caption and a switch: the toggle with its "OnImage" and "OffImage".</summary>

@@ -73,4 +73,25 @@ internal static partial class Steps
         yield return Until(TableIdle, "the end of the round", 10);
         PlayerRecords.Instance!.FourColourDeck.Value = false;
     }
+
+    /// <summary>The table in Turbo, caught while the dealt cards turn over; the speed is put back after it.</summary>
+    public static IEnumerable TurboReveal(PanelTour t)
+    {
+        yield return AtTable(t);
+        var speed = PlayerRecords.Instance ?? throw new TourException("the game keeps no settings");
+        while (speed.Speed.Value != GameSpeed.Turbo) yield return t.Press(Key.F);
+        try
+        {
+            t.Click(Find(nameof(MainPanel), "DealButton"));
+            yield return Until(() => Cards.Count(c => c.IsShowdown.Value) is >= 2 and < 5, "two of the five cards face up", 3);
+            yield return Shot("MainPanel-Turbo");
+            yield return Until(Revealed, "the rest of the cards to turn over", 3);
+            t.Click(DrawButton.SceneObject);
+            yield return Until(TableIdle, "the end of the round", 10);
+        }
+        finally
+        {
+            speed.Speed.Value = GameSpeed.Normal;
+        }
+    }
 }

@@ -141,6 +141,7 @@ public static class PanelsCommand
         new("NewYearPanel", t => Steps.Offer(t, "NewYearPanel")), new("ThanksGivingPanel", t => Steps.Offer(t, "ThanksGivingPanel")),
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
         new("StatsPanel", Steps.StatsAfterPlay), new("FourColourDeck", Steps.FourColourDeck),
+        new("MainPanel-Turbo", Steps.TurboReveal),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }

@@ -19,6 +19,8 @@ public abstract class PanelArgs { }
 public sealed class PanelTipArgs : PanelArgs
 {
     public string Content = "";
+    /// <summary>How many times faster than usual the toast fades and closes (the table's game speed).</summary>
+    public float Pace = 1;
 }
 
 public sealed class PanelCurtainArgs : PanelArgs

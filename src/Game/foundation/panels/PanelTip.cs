@@ -24,14 +24,15 @@ public sealed class PanelTip : Panel
     {
         base.OnOpen(arguments);
         var content = (arguments as PanelTipArgs)?.Content ?? "";
+        var pace = arguments is PanelTipArgs { Pace: > 0 } tip ? tip.Pace : 1f;
         if (content == "Try Again") AudioManager.Instance?.PlaySound("try again");
         if (contentText != null) contentText.Content = content;
         // Each opening schedules its own fade; the manager owns the wait, so a close in between does not drop it.
         var owner = (Component?)PanelManager.Instance ?? this;
-        owner.Delay(0.51f, () =>
+        owner.Delay(0.51f / pace, () =>
         {
             if (cg == null || IsDestroyed) return;
-            _tween = cg.FadeTo(0, 0.51f).WhenDone(() =>
+            _tween = cg.FadeTo(0, 0.51f / pace).WhenDone(() =>
             {
                 if (cg != null) cg.Alpha = 1;
                 PanelManager.Instance?.ClosePanel<PanelTip>();
