@@ -30,6 +30,7 @@ public sealed class BakedSprite
     private const int MaxSide = 2048;
     // Each size is painted once, by whichever thread asks first; others asking for it wait for that painting.
     private readonly ConcurrentDictionary<(int, int, bool), Lazy<SpriteBitmap>> _bitmaps = new();
+    private readonly ConcurrentDictionary<(int, int, bool), LastDrawn> _answers = new();
     // Every sprite made, held weakly, so start-up can have them all painted before the screens ask.
     private static readonly ConditionalWeakTable<BakedSprite, object?> Made = new();
 
@@ -126,7 +127,10 @@ public sealed class BakedSprite
         }
         var bitmap = entry.Value;
         if (renderer != null && !renderer.CanDrawNow(bitmap)) return Nearest(key.W, silhouette, renderer) ?? bitmap;
-        var last = new LastDrawn(width, height, bitmap);
+        // One answer object per size, made once: a sprite drawn at two sizes in a frame swaps between them without
+        // allocating.
+        var last = _answers.GetOrAdd((key.W, key.H, silhouette), static (_, a) => new LastDrawn(a.width, a.height, a.bitmap),
+            (width, height, bitmap));
         if (silhouette) _lastSilhouette = last;
         else _last = last;
         return bitmap;
