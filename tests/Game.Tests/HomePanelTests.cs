@@ -163,12 +163,33 @@ public class HomePanelTests : IDisposable
     }
 
     [Fact]
-    public void The_focus_is_back_on_the_first_tile_each_time_the_screen_opens()
+    public void The_focus_comes_back_on_the_table_just_left_each_time_the_screen_opens()
     {
         Game.Host.PressKey(Key.Down);
+        var played = Home.FocusedMode;
         Game.Host.PressKey(Key.Enter);
         Game.Host.Click(Main.HomeButtonImage!.GetComponent<Button>()!);
-        Assert.Equal(GameMode.JacksorBetter, Home.FocusedMode);
+        Assert.Equal(played, Home.FocusedMode);
+        Assert.True(Focus(played).ActiveSelf);
+        Assert.False(Focus(GameMode.JacksorBetter).ActiveSelf);
+
+        Game.Host.PressKey(Key.Right);
+        Game.Host.PressKey(Key.Enter);
+        var next = Game.Game.GMode;
+        Game.Host.PressKey(Key.H);
+        Assert.Equal(next, Home.FocusedMode);
+    }
+
+    [Fact]
+    public void On_a_new_start_the_focus_is_on_the_variant_of_the_newest_round_kept()
+    {
+        var cards = HistoryRound.Cards("2C 5D 8C JD KH");
+        PlayerRecords.Instance!.OnRound(new SettledRound
+        {
+            Mode = GameMode.UltraBonus, Bet = 10, Dealt = cards, HeldMask = 0, Final = cards, Result = default, Balance = 990,
+        });
+        Home.OnOpen(null);
+        Assert.Equal(GameMode.UltraBonus, Home.FocusedMode);
     }
 
     [Fact]

@@ -325,6 +325,25 @@ public class MainPanelTests
     }
 
     [Fact]
+    public void Esc_at_the_table_closes_a_pop_up_first_then_goes_home_and_at_home_asks_to_quit()
+    {
+        using var t = new TableHost();
+        t.Game.Panels.OpenPanel("PanelSet", null, PanelTier.PopUp);
+        t.Run(0.2);
+        t.Press(Key.Escape);
+        t.Run(0.2);
+        Assert.False(t.Game.Panel<PanelSet>().SceneObject.ActiveSelf);
+        Assert.False(t.Game.Panel<HomePanel>().SceneObject.ActiveSelf);
+
+        t.Press(Key.Escape);
+        Assert.True(t.Game.Panel<HomePanel>().SceneObject.ActiveSelf);
+        Assert.False(t.Game.Panels.GetPanel<AffirmPanel>() is { SceneObject.ActiveSelf: true });
+
+        t.Press(Key.Escape);
+        Assert.True(t.Game.Panel<AffirmPanel>().SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Going_home_after_a_round_clears_the_table_and_puts_the_backs_out()
     {
         using var t = new TableHost();

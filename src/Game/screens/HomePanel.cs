@@ -36,6 +36,7 @@ public sealed class HomePanel : Panel
     private readonly List<(Button Button, GameMode Mode, int Row)> _tiles = new();
     private readonly List<bool> _hovered = new();
     private int _focus = -1;
+    private GameMode? _chosen;
     private IDisposable? _homeButton;
 
     /// <summary>The tile that Enter would play, or -1 before the screen is set up.</summary>
@@ -85,8 +86,11 @@ public sealed class HomePanel : Panel
     {
         base.OnOpen(arguments);
         IsHomeBtn.Value = true;
-        SetFocus(0);
+        SetFocus(Math.Max(0, _tiles.FindIndex(t => t.Mode == LastPlayed())));
     }
+
+    // The table sat at last in this run, else the variant of the newest round in the kept history.
+    private GameMode? LastPlayed() => _chosen ?? PlayerRecords.Instance?.History.FirstOrDefault()?.Mode;
 
     public override void OnClose()
     {
@@ -104,6 +108,7 @@ public sealed class HomePanel : Panel
     /// <summary>Starts the chosen mode: the home screen closes and the table shows the mode's title and pay table.</summary>
     public void ModeCommom(GameMode mode)
     {
+        _chosen = mode;
         PanelManager.Instance?.ClosePanel<HomePanel>();
         if (GameManager.Instance is { } game) game.GMode = mode;
         Main?.ShowRightMainImageMessage();

@@ -465,7 +465,8 @@ public partial class MainPanel : Panel, IBetDropdownHost
                 return true;
             case Key.D:
                 return Press(FindButton("DoubleButton"));
-            case Key.H:
+            case Key.H or Key.Escape:
+                // Esc reaches the table only with no pop-up over it (a pop-up takes it to close): leave the table.
                 return PressHomeButton();
             case Key.U:
                 // Shown only after a win: the double-up game.

@@ -52,7 +52,7 @@ internal static class RulesPages
             ("PICK A GAME", "Fourteen tables wait in the lobby, each with its own pay table, on screen the whole time you play."),
             ("PLACE YOUR BET", "Choose one of five stakes; they grow with your chips. DOUBLE doubles the bet, up to all your chips."),
             ("DEAL", "Press DEAL: the bet leaves your chips and five cards turn over, one after another."),
-            ("HOLD AND DRAW", "Tap the cards you want to keep, then press DRAW. Every card you did not hold is replaced."),
+            ("HOLD AND DRAW", "Click the cards you want to keep (or press 1 to 5), then press DRAW. Every card you did not hold is replaced."),
             ("GET PAID", "The final hand pays your bet times its pay on the table. After a win, DOUBLE UP lets you risk it for more."),
         ];
         for (var i = 0; i < steps.Length; i++)
@@ -85,7 +85,7 @@ internal static class RulesPages
         }
         (string Title, string Text)[] notes =
         [
-            ("HOLD ANY CARDS", "None, some or all five. A held card shows HELD; tap it again to let it go."),
+            ("HOLD ANY CARDS", "None, some or all five. A held card shows HELD; click it again to let it go."),
             ("DRAW ONCE", "The cards you did not hold are replaced. Hold all five and your hand stays as it is."),
             ("ONLY THE FINAL HAND PAYS", "Its row lights up on the pay table and the winning cards glow."),
         ];
@@ -260,7 +260,7 @@ internal static class RulesPages
                 (["SPACE", "ENTER"], "deal, then draw"),
                 (["↑", "↓"], "change the bet"),
                 (["D"], "double the bet"),
-                (["H"], "back to the lobby"),
+                (["H", "ESC"], "back to the lobby"),
                 (["U"], "double up after a win"),
                 (["T", "Y"], "statistics, hand history"),
                 (["F"], "game speed"),
