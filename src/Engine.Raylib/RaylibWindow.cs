@@ -14,6 +14,11 @@ public sealed record WindowSettings
     public bool EscapeCloses { get; init; } = true;
     /// <summary>The window's and the taskbar's icon (RGBA); none leaves the desktop's default.</summary>
     public SpriteBitmap? Icon { get; init; }
+    /// <summary>
+    /// Where the window was left last time, put back where the monitors allow; without it the window opens at
+    /// <see cref="Width"/> × <see cref="Height"/>, shrunk to fit a small monitor.
+    /// </summary>
+    public WindowPlacement? Remembered { get; init; }
 }
 
 /// <summary>
@@ -71,10 +76,59 @@ public sealed class RaylibWindow : IDisposable
             if (!RL.IsWindowReady()) throw new NoDisplayException(NativeDisplay.NoDisplayMessage);
         }
         if (settings.Icon is { } icon) SetIcon(icon);
+        var fullScreen = Arrange(settings);
         // Frames are paced here rather than inside EndDrawing (see the class summary).
         RL.SetTargetFPS(0);
         RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
-        return new RaylibWindow(settings, fonts);
+        var window = new RaylibWindow(settings, fonts);
+        window._windowed = window.CurrentBounds();
+        if (fullScreen) window.ToggleFullScreen();
+        return window;
+    }
+
+    // The monitors are known only once the window is open: it is resized and moved from where it opened.
+    private static bool Arrange(WindowSettings settings)
+    {
+        var monitors = new List<DesktopRect>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            monitors.Add(new DesktopRect((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        var (width, height, position, fullScreen) = WindowPlacement.Arrange(settings.Remembered,
+            Math.Max(1, settings.Width), Math.Max(1, settings.Height), monitors, RL.GetCurrentMonitor());
+        if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
+        {
+            RL.SetWindowSize(width, height);
+            // Opened centred at the first size; centred again at this one unless a position comes back.
+            if (position == null && RL.GetCurrentMonitor() is var m && m >= 0 && m < monitors.Count)
+                position = (monitors[m].X + (monitors[m].Width - width) / 2, monitors[m].Y + (monitors[m].Height - height) / 2);
+        }
+        if (position is var (x, y)) RL.SetWindowPosition(x, y);
+        return fullScreen;
+    }
+
+    // The inside of the window on the desktop. Asking the window system takes a round trip: not once a frame.
+    private DesktopRect CurrentBounds()
+    {
+        var at = RL.GetWindowPosition();
+        return new DesktopRect((int)at.X, (int)at.Y, Width, Height);
+    }
+
+    private DesktopRect _windowed;
+
+    /// <summary>
+    /// Where the window lies now, to be given back as <see cref="WindowSettings.Remembered"/> next time: full
+    /// screen or minimised, where it was last seen as a plain window.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var fullScreen = IsFullScreen;
+            if (!fullScreen && !IsMinimised && !_closed) _windowed = CurrentBounds();
+            return new WindowPlacement(_windowed, fullScreen);
+        }
     }
 
     // The window system copies the pixels, so they need to stay put only for the call.
@@ -112,7 +166,12 @@ public sealed class RaylibWindow : IDisposable
     /// Switches between the window and a borderless window covering the monitor, which keeps the desktop's video
     /// mode (a real full-screen mode change fails on some X servers, and alt-tab is kinder this way).
     /// </summary>
-    public void ToggleFullScreen() => RL.ToggleBorderlessWindowed();
+    public void ToggleFullScreen()
+    {
+        // Raylib keeps the plain window's place too, but does not tell: noted here for Placement.
+        if (!IsFullScreen && !IsMinimised) _windowed = CurrentBounds();
+        RL.ToggleBorderlessWindowed();
+    }
 
     /// <summary>Carries out the window's own keys seen since the last frame (F11: full screen).</summary>
     public void HandleWindowKeys()

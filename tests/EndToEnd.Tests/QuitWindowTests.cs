@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace VideoPoker.EndToEnd.Tests;
 
 /// <summary>
 /// The window's close button and the signals that ask a program to end leave the game as its own quit does: the
-/// record saved, the process gone, and a signal's exit code the conventional 128 + its number.
+/// record saved, the process gone, and a signal's exit code the conventional 128 + its number. The next start
+/// opens the window as it was left; a scripted run (a screenshot) opens at the usual size and leaves that alone.
 /// </summary>
 public sealed class QuitWindowTests : IDisposable
 {
@@ -60,5 +63,45 @@ public sealed class QuitWindowTests : IDisposable
 
         Assert.Equal(code, game.Process.WaitForExit(Quit));
         Assert.Equal(game.ChipsAtStart - deal.Bet, SavedRecord.Read(_dataDir).Chips);
+    }
+
+    [WindowFact]
+    public void A_window_resized_moved_or_made_full_screen_opens_so_again_next_time()
+    {
+        var left = (Position: new Vector2(300, 200), Size: new Vector2(1000, 600));
+        using (var first = GameWindow.Start(_dataDir))
+        {
+            Assert.Equal(new Vector2(1280, 720), GalleryProcess.Geometry(first.Window).Size);
+            Tools.Run("xdotool", "windowsize", "--sync", first.Window, "1000", "600");
+            Tools.Run("xdotool", "windowmove", "--sync", first.Window, "300", "200");
+            first.WaitForScreen(1000, 600);
+            Assert.Equal(left, GalleryProcess.Geometry(first.Window));
+            WindowManager.RequestClose(first.Window);
+            Assert.Equal(0, first.Process.WaitForExit(Quit));
+        }
+
+        using (var second = GameWindow.Start(_dataDir))
+        {
+            Assert.Equal(left, GalleryProcess.Geometry(second.Window));
+            second.Press("F11");
+            second.WaitForScreen(1920, 1080);
+            WindowManager.RequestClose(second.Window);
+            Assert.Equal(0, second.Process.WaitForExit(Quit));
+        }
+
+        var shot = Path.Combine(_dataDir, "shot.png");
+        using (var scripted = GalleryProcess.Start(["play", "--data-dir", _dataDir, "--screenshot", shot, "--frames", "5"]))
+            Assert.Equal(0, scripted.WaitForExit(Quit));
+        var png = PngPixels.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        using (var third = GameWindow.Start(_dataDir))
+        {
+            Assert.Equal(new Vector2(1920, 1080), GalleryProcess.Geometry(third.Window).Size);
+            // Out of full screen, back to the window it was made from.
+            third.Press("F11");
+            third.WaitForScreen(1000, 600);
+            Assert.Equal(left, GalleryProcess.Geometry(third.Window));
+        }
     }
 }

@@ -64,7 +64,7 @@ public sealed class PlayerRecords : Component
         // Beside the saved record when that is a file: the data folder the player chose.
         if (GameSession.Current?.Preferences is FilePreferences saved && Path.GetDirectoryName(saved.FilePath) is { } folder)
         {
-            _settings = new FilePreferences(Path.Combine(folder, SettingsFileName));
+            _settings = GameSession.Current.Host.TryGetService<SettingsFile>()?.Store ?? new FilePreferences(Path.Combine(folder, SettingsFileName));
             _historyPath = Path.Combine(folder, HistoryFile.FileName);
             _file = HistoryFile.Load(_historyPath);
             // A quit that skips the scene's teardown still leaves the last round on disk.

@@ -44,8 +44,11 @@ public static class PlayCommand
         // Before the record is touched: a game dealing from damaged data would stall or pay wrongly.
         var damaged = ShippedFiles.Check(GameAssets.AssetRoot);
         if (damaged.Count > 0) return BrokenDataScreen.Run(window, GameAssets.AssetRoot, damaged);
-        if (game.Apply() == null) return 1;
+        if (game.Apply() is not { } prefs) return 1;
         timings.Mark("options");
+        // A scripted run (a screenshot, a set number of frames) opens at the usual size and leaves the player's window alone.
+        var scripted = window.ScreenshotPath != null || window.Frames > 0;
+        var settings = new FilePreferences(Path.Combine(Path.GetDirectoryName(prefs.FilePath)!, PlayerRecords.SettingsFileName));
 
         // The sounds are synthesised beside the window's start; whatever asks for a clip before then waits for
         // that one clip only.
@@ -64,6 +67,7 @@ public static class PlayCommand
         {
             timings.Mark("window");
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
+            host.SetService(new SettingsFile(settings));
             var root = GameScene.Build();
             // The start-up screens' sprites are painted beside the loading screen, at the window's canvas scale.
             LobbyArt.Install();
@@ -90,13 +94,16 @@ public static class PlayCommand
                     if (showTimings) Console.WriteLine(timings.Report(ready, drawn));
                 });
             };
-        }, _ =>
+        }, backend =>
         {
             SaveManager.Instance?.Save();
             memory?.Finish();
+            if (scripted) return;
+            backend.Window.Placement.Write(settings);
+            settings.Save();
         },
             // Esc belongs to the game (pop-ups close on it, at home it asks before quitting), not to the window.
-            new WindowSettings { EscapeCloses = false });
+            new WindowSettings { EscapeCloses = false, Remembered = scripted ? null : WindowPlacement.Read(settings) });
     }
 }
 
