@@ -65,6 +65,9 @@ public sealed class QuitWindowTests : IDisposable
         Assert.Equal(game.ChipsAtStart - deal.Bet, SavedRecord.Read(_dataDir).Chips);
     }
 
+    // The gear on the table's top bar, which stays in reach over the lobby.
+    private static readonly Vector2 SettingsButton = new(138, 44);
+
     [WindowFact]
     public void A_window_resized_moved_or_made_full_screen_opens_so_again_next_time()
     {
@@ -83,11 +86,18 @@ public sealed class QuitWindowTests : IDisposable
         using (var second = GameWindow.Start(_dataDir))
         {
             Assert.Equal(left, GalleryProcess.Geometry(second.Window));
+            // A setting of the game's own, changed in the same run, lives in the same file: neither is lost.
+            second.Click(SettingsButton);
+            second.WaitForPanel("PanelSet");
+            second.Press("c");
             second.Press("F11");
             second.WaitForScreen(1920, 1080);
             WindowManager.RequestClose(second.Window);
             Assert.Equal(0, second.Process.WaitForExit(Quit));
         }
+        var settings = File.ReadAllText(Path.Combine(_dataDir, "settings.json"));
+        Assert.Contains("\"fourColourDeck\": \"true\"", settings);
+        Assert.Contains("\"fullScreen\": \"true\"", settings);
 
         var shot = Path.Combine(_dataDir, "shot.png");
         using (var scripted = GalleryProcess.Start(["play", "--data-dir", _dataDir, "--screenshot", shot, "--frames", "5"]))
