@@ -173,9 +173,11 @@ public sealed class RaylibWindow : IDisposable
         RL.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Carries out the window's own keys seen since the last frame (F11: full screen).</summary>
+    /// <summary>Carries out the window's own keys seen since the last frame (F11: full screen); notes a new size.</summary>
     public void HandleWindowKeys()
     {
+        // A window resized, then minimised when the game quits, still comes back at its new size.
+        if ((Width, Height) != (_windowed.Width, _windowed.Height) && !IsFullScreen && !IsMinimised) _windowed = CurrentBounds();
         if (Input.TakeFullScreenToggle()) ToggleFullScreen();
     }
 
