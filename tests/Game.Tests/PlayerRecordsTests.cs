@@ -143,6 +143,7 @@ public class PlayerRecordsTests
             Assert.Equal(file.Rounds, back.Rounds);
 
             File.WriteAllText(path, "{\"version\":1,\"rounds\":[{\"bet\":");
+            while (PlayerNotices.TryTake(out _)) { }
             using var log = new LogCapture();
             var empty = HistoryFile.Load(path);
             Assert.Empty(empty.Rounds);
@@ -150,6 +151,8 @@ public class PlayerRecordsTests
             Assert.False(File.Exists(path));
             Assert.Single(Directory.GetFiles(folder, HistoryFile.FileName + ".corrupt-*"));
             Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains(HistoryFile.FileName));
+            Assert.True(PlayerNotices.TryTake(out var told) && told.Contains("statistics"), "the player is not told");
+            Assert.False(PlayerNotices.TryTake(out _));
         }
         finally
         {

@@ -47,6 +47,7 @@ public sealed class HistoryFile
             Log.LogWarning(aside != null
                 ? $"The hand history '{path}' could not be read ({e.Message}); it was kept as '{aside}' and the statistics start empty."
                 : $"The hand history '{path}' could not be read ({e.Message}) nor moved aside ({failure}); the statistics start empty.");
+            PlayerNotices.Post("Your statistics and hand history could not be read, so they start empty. The old file is kept beside it.");
             return new HistoryFile();
         }
     }

@@ -65,6 +65,8 @@ public sealed class PlayerRecords : Component
         if (GameSession.Current?.Preferences is FilePreferences saved && Path.GetDirectoryName(saved.FilePath) is { } folder)
         {
             _settings = GameSession.Current.Host.TryGetService<SettingsFile>()?.Store ?? new FilePreferences(Path.Combine(folder, SettingsFileName));
+            if (_settings is FilePreferences { MovedAsidePath: { } aside })
+                PlayerNotices.Post($"Your settings could not be read, so the defaults are used. The old file is kept as {aside}.");
             _historyPath = Path.Combine(folder, HistoryFile.FileName);
             _file = HistoryFile.Load(_historyPath);
             // A quit that skips the scene's teardown still leaves the last round on disk.
