@@ -15,9 +15,9 @@ internal sealed class DoubleUpTable : IDisposable
     /// <summary>The chips when the game opened: the hand's win is already in them.</summary>
     public long Before { get; }
 
-    public DoubleUpTable(bool open = true)
+    public DoubleUpTable(bool open = true, GameMode mode = GameMode.JacksorBetter)
     {
-        T = new TableHost();
+        T = new TableHost(mode);
         T.PlayHeld("KS KH KD 4C 4S");
         // Whatever else start-up or the win put over the table (award, offline gift) leaves first.
         foreach (var (name, panel) in T.Game.Panels.Panels.ToList())
@@ -125,6 +125,17 @@ public class AdventureGuessTests
 
 public class AdventurePanelTests
 {
+    [Fact]
+    public void In_a_wild_mode_the_wild_cards_of_the_double_up_are_marked_WILD()
+    {
+        using var d = new DoubleUpTable(mode: GameMode.DeucesWild);
+        d.Guess(2, "2H");
+        d.Guess(2, "9H");
+        var shown = d.Panel._list.ToDictionary(w => w._poker.ToString(), w => w.WildImage!.SceneObject.ActiveSelf);
+        Assert.True(shown[Cards.One("2H").ToString()]);
+        Assert.False(shown[Cards.One("9H").ToString()]);
+    }
+
     [Fact]
     public void Opening_shows_the_win_and_both_prizes_and_a_right_guess_raises_them_after_half_a_second()
     {

@@ -168,4 +168,52 @@ public class CardRowTests
             GameManager.Switches.IsBackingMode = false;
         }
     }
+
+    [Theory]
+    // mode, dealt hand, the slots marked WILD
+    [InlineData(GameMode.DeucesWild, "2s Kh 9c 2d 7s", "0 3")]
+    [InlineData(GameMode.SEVENswild, "2s Kh 9c 2d 7s", "0 3")]
+    [InlineData(GameMode.TripleDeucesWild, "2s Kh 9c 7d 5s", "0")]
+    [InlineData(GameMode.JacksorBetter, "2s Kh 9c 2d 7s", "")]
+    [InlineData(GameMode.DoubleBonus, "2s Kh 9c 2d 7s", "")]
+    public void The_cards_that_play_wild_in_the_mode_are_marked_WILD_once_face_up(GameMode mode, string hand, string wild)
+    {
+        using var t = new TableHost(mode);
+        t.DealForced(hand);
+        t.Host.Step(TableHost.Fine);
+        var marked = wild.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
+        for (var i = 0; i < 5; i++) Assert.Equal(marked.Contains(i), t.Cards[i].WildImage!.SceneObject.ActiveSelf);
+        // The mark is part of the face: the back covers it while the card is down.
+        var children = t.Cards[0].SceneObject.Children.ToList();
+        Assert.True(children.IndexOf(t.Cards[0].WildImage!.SceneObject) < children.IndexOf(t.Cards[0].BackImage!.SceneObject));
+    }
+
+    [Fact]
+    public void A_held_card_rises_out_of_the_row_with_its_glow_and_settles_back_when_released_or_greyed()
+    {
+        using var t = new TableHost();
+        t.DealForced("Jh Jd 9c 5s 4s");
+        t.StepUntil(() => t.SecondDraw.Interactable);
+        var card = t.Cards[1];
+        var other = t.Cards[2];
+        var start = t.Host.Time;
+        card.ToggleHold();
+        Assert.True(card.HoldGlow!.ActiveSelf);
+        var up = t.StepUntil(() => card.Lift == PokerImage.HeldLift);
+        Assert.InRange(up - start, PokerImage.LiftSeconds - 0.01, PokerImage.LiftSeconds + 0.02);
+        Assert.Equal(PokerImage.HeldLift, card.Placement.AnchoredPosition.Y);
+        Assert.Equal(0, other.Placement.AnchoredPosition.Y);
+        Assert.False(other.HoldGlow!.ActiveSelf);
+
+        card.ToggleHold();
+        Assert.False(card.HoldGlow.ActiveSelf);
+        t.StepUntil(() => card.Lift == 0);
+        Assert.Equal(0, card.Placement.AnchoredPosition.Y);
+
+        card.ToggleHold();
+        t.StepUntil(() => card.Lift == PokerImage.HeldLift);
+        t.Row.SetInteractive();
+        Assert.False(card.HoldGlow.ActiveSelf);
+        t.StepUntil(() => card.Lift == 0);
+    }
 }

@@ -12,6 +12,13 @@ public static class WildsHelper
         return n;
     }
 
+    /// <summary>
+    /// Whether <paramref name="card"/> plays wild in <paramref name="mode"/>: the Twos of a wild-card table (which
+    /// the sevens tables label 7), nothing anywhere else.
+    /// </summary>
+    public static bool IsWild(GameMode mode, Poker card) =>
+        card.Number == PokerNumber.Two && VariantTable.Of(mode).Family == VariantFamily.Wild;
+
     /// <summary>The number of Sevens (which the sevens tables show with the Two's label).</summary>
     public static int SevenWildsCount(List<Poker> pokers)
     {

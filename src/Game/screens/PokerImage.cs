@@ -22,6 +22,10 @@ public sealed class PokerImage : Component, IClickHandler
     public Image? HoldImage;
     public Image? BackImage;
     public Image? FigureImage;
+    /// <summary>The WILD plate, shown on the wild cards of a wild-card table.</summary>
+    public Image? WildImage;
+    /// <summary>The warm ring around a held card.</summary>
+    public SceneObject? HoldGlow;
 
     public Poker _poker = null!;
     /// <summary>The row this card lies in; holds go through it to the round when it plays one.</summary>
@@ -37,6 +41,9 @@ public sealed class PokerImage : Component, IClickHandler
     /// <summary>Seconds the face takes to open out when the card turns over at Normal speed (look only; the card is face up at once).</summary>
     public const float TurnSeconds = 0.09f;
 
+    /// <summary>How far a held card rises out of the row, canvas units, and the seconds it takes to get there.</summary>
+    public const float HeldLift = 30, LiftSeconds = 0.08f;
+
     private static readonly Rgba Red = ColorHelper.GetColor("D72220");
     private static readonly Rgba Grey = ColorHelper.GetColor("DEDEDE");
 
@@ -44,6 +51,7 @@ public sealed class PokerImage : Component, IClickHandler
     private Outline? _outline;
     private readonly List<IDisposable> _subscriptions = new(4);
     private float _turn = 1;
+    private float _lift, _liftTarget;
 
     /// <summary>Where the rank, suit and figure go on a number card and on a court card or ace.</summary>
     public Rect PipRect, FigureRect;
@@ -82,6 +90,7 @@ public sealed class PokerImage : Component, IClickHandler
             if (_background != null) _background.Sprite = resources?.GetSprite("Di1");
         }
         if (DeckColours.FourColour) DeckColours.Paint(this, true);
+        WildImage?.SceneObject.SetActive(WildsHelper.IsWild(GameManager.CurrentMode, poker));
 
         // A widget shows one card for its life; a second Init replaces the first one's reactions.
         foreach (var s in _subscriptions) s.Dispose();
@@ -93,7 +102,12 @@ public sealed class PokerImage : Component, IClickHandler
             if (up && !first) _turn = 0;
         }));
         first = false;
-        _subscriptions.Add(IsHold.Subscribe(held => HoldImage?.SceneObject.SetActive(held)));
+        _subscriptions.Add(IsHold.Subscribe(held =>
+        {
+            HoldImage?.SceneObject.SetActive(held);
+            HoldGlow?.SetActive(held);
+            _liftTarget = held ? HeldLift : 0;
+        }));
         _subscriptions.Add(IsCanInteractive.Subscribe(can =>
         {
             if (!can && IsHold.Value) IsHold.Value = false;
@@ -151,8 +165,18 @@ public sealed class PokerImage : Component, IClickHandler
         if (back != null) back.Sprite = sp;
     }
 
+    /// <summary>How far the card stands above its place in the row now.</summary>
+    public float Lift => _lift;
+
     protected override void Update()
     {
+        if (_lift != _liftTarget)
+        {
+            // A held card rises out of the row (and a released one settles back) at a steady pace.
+            var step = HeldLift * GameTime.DeltaTime / LiftSeconds;
+            _lift = _lift < _liftTarget ? MathF.Min(_liftTarget, _lift + step) : MathF.Max(_liftTarget, _lift - step);
+            Placement.AnchoredPosition = new Vector2(Placement.AnchoredPosition.X, _lift);
+        }
         if (_turn >= 1) return;
         // The face opens out from its middle, as if the card had just been turned over.
         _turn = MathF.Min(1, _turn + GameTime.DeltaTime / TablePace.Of(TurnSeconds));

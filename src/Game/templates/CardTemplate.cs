@@ -46,6 +46,7 @@ public static class CardTemplate
         card.PipRect = CardLayout.Place(box, CardLayout.Pip);
         card.FigureRect = CardLayout.Place(box, CardLayout.Figure);
         card.FigureImage = Picture(root, "FigureImage", card.PipRect, S("p1"));
+        card.WildImage = WildMark(root);
         card.BackImage = Picture(root, "BackImage", box, S("back"));
 
         var m = Size.X * 30f / 200f;
@@ -53,8 +54,24 @@ public static class CardTemplate
         glow.SceneObject.SetActive(false);
         card.CardglowType01 = glow.SceneObject;
 
+        // A held card's light: the glow ring in a warmer, steadier gold than a win's flash.
+        var held = Picture(root, "HoldGlow", new Rect(-m, -m, Size.X + 2 * m, Size.Y + 2 * m), S("table_glow"), HeldGlow);
+        held.SceneObject.SetActive(false);
+        card.HoldGlow = held.SceneObject;
+
         card.HoldImage = Picture(root, "HoldImage", new Rect(Size.X / 2 - 70, Size.Y + 8, 140, 40), S("held"));
         card.HoldImage.SceneObject.SetActive(false);
         return root;
+    }
+
+    public static readonly Rgba HeldGlow = Rgba.FromHex("FFE08A");
+
+    /// <summary>The WILD plate across the foot of the face, under the back so a face-down card keeps its secret.</summary>
+    private static Image WildMark(SceneObject root)
+    {
+        var plate = Picture(root, "WildImage", new Rect(Size.X / 2 - 74, Size.Y - 66, 148, 46), Rounded(14), Rgba.FromHex("6A1FA8"));
+        Bold(plate.SceneObject, "Text", new Rect(0, 0, 148, 46), "WILD", 30, ArtPalette.Gold, TextAlign.MiddleCenter).Wrap = false;
+        plate.SceneObject.SetActive(false);
+        return plate;
     }
 }

@@ -142,6 +142,7 @@ public static class PanelsCommand
         new("WeekHappyHourPanel", t => Steps.Offer(t, "WeekHappyHourPanel")), new("LimitTimePanel", Steps.LimitTimeCountdown),
         new("StatsPanel", Steps.StatsAfterPlay), new("FourColourDeck", Steps.FourColourDeck),
         new("MainPanel-Turbo", Steps.TurboReveal),
+        new("MainPanel-WildHeld", Steps.WildHeld),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
