@@ -166,6 +166,35 @@ public class AwardPanelTests : IDisposable
     [Theory]
     [InlineData(GameMode.JacksorBetter, "10H JH QH KH AH", PokersAward.RoyalFlush, WildPokersAward.WildNull)]
     [InlineData(GameMode.DeucesWild, "10H JH QH KH AH", PokersAward.Null, WildPokersAward.WildRoyalFlush)]
+    public void The_winning_hand_stays_in_view_above_the_jackpots_dim_at_its_own_places(GameMode mode, string cards, PokersAward award, WildPokersAward wild)
+    {
+        Table(mode, cards);
+        var panel = Open(new Win(mode, cards, award, wild, DoubleBonusAward.Null, DoubleDoubleBonusAward.Null, 400000));
+        Game.Host.Step();
+        var row = CardRow.GetPokerImages();
+        Assert.Equal(row.Select(c => c._poker), panel.CardCopies.Select(c => c._poker));
+        // Drawn after the dim, in hierarchy order.
+        var layers = panel.Image3!.Children.ToList();
+        Assert.True(layers.IndexOf(panel.Image3.Find("Cards")!) > layers.IndexOf(panel.Image3.Find("Mask")!));
+        foreach (var (copy, card) in panel.CardCopies.Zip(row))
+        {
+            var at = UiLayout.GetCanvasRect(copy.SceneObject);
+            Assert.Equal(UiLayout.GetCanvasRect(card.SceneObject), at);
+            Assert.True(copy.IsShowdown.Value && copy.IsOutLine.Value);
+            Assert.False(copy.BackImage!.SceneObject.ActiveSelf);
+            // Nothing solid of the presentation lies over the hand.
+            foreach (var part in new[] { "Headline", "Plate", "CloseButton", "KeyHints" })
+                Assert.False(UiLayout.GetCanvasRect(panel.Image3.FindRecursion(part)!).Overlaps(at), $"{part} covers {copy._poker}");
+        }
+
+        Game.Host.Advance(AwardPanel.JackPotCloseTime + 0.1);
+        Assert.Empty(panel.CardCopies);
+        Assert.Equal(5, CardRow.GetPokerImages().Count);
+    }
+
+    [Theory]
+    [InlineData(GameMode.JacksorBetter, "10H JH QH KH AH", PokersAward.RoyalFlush, WildPokersAward.WildNull)]
+    [InlineData(GameMode.DeucesWild, "10H JH QH KH AH", PokersAward.Null, WildPokersAward.WildRoyalFlush)]
     public void Closing_the_jackpot_with_its_button_does_not_call_off_its_timed_close(GameMode mode, string cards, PokersAward award, WildPokersAward wild)
     {
         _screen.AddPanel<EvaluatePanel>();

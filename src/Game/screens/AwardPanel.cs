@@ -85,6 +85,7 @@ public sealed class AwardPanel : Panel
             case AwardPanelAnimation.JackPot:
                 Show(Image3);
                 if (Image3 != null) SetText(Image3, "HandText", Variants.ShortName(TitleName));
+                CopyCardsOver(Image3);
                 CountUp(Image3, arg.AddMoney, closeAtEnd: false);
                 AudioManager.Instance?.PlaySound("jackpot");
                 // Owned by the manager, which is never hidden: closing the panel early does not call it off.
@@ -126,8 +127,45 @@ public sealed class AwardPanel : Panel
         }
         if (Image2 is { ActiveSelf: true }) Hide(Image2);
         if (Image3 is { ActiveSelf: true }) Hide(Image3);
+        ClearCardCopies();
         if (!GameManager.IsSamllLevel(awardLevel) && GameManager.Instance?.Evaluate?.IsCanShowEvaluate() == true)
             PanelManager.Instance?.OpenPanel("EvaluatePanel", null, PanelTier.PopUp);
+    }
+
+    /// <summary>The table's cards as the jackpot shows them, in its "CardSlot1" … "CardSlot5" above its dim.</summary>
+    public IReadOnlyList<PokerImage> CardCopies => _cardCopies;
+
+    private readonly List<PokerImage> _cardCopies = new(5);
+
+    // The jackpot covers the table, but the hand that won it is the picture the player wants to see: copies of
+    // the row's cards, lit as they are there, stand in slots over the dim at the row's own places.
+    private void CopyCardsOver(SceneObject presentation)
+    {
+        ClearCardCopies();
+        var row = _middleBottomImage?.GetPokerImages();
+        if (row == null) return;
+        foreach (var card in row)
+        {
+            var slot = _middleBottomImage!.SlotOf(card);
+            if (slot < 0 || presentation.FindRecursion($"CardSlot{slot + 1}") is not { } holder) continue;
+            var go = CardTemplate.Build();
+            go.SetParent(holder);
+            go.Placement.Stretch();
+            var copy = go.GetComponent<PokerImage>()!;
+            // Face up before it is shown, so the copy does not turn over again.
+            copy.IsShowdown.Value = true;
+            copy.Init(card._poker);
+            copy.IsCanInteractive.Value = false;
+            copy.IsOutLine.Value = card.IsOutLine.Value;
+            if (go.GetComponent<Image>() is { } face && card.GetComponent<Image>() is { } shown) face.Color = shown.Color;
+            _cardCopies.Add(copy);
+        }
+    }
+
+    private void ClearCardCopies()
+    {
+        foreach (var copy in _cardCopies) SceneObject.Destroy(copy.SceneObject);
+        _cardCopies.Clear();
     }
 
     /// <summary><c>Normal</c> below four, <c>BigWin</c> below <paramref name="secondNumber"/>, otherwise <c>JackPot</c>.</summary>

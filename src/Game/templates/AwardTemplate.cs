@@ -73,21 +73,26 @@ internal static class AwardTemplate
     {
         var jackpot = Fill(root, "Image3");
         Backdrop(jackpot, 0.78f);
-        Picture(jackpot, "RaysBack", new Rect(960 - 760, 430 - 760, 1520, 1520), S("award_rays"), Rgba.White.WithAlpha(0.45f));
-        Picture(jackpot, "Rays", new Rect(960 - 620, 430 - 620, 1240, 1240), S("award_rays"));
-        Picture(jackpot, "Glow", new Rect(960 - 560, 430 - 380, 1120, 760), S("award_glow"));
-        Fountain(jackpot, 960, 360);
-        Headline(jackpot, new Rect(260, 70, 1400, 230), "JACKPOT!", 190);
-        var plate = Picture(jackpot, "Plate", new Rect(360, 320, 1200, 380), S("award_plate")).SceneObject;
-        Fit(Bold(plate, "HandText", new Rect(40, 34, 1120, 70), "ROYAL FLUSH", 52, Gold, TextAlign.MiddleCenter), 52, 28).Wrap = false;
-        Picture(plate, "CoinIcon", new Rect(70, 160, 110, 110), S("coin"));
-        Picture(plate, "CoinIcon2", new Rect(1020, 160, 110, 110), S("coin"));
-        var counter = Label<RichText>(plate, "CoinLabelText", new Rect(190, 120, 820, 190), "0", 140, Cream, TextAlign.MiddleCenter, bold: true);
+        // Everything of the presentation stands above the card row or below it: the winning hand stays in view,
+        // copied into the slots over the dim.
+        Picture(jackpot, "RaysBack", new Rect(960 - 640, 330 - 640, 1280, 1280), S("award_rays"), Rgba.White.WithAlpha(0.45f));
+        Picture(jackpot, "Rays", new Rect(960 - 520, 330 - 520, 1040, 1040), S("award_rays"));
+        Picture(jackpot, "Glow", new Rect(960 - 520, 330 - 300, 1040, 600), S("award_glow"));
+        var cards = Node(jackpot, "Cards", new Rect(0, MainPanelTemplate.CardTop, 1920, CardTemplate.Size.Y));
+        for (var i = 0; i < 5; i++)
+            Node(cards, $"CardSlot{i + 1}", new Rect(MainPanelTemplate.CardLeft(i), 0, CardTemplate.Size.X, CardTemplate.Size.Y));
+        Fountain(jackpot, 960, 300);
+        Headline(jackpot, new Rect(260, 4, 1400, 180), "JACKPOT!", 156);
+        var plate = Picture(jackpot, "Plate", new Rect(420, 180, 1080, 316), S("award_plate")).SceneObject;
+        Fit(Bold(plate, "HandText", new Rect(40, 26, 1000, 64), "ROYAL FLUSH", 48, Gold, TextAlign.MiddleCenter), 48, 28).Wrap = false;
+        Picture(plate, "CoinIcon", new Rect(64, 140, 96, 96), S("coin"));
+        Picture(plate, "CoinIcon2", new Rect(920, 140, 96, 96), S("coin"));
+        var counter = Label<RichText>(plate, "CoinLabelText", new Rect(170, 100, 740, 170), "0", 124, Cream, TextAlign.MiddleCenter, bold: true);
         counter.Wrap = false;
-        Fit(counter, 140, 56);
-        SparkleRing(jackpot, 1920, 900);
-        GoldButton(jackpot, "CloseButton", new Rect(760, 760, 400, 116), "COLLECT", 52);
-        KeyHints(jackpot, new Rect(0, 900, 1920, 64), (["ENTER"], "collect"), (["SPACE"], "collect"), (["ESC"], "collect"));
+        Fit(counter, 124, 56);
+        SparkleRing(jackpot, 1920, 560);
+        GoldButton(jackpot, "CloseButton", new Rect(770, 508, 380, 96), "COLLECT", 48);
+        KeyHints(jackpot, new Rect(0, 952, 1920, 56), (["ENTER"], "collect"), (["SPACE"], "collect"), (["ESC"], "collect"));
         jackpot.SetActive(false);
         return jackpot;
     }
