@@ -11,12 +11,20 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     internal readonly AudioChannel _musicChannel = new();
     internal readonly Dictionary<string, AudioChannel> _soundChannels = new();
     private readonly List<IDisposable> _subscriptions = new();
+    // What each channel was asked to play at, before the player's volume scales it.
+    private readonly Dictionary<AudioChannel, float> _asked = new();
 
     public bool MusicEnable;
     public bool SoundEnable;
 
     /// <summary>True while an advertisement holds the sound: the music is paused and no sound starts.</summary>
     public bool HeldForAdvert { get; private set; }
+
+    /// <summary>The player's music volume, 0 to 1: a scale over what the game asks each piece to play at.</summary>
+    public float MusicVolume { get; private set; } = 1;
+
+    /// <summary>The player's sound volume, 0 to 1, over every sound.</summary>
+    public float SoundVolume { get; private set; } = 1;
 
     public AudioChannel MusicChannel => _musicChannel;
     public IReadOnlyDictionary<string, AudioChannel> SoundChannels => _soundChannels;
@@ -66,6 +74,25 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         ChannelCommon(channel, audioName, isLoop, volume, isPlayOneShot);
     }
 
+    /// <summary>Sets the music volume (clamped to 0 … 1); the music playing follows at once.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        MusicVolume = Math.Clamp(volume, 0, 1);
+        Rescale(_musicChannel, MusicVolume);
+    }
+
+    /// <summary>Sets the sound volume (clamped to 0 … 1) for every sound, the ones playing included.</summary>
+    public void SetSoundVolume(float volume)
+    {
+        SoundVolume = Math.Clamp(volume, 0, 1);
+        foreach (var channel in _soundChannels.Values) Rescale(channel, SoundVolume);
+    }
+
+    private void Rescale(AudioChannel channel, float scale)
+    {
+        if (_asked.TryGetValue(channel, out var asked)) channel.Volume = asked * scale;
+    }
+
     public void PauseMusic() => _musicChannel.Pause();
 
     public void RecoverMusic() => _musicChannel.Resume();
@@ -90,7 +117,8 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public void ChannelCommon(AudioChannel channel, string audioName, bool isLoop = false, float volume = 0.67f, bool isPlayOneShot = false)
     {
         channel.Loop = isLoop;
-        channel.Volume = volume;
+        _asked[channel] = volume;
+        channel.Volume = volume * (channel == _musicChannel ? MusicVolume : SoundVolume);
         channel.Clip = ResourcesManager.Instance?.GetAudio(audioName);
         if (!channel.Enabled) return;
         if (isPlayOneShot)

@@ -7,7 +7,8 @@ using VideoPoker.Game.Stats;
 
 namespace VideoPoker.Game.Screens;
 
-/// <summary>The settings pop-up: the music and sound switches, the deck, the game speed and the way to the rules.</summary>
+/// <summary>The settings pop-up: the music and sound switches and their volumes, the deck, the game speed and the way to
+/// the rules.</summary>
 public sealed class PanelSet : Panel
 {
     private Toggle? _music, _sound;
@@ -73,6 +74,8 @@ public sealed class PanelSet : Panel
                 return DeckSwitch.Flip(SceneObject);
             case Key.F:
                 return SpeedChoice.Cycle();
+            case Key.Left or Key.Right or Key.Up or Key.Down:
+                return VolumeSliders.Nudge(SceneObject, key);
         }
         return base.OnKey(key);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using VideoPoker.Engine;
 using VideoPoker.Game.Core;
 using VideoPoker.Game.Foundation;
@@ -23,6 +24,7 @@ public sealed class PlayerRecords : Component
     public const string SettingsFileName = "settings.json";
     public const string FourColourKey = "fourColourDeck";
     public const string SpeedKey = "gameSpeed";
+    public const string MusicVolumeKey = "musicVolume", SoundVolumeKey = "soundVolume";
 
     private readonly LatestWriter _writer = new();
     private readonly List<long> _balances = new();
@@ -54,6 +56,10 @@ public sealed class PlayerRecords : Component
 
     /// <summary>How fast the table plays a round; Normal by default.</summary>
     public ObservableValue<GameSpeed> Speed { get; } = new(GameSpeed.Normal);
+    /// <summary>The music's and the sounds' volumes, 0 to 1; full by default, as the game always played.</summary>
+    public ObservableValue<float> MusicVolume { get; } = new(1);
+
+    public ObservableValue<float> SoundVolume { get; } = new(1);
 
     /// <summary>Changes each time the figures change, for a screen that shows them.</summary>
     public ObservableValue<int> Version { get; } = new(0);
@@ -84,11 +90,47 @@ public sealed class PlayerRecords : Component
             _settings.SetString(SpeedKey, GameSpeeds.ToText(speed));
             _settings.Save();
         }).AddTo(this);
+        KeepVolume(MusicVolume, MusicVolumeKey);
+        KeepVolume(SoundVolume, SoundVolumeKey);
     }
+
+    private void KeepVolume(ObservableValue<float> volume, string key)
+    {
+        volume.Value = ReadVolume(_settings.GetString(key, "1"));
+        volume.SubscribeChanges(v =>
+        {
+            _settings.SetString(key, v.ToString("0.##", CultureInfo.InvariantCulture));
+            // A drag moves the volume every frame: the file is written once the hand rests, or at the end.
+            if (_volumeSaveDue) return;
+            _volumeSaveDue = true;
+            this.Delay(VolumeSaveDelay, SaveVolumes);
+        }).AddTo(this);
+    }
+
+    /// <summary>Seconds a changed volume waits before the settings file is written.</summary>
+    public const float VolumeSaveDelay = 0.5f;
+
+    private bool _volumeSaveDue;
+
+    private void SaveVolumes()
+    {
+        if (!_volumeSaveDue) return;
+        _volumeSaveDue = false;
+        _settings.Save();
+    }
+
+    /// <summary>A saved volume, or full when the text is no number from 0 to 1.</summary>
+    public static float ReadVolume(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= 0 and <= 1 ? v : 1;
 
     protected override void Start()
     {
         base.Start();
+        if (AudioManager.Instance is { } audio)
+        {
+            MusicVolume.Subscribe(audio.SetMusicVolume).AddTo(this);
+            SoundVolume.Subscribe(audio.SetSoundVolume).AddTo(this);
+        }
         if (GameManager.Instance is { } game)
         {
             if (game.IsStarted) Attach(game);
@@ -101,6 +143,7 @@ public sealed class PlayerRecords : Component
         Detach();
         AppDomain.CurrentDomain.ProcessExit -= FlushOnExit;
         _writer.Flush();
+        SaveVolumes();
         base.OnDestroy();
     }
 
@@ -173,7 +216,11 @@ public sealed class PlayerRecords : Component
     /// <summary>Waits until the history file holds every round so far.</summary>
     public void Flush() => _writer.Flush();
 
-    private void FlushOnExit(object? sender, EventArgs e) => _writer.Flush();
+    private void FlushOnExit(object? sender, EventArgs e)
+    {
+        _writer.Flush();
+        SaveVolumes();
+    }
 
     /// <summary>Takes a settled round into the figures and the history, as the round engine's announcement does.</summary>
     internal void OnRound(SettledRound round)

@@ -270,6 +270,8 @@ internal static class RulesPages
                 (["S"], "sound on or off"),
                 (["C"], "four-colour deck"),
                 (["F"], "game speed"),
+                (["←", "→"], "music volume"),
+                (["↓", "↑"], "sound volume"),
             ]),
             (1, "IN THE LOBBY", [
                 (["←", "→", "↑", "↓"], "choose a game"),

@@ -26,12 +26,15 @@ internal static class SettingsTemplates
     {
         var (root, _) = PanelRoot<PanelSet>();
         Backdrop(root);
-        const float w = 640, h = 910;
+        const float w = 1000, h = 910;
         var box = Dialog(root, new Rect((1920 - w) / 2, 100, w, h), "SETTINGS", 420);
         CloseButton(box, "CloseButton", w);
 
         SwitchRow(box, "ToggleMusic", "MUSIC", "icon_music", 96);
         SwitchRow(box, "ToggleSound", "SOUND", "icon_sound", 226);
+        VolumeSlider(box, VolumeSliders.MusicName, 96);
+        VolumeSlider(box, VolumeSliders.SoundName, 226);
+        root.AddComponent<VolumeSliders>();
         SwitchRow(box, DeckSwitch.ToggleName, "DECK", "p1", 356);
         FourSuits(box.FindRecursion("DECKIcon")!);
         root.AddComponent<DeckSwitch>();
@@ -39,8 +42,8 @@ internal static class SettingsTemplates
         Picture(box, "Rule", new Rect(60, 620, w - 120, 2), null, Gold.WithAlpha(0.3f));
 
         GoldButton(box, "HowToPlayButton", new Rect(110, 656, w - 220, 104), "HOW TO PLAY", 42);
-        KeyHints(box, new Rect(20, 776, w - 40, 56), (["M"], "music"), (["S"], "sound"), (["C"], "4 colours"));
-        KeyHints(box, new Rect(20, 832, w - 40, 56), (["F"], "speed"), (["ESC"], "close"));
+        KeyHints(box, new Rect(20, 776, w - 40, 56), (["M"], "music"), (["S"], "sound"), (["C"], "4 colours"), (["F"], "speed"), (["ESC"], "close"));
+        KeyHints(box, new Rect(20, 832, w - 40, 56), (["←", "→"], "music volume"), (["↓", "↑"], "sound volume")).Name = "VolumeKeyHints";
         return root;
     }
 
@@ -80,6 +83,27 @@ internal static class SettingsTemplates
         var off = Picture(hit.SceneObject, "OffImage", new Rect(0, 0, 184, 86), S("switch_off")).SceneObject;
         Bold(off, "Text", new Rect(76, 0, 90, 80), "OFF", 30, Muted, TextAlign.MiddleCenter).Wrap = false;
         off.SetActive(false);
+    }
+
+    /// <summary>A volume slider beside a switch: track, gold fill, knob and the value in per cent ("…Text").</summary>
+    private static void VolumeSlider(SceneObject box, string name, float y)
+    {
+        var track = Picture(box, name, new Rect(620, y + 32, 240, 32), S("bar_track"), touchable: true);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Effect = PressEffect.None;
+        var fill = Fill(Fill(track.SceneObject, "Fill Area"), "Fill");
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = S("bar_fill");
+        fillImage.ReceivesPointer = false;
+        var handle = new SceneObject("Handle", Fill(track.SceneObject, "Handle Slide Area"));
+        handle.Placement.SetFixed(new System.Numerics.Vector2(1, 0.5f), new System.Numerics.Vector2(48, 48));
+        Picture(handle, "KnobShadow", new Rect(2, 5, 48, 48), Rounded(24), new Rgba(0, 0, 0, 0.35f));
+        Picture(handle, "Knob", new Rect(0, 0, 48, 48), Rounded(24), GoldLight);
+        Picture(handle, "KnobCore", new Rect(12, 12, 24, 24), Rounded(12), Gold);
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.Value = 1;
+        Bold(box, name + "Text", new Rect(888, y, 96, 96), "100%", 30, Cream, TextAlign.MiddleLeft).Wrap = false;
     }
 
     [PanelTemplate(nameof(HowToPlayPanel))]

@@ -21,6 +21,24 @@ internal static partial class Steps
         yield return PlayMode(t, GameMode.JacksorBetter);
     }
 
+    /// <summary>The settings with the music and the sounds turned down by the keys.</summary>
+    public static IEnumerable Volumes(PanelTour t)
+    {
+        yield return AtTable(t);
+        t.Click(Find(nameof(MainPanel), "SetButton"));
+        yield return Until(() => IsShown("PanelSet"), "PanelSet after a click on the settings button", 3);
+        for (var i = 0; i < 4; i++) yield return t.Press(Key.Left);
+        var records = PlayerRecords.Instance ?? throw new TourException("the game keeps no player settings");
+        for (var i = 0; i < 7; i++) yield return t.Press(Key.Down);
+        yield return Until(() => records.MusicVolume.Value < 0.65f && records.SoundVolume.Value < 0.35f, "the volumes to come down", 3);
+        yield return Seconds(0.4);
+        yield return Shot("PanelSet-Volume");
+        records.MusicVolume.Value = 1;
+        records.SoundVolume.Value = 1;
+        Panels.ClosePanel("PanelSet");
+        yield return Until(TableIdle, "the table after the settings", 3);
+    }
+
     private static IEnumerable PlayMode(PanelTour t, GameMode mode)
     {
         yield return AtTable(t);

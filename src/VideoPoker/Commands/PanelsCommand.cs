@@ -143,6 +143,7 @@ public static class PanelsCommand
         new("StatsPanel", Steps.StatsAfterPlay), new("FourColourDeck", Steps.FourColourDeck),
         new("MainPanel-Turbo", Steps.TurboReveal),
         new("MainPanel-WildHeld", Steps.WildHeld),
+        new("PanelSet-Volume", Steps.Volumes),
         new("AffirmPanel", Steps.QuitConfirmation),
     ];
 }
