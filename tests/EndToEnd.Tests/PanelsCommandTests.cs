@@ -36,7 +36,7 @@ public sealed class PanelsCommandTests : IDisposable
             "LoadingPanel", "HomePanel", "MainPanel", "PanelTip", "AwardPanel-Normal", "AwardPanel-BigWin",
             "AwardPanel-JackPot", "PanelSet", "HowToPlayPanel-1", "HowToPlayPanel-2", "AffirmPanel",
             "StatsPanel-Empty", "StatsPanel-HistoryEmpty", "StatsPanel-Session", "StatsPanel-History", "StatsPanel-Round",
-            "PanelSet-FourColour", "MainPanel-FourColour", "MainPanel-Turbo",
+            "PanelSet-FourColour", "MainPanel-FourColour", "MainPanel-Turbo", "MainPanel-WildHeld", "PanelSet-Volume",
         ];
         var written = Directory.GetFiles(_out, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
         Assert.Subset(written, expected.ToHashSet());
