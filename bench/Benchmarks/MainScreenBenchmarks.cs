@@ -7,7 +7,8 @@ namespace VideoPoker.Benchmarks;
 /// <summary>
 /// Frames of the main screen on the headless host, each one the frame's update and the walk that builds what is
 /// drawn (through a renderer that only counts): the table waiting between rounds with the jackpot ticking, and the
-/// table while five new cards turn over one by one. A third measure plays a whole round through the table.
+/// table while five new cards turn over one by one, and while two held cards rise. A last measure plays a whole
+/// round through the table.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(20)]
@@ -60,6 +61,29 @@ public class MainScreenBenchmarks
         var n = 0;
         for (var i = 0; i < RevealFrames; i++) n += Frame();
         if (_table.SecondDrawButton is not { Interactable: true }) throw new InvalidOperationException("the reveal did not end in time");
+        return n;
+    }
+
+    /// <summary>Frames of 1/60 s from two holds to both cards standing at their full lift (0.08 s) and a little after.</summary>
+    public const int HoldFrames = 8;
+
+    [IterationSetup(Target = nameof(HoldFrame))]
+    public void DealAndHold()
+    {
+        _table.DealButtonClick();
+        Frame();
+        while (_table.SecondDrawButton is not { Interactable: true }) Frame();
+        var cards = _table.CardRow!.GetPokerImages();
+        cards[0].ToggleHold();
+        cards[2].ToggleHold();
+    }
+
+    /// <summary>One frame while two held cards rise out of the row in their glow.</summary>
+    [Benchmark(OperationsPerInvoke = HoldFrames)]
+    public int HoldFrame()
+    {
+        var n = 0;
+        for (var i = 0; i < HoldFrames; i++) n += Frame();
         return n;
     }
 
