@@ -53,7 +53,9 @@ public class RulesBenchmarks
         _fileStore = new FilePreferences(Path.Combine(_saveDir, "prefs.json"), flushToDisk: false);
         _syncedFileStore = new FilePreferences(Path.Combine(_saveDir, "synced.json"), flushToDisk: true);
         PreferencesStore.Current = _memoryStore;
-        _host = new Host();
+        _host = new HeadlessHost();
+        // A session of its own, so the save manager is the game's (start-up never runs: no frame is stepped).
+        GameScene.Build(_host, new TestMode { androidChannel = AndroidChannel.Google });
         _saveManager = SaveManager.Instance!;
         var map = _saveManager.SaveMap;
         _saveManager.Ledger.SetTo(ChipReason.DeveloperSet, 9_223_372_036_854_775_000);
