@@ -58,7 +58,9 @@ public class RulesBenchmarks
         GameScene.Build(_host, new TestMode { androidChannel = AndroidChannel.Google });
         _saveManager = SaveManager.Instance!;
         var map = _saveManager.SaveMap;
-        _saveManager.Ledger.SetTo(ChipReason.DeveloperSet, 9_223_372_036_854_775_000);
+        // A long balance, far enough below the top that the additions of every save never saturate (a save that changes
+        // nothing writes nothing).
+        _saveManager.Ledger.SetTo(ChipReason.DeveloperSet, 9_000_000_000_000_000_000);
         map.ContributionValue = 12345.678901234567;
         map.LastLuckBuffResidueSeconds = 48_000_000.25;
         map.LastVipNoADSeconds = 1_766_000_000.5;
