@@ -103,26 +103,35 @@ public sealed class RulesBoundaryTests
                 }
             }
         }
-        return seen.SelectMany(Parts).Where(IsUi).Select(t => t.FullName).Distinct();
+        return seen.SelectMany(BuiltFrom).Where(IsUi).Select(t => t.FullName).Distinct();
     }
 
     // A type and the types it is built from: element types of arrays and references, generic arguments.
-    private static IEnumerable<TypeReference> Parts(TypeReference t)
+    private static IEnumerable<TypeReference> BuiltFrom(TypeReference t)
     {
-        switch (t)
+        // Wrappers around one element type (arrays, references, pointers, modifiers): the element is what is meant.
+        var wrapped = t switch
         {
-            case GenericInstanceType g:
-                yield return g.ElementType;
-                foreach (var part in g.GenericArguments.SelectMany(Parts)) yield return part;
-                break;
-            case TypeSpecification s:
-                foreach (var part in Parts(s.ElementType)) yield return part;
-                break;
-            case GenericParameter:
-                break;
-            default:
-                yield return t;
-                break;
+            ArrayType a => a.ElementType,
+            ByReferenceType r => r.ElementType,
+            PointerType p => p.ElementType,
+            PinnedType p => p.ElementType,
+            RequiredModifierType m => m.ElementType,
+            OptionalModifierType m => m.ElementType,
+            _ => null,
+        };
+        if (wrapped != null)
+        {
+            foreach (var part in BuiltFrom(wrapped)) yield return part;
+        }
+        else if (t is GenericInstanceType g)
+        {
+            yield return g.ElementType;
+            foreach (var part in g.GenericArguments.SelectMany(BuiltFrom)) yield return part;
+        }
+        else if (t is not GenericParameter)
+        {
+            yield return t;
         }
     }
 
