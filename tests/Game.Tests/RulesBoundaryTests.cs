@@ -4,24 +4,22 @@ using Mono.Cecil.Cil;
 namespace VideoPoker.Game.Tests;
 
 /// <summary>
-/// The rules (cards, evaluation, modes, director, catalogue, round and the models the screens bind to) must not
-/// reach into the UI toolkit or the panels: a rule that does can no longer be played headless or moved into an
-/// assembly of its own. The compiled game is read and every reference a rules type makes is checked: its base,
-/// interfaces, members' signatures, attributes, locals and the types, methods and fields its code touches.
+/// The rules (cards, evaluation, modes, director, catalogue, round and the models the screens bind to) build as an
+/// assembly of their own that must not reach into the UI toolkit or the panels: a rule that does can no longer be
+/// played headless. The compiler keeps the panels out (the game's assembly builds on the rules, not the other way
+/// round); the toolkit shares the engine's assembly, so the compiled rules are read and every reference a type
+/// makes is checked: its base, interfaces, members' signatures, attributes, locals and the types, methods and
+/// fields its code touches.
 /// </summary>
 public sealed class RulesBoundaryTests
 {
-    private static readonly string[] RulesNamespaces =
-    [
-        "VideoPoker.Game.Core", "VideoPoker.Game.Core.Modes", "VideoPoker.Game.Construction", "VideoPoker.Game.Director",
-    ];
-
     // The models that live beside their screens' folders.
     private static readonly string[] Models =
     [
         "VideoPoker.Game.Foundation.ChipLedger", "VideoPoker.Game.Progression.LevelProgression",
         "VideoPoker.Game.Progression.Jackpot", "VideoPoker.Game.Progression.LimitedOffer",
         "VideoPoker.Game.Progression.OfferTable", "VideoPoker.Game.Monetization.ShopPricing",
+        "VideoPoker.Game.Core.TableRound", "VideoPoker.Game.Core.DoubleUp",
     ];
 
     private static readonly string[] UiNamespaces =
@@ -29,13 +27,15 @@ public sealed class RulesBoundaryTests
         "VideoPoker.Engine.UI", "VideoPoker.Game.Screens", "VideoPoker.Game.Templates", "VideoPoker.Game.Foundation.Panels",
     ];
 
-    private static readonly Lazy<ModuleDefinition> Game = new(() =>
+    private static readonly Lazy<ModuleDefinition> Rules = new(() => Read(typeof(Poker).Assembly.Location));
+    private static readonly Lazy<ModuleDefinition> Game = new(() => Read(typeof(MainPanel).Assembly.Location));
+
+    private static ModuleDefinition Read(string path)
     {
-        var path = typeof(Poker).Assembly.Location;
         var resolver = new DefaultAssemblyResolver();
         resolver.AddSearchDirectory(Path.GetDirectoryName(path)!);
         return ModuleDefinition.ReadModule(path, new ReaderParameters { AssemblyResolver = resolver });
-    });
+    }
 
     [Fact]
     public void No_rules_type_references_the_UI_toolkit_or_a_panel()
@@ -47,17 +47,24 @@ public sealed class RulesBoundaryTests
     }
 
     [Fact]
-    public void Every_named_model_exists_and_the_check_sees_a_screen_reference()
+    public void The_rules_build_on_the_engine_and_the_framework_alone()
+    {
+        Assert.NotSame(typeof(Poker).Assembly, typeof(MainPanel).Assembly);
+        var ours = Rules.Value.AssemblyReferences.Select(r => r.Name).Where(n => n.StartsWith("VideoPoker", StringComparison.Ordinal));
+        Assert.Equal(["VideoPoker.Engine"], ours.Order());
+    }
+
+    [Fact]
+    public void Every_named_model_is_a_rule_and_the_check_sees_a_screen_reference()
     {
         foreach (var name in Models)
-            Assert.True(Game.Value.GetType(name) != null, $"no type {name}: update the list of models");
+            Assert.True(Rules.Value.GetType(name) != null, $"no type {name} among the rules: update the list of models");
         // The check itself: the table's screen is full of UI references and must be seen to be.
         var table = Game.Value.GetType(typeof(MainPanel).FullName);
         Assert.NotEmpty(UiReferences(table));
     }
 
-    private static IEnumerable<TypeDefinition> RulesTypes() =>
-        AllTypes(Game.Value.Types).Where(t => Outermost(t) is var o && (RulesNamespaces.Contains(o.Namespace) || Models.Contains(o.FullName)));
+    private static IEnumerable<TypeDefinition> RulesTypes() => AllTypes(Rules.Value.Types).Where(t => t.Name != "<Module>");
 
     private static IEnumerable<TypeDefinition> AllTypes(IEnumerable<TypeDefinition> types) =>
         types.SelectMany(t => AllTypes(t.NestedTypes).Prepend(t));

@@ -16,7 +16,7 @@ namespace VideoPoker.Game.DevTools;
 /// payout simulator (a large balance, the director's level pinned, short delays, no jackpot), with an overlay of
 /// the figures, level buttons and an automatic player that presses the table's deal and draw.
 /// </summary>
-public partial class Statistics : Component, IOverlayGui
+public partial class Statistics : RoundStatistics, IOverlayGui
 {
     /// <summary>The chip balance of a simulation.</summary>
     public const long InitMoney = 1000000;
@@ -24,22 +24,12 @@ public partial class Statistics : Component, IOverlayGui
     /// <summary>Chips the overlay's add button gives.</summary>
     public const long AddMoneyStep = 1000;
 
-    public ObservableValue<long> TotalPour { get; } = new(0);
-    public ObservableValue<long> TotalCount { get; } = new(0);
-    public ObservableValue<long> TotalAward { get; } = new(0);
-    public ObservableValue<long> LoseCount { get; } = new(0);
-    public ObservableValue<long> WinCount { get; } = new(0);
-
-    public int firstLoseCount;
-
     public int btnRectY = 150;
     public float firstDelay = 0.2f;
     public string fontColor = "white";
     public int fontSize = 34;
     public int offset = -60;
     public float secondDelay = 3.7f;
-
-    public string otherPrintMesage { get; set; } = "";
 
     private MainPanel? _mainPanel;
     private bool? _isBackingMode;
@@ -83,16 +73,6 @@ public partial class Statistics : Component, IOverlayGui
 
     /// <summary>Whether start-up has started the counters (the overlay waits for it: before, they read 0 / 0).</summary>
     public bool IsInitialised { get; private set; }
-
-    /// <summary>The payout ratio: total won over total staked.</summary>
-    public float BackRatio => (float)TotalAward.Value / TotalPour.Value;
-
-    public float LoseWinRatio => (float)WinCount.Value / LoseCount.Value;
-
-    public float FirstLoseRatio => (float)firstLoseCount / TotalCount.Value;
-
-    /// <summary>Rounds settled since <see cref="Init()"/> (the lost-round counter starts at 1).</summary>
-    public long SettledRounds => Math.Max(0, WinCount.Value + LoseCount.Value - 1);
 
     // ---- the overlay's actions ----
 

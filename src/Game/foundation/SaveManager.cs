@@ -8,7 +8,7 @@ namespace VideoPoker.Game.Foundation;
 /// Owns the one live <see cref="SaveMap"/>: reads it from the preferences store once when created and writes it
 /// back under "SaveKey" on every <see cref="Save"/> (at start-up and whenever a panel closes).
 /// </summary>
-public partial class SaveManager : MonoSingleton<SaveManager>, IHandStore
+public partial class SaveManager : MonoSingleton<SaveManager>, IHandStore, ISavedState
 {
     public const string SaveKey = "SaveKey";
 

@@ -12,7 +12,7 @@ using VideoPoker.Game.Screens;
 namespace VideoPoker.Game.Session;
 
 /// <summary>The game root: publishes itself as <see cref="Instance"/> and carries the per-game services.</summary>
-public partial class GameManager : Component
+public partial class GameManager : Component, IGameRoot
 {
     /// <summary>The started game root of the current session, or null.</summary>
     public static GameManager? Instance => GameSession.Current?.Game;
@@ -24,7 +24,7 @@ public partial class GameManager : Component
     public GameMode GMode { get; set; } = GameMode.JacksorBetter;
 
     /// <summary>The mode of the running game root, or <c>JacksorBetter</c> when none runs (tools, tests).</summary>
-    public static GameMode CurrentMode => Instance?.GMode ?? GameMode.JacksorBetter;
+    public static GameMode CurrentMode => CurrentRun.Mode;
 
     public Pokers Pokers { get; private set; } = null!;
     /// <summary>The round on the table, played on <see cref="Pokers"/>; the main screen binds to it.</summary>

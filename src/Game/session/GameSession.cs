@@ -13,11 +13,9 @@ namespace VideoPoker.Game.Session;
 /// The game's singletons and static operations are façades over <see cref="Current"/>, so two sessions on two
 /// hosts run side by side without seeing each other; a new session is a clean run.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IRunContext
 {
     private readonly Dictionary<Type, Component> _managers = new();
-    [ThreadStatic] private static TestMode? _nextSwitches;
-
     /// <summary>The host this session runs on; its clock, random source and preferences are the run's.</summary>
     public Host Host { get; }
     public IRandomSource Random => Host.Random;
@@ -32,6 +30,9 @@ public sealed class GameSession
 
     /// <summary>The game root once it has started; null before and after.</summary>
     public GameManager? Game { get; internal set; }
+
+    IGameRoot? IRunContext.Game => Game;
+    ISavedState? IRunContext.Save => Manager<SaveManager>();
 
     /// <summary>The interval between two hourly awards, in seconds (6 in test mode).</summary>
     internal int OfflineTargetSeconds = 3600;
@@ -58,6 +59,7 @@ public sealed class GameSession
         Switches = switches ?? NextSwitches;
         host.MakeCurrent();
         host.SetService(this);
+        host.SetService<IRunContext>(this);
         // The audio manager takes the player's switches on its first frame; made first, it has them before any sound.
         Create<AudioManager>();
         Create<SaveManager>();
@@ -102,10 +104,10 @@ public sealed class GameSession
     internal void Adopt<T>(T manager) where T : Component => _managers.TryAdd(typeof(T), manager);
 
     /// <summary>What <see cref="GameManager.Switches"/> answers on this thread with no session, and what the next
-    /// session made on it starts with: the shipped record until a tool or test gives its own.</summary>
+    /// session made on it starts with.</summary>
     internal static TestMode NextSwitches
     {
-        get => _nextSwitches ??= TestMode.Parse(GameAssets.LoadText("TestMode.json"));
-        set => _nextSwitches = value;
+        get => CurrentRun.NextSwitches;
+        set => CurrentRun.NextSwitches = value;
     }
 }

@@ -1,6 +1,5 @@
 using VideoPoker.Engine;
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -17,6 +16,15 @@ public sealed class StorePages
     public string appStoreReviewPage { get; set; } = "https://apps.apple.com/app/id{id}?action=write-review";
     public string googlePlayPage { get; set; } = "https://play.google.com/store/apps/details?id={id}";
     public string amazonPage { get; set; } = "https://www.amazon.com/gp/mas/dl/android?p={id}";
+
+    private static StorePages? _shipped;
+
+    /// <summary>The pages in use: the shipped record "StorePages", read on first use; tools and tests may set their own.</summary>
+    public static StorePages Shipped
+    {
+        get => _shipped ??= Parse(GameAssets.LoadText("StorePages.json"));
+        set => _shipped = value;
+    }
 
     /// <summary>Reads the record from its JSON text; a malformed one is an error naming the record.</summary>
     public static StorePages Parse(string json) => GameAssets.ParseRecord<StorePages>("StorePages", json);
@@ -46,7 +54,7 @@ public sealed class StorePages
     /// </summary>
     public static bool OpenForThisDevice()
     {
-        var page = GameManager.StorePages.PageFor(Differences.GetDevice(), GameManager.CurrentAndroidChannel, AppInfo.Identifier);
+        var page = Shipped.PageFor(Differences.GetDevice(), CurrentRun.Channel, AppInfo.Identifier);
         if (page == null)
         {
             Log.LogWarning("No store page to rate the game in on this device.");

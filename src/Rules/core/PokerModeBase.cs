@@ -4,7 +4,6 @@ using VideoPoker.Engine;
 using VideoPoker.Game.Construction;
 using VideoPoker.Game.Core.Modes;
 using VideoPoker.Game.Director;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -23,7 +22,7 @@ public abstract class PokerModeBase : Component
     /// <summary>The round engine that owns this mode; it reaches the director, counters and record for it.</summary>
     internal Pokers? Owner { get; set; }
 
-    public GameManager? _game => Owner?._game;
+    public IGameRoot? _game => Owner?._game;
 
     public List<Poker> Aset => Owner?.Aset ?? throw new InvalidOperationException("The mode has no round engine.");
 

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 

@@ -1,8 +1,6 @@
 using VideoPoker.Engine;
-using VideoPoker.Game.DevTools;
 using VideoPoker.Game.Director;
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -18,8 +16,8 @@ public record struct BetNumber(int Level1, int Level2, int Level3, int Level4, i
 /// </summary>
 public partial class Pokers : Component
 {
-    internal GameManager? _game;
-    internal SaveManager? _save;
+    internal IGameRoot? _game;
+    internal ISavedState? _save;
 
     public PokerModeBase? currentMode;
     public List<Poker> Aset = new();
@@ -50,7 +48,7 @@ public partial class Pokers : Component
     // What a round reaches around it. Init takes them from the game root; the payout simulator gives each of
     // its workers its own set, so several engines can run side by side.
     public LuckBuff LuckBuff { get; set; } = null!;
-    public Statistics Statistics { get; set; } = null!;
+    public RoundStatistics Statistics { get; set; } = null!;
     /// <summary>Writes the stakes and wins into the record's chips.</summary>
     public ChipLedger Ledger { get; set; } = null!;
     public SaveMap Save => Ledger.Record;
@@ -79,16 +77,16 @@ public partial class Pokers : Component
     /// </summary>
     public void Init()
     {
-        _game = GameManager.Instance;
-        _save = SaveManager.Instance;
+        _game = CurrentRun.Game;
+        _save = CurrentRun.Save;
         if (_save != null) Ledger = _save.Ledger;
         if (SceneObject != null)
         {
             LuckBuff = GetComponent<LuckBuff>() ?? LuckBuff;
-            Statistics = GetComponent<Statistics>() ?? Statistics;
+            Statistics = GetComponent<RoundStatistics>() ?? Statistics;
             // The game's own engine follows the build switches; tools that make an engine set them themselves.
-            IsBackingMode |= GameManager.IsBackingMode;
-            IsTestMode |= GameManager.IsTestMode;
+            IsBackingMode |= CurrentRun.IsBackingMode;
+            IsTestMode |= CurrentRun.IsTestMode;
         }
         _doublePool = GetASetPoker(false);
         Aset = PokerSerialDic.Values.ToList();
@@ -100,7 +98,7 @@ public partial class Pokers : Component
     /// <summary>Makes the component of the current mode current, creating it on first use and keeping it after.</summary>
     public void SetCurrentGameMode()
     {
-        var mode = ModeSource?.Invoke() ?? _game?.GMode ?? GameManager.CurrentMode;
+        var mode = ModeSource?.Invoke() ?? _game?.GMode ?? CurrentRun.Mode;
         if (!_modes.TryGetValue(mode, out var component))
         {
             component = PokerModeBase.Create(mode);

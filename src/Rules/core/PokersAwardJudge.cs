@@ -1,4 +1,3 @@
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -16,13 +15,13 @@ namespace VideoPoker.Game.Core;
 public static partial class PokersAwardJudge
 {
     /// <summary>Whether tens make a paying pair in the current mode.</summary>
-    public static bool TensCount => CountsTens(GameManager.CurrentMode);
+    public static bool TensCount => CountsTens(CurrentRun.Mode);
 
     /// <summary>Whether tens make a paying pair in <paramref name="mode"/>.</summary>
     public static bool CountsTens(GameMode mode) => mode == GameMode.TENorBetter;
 
     /// <summary>The category in the current mode; the rules themselves call the form that names the mode.</summary>
-    public static PokersAward GetAward(List<Poker> pokers) => GetAward(pokers, GameManager.CurrentMode);
+    public static PokersAward GetAward(List<Poker> pokers) => GetAward(pokers, CurrentRun.Mode);
 
     public static PokersAward GetAward(List<Poker> pokers, GameMode mode) => Evaluate(pokers, CountsTens(mode));
 
@@ -36,7 +35,7 @@ public static partial class PokersAwardJudge
         TryGetMask(pokers, 5, out var mask) ? DoubleGetDoubleMinAwardFast(mask) : DoubleGetDoubleMinAwardPlain(pokers);
 
     /// <summary>What the held cards already make in the current mode (straights and flushes aside).</summary>
-    public static List<PokersAward> HoldsJudge(List<Poker> holds) => HoldsJudge(holds, GameManager.CurrentMode);
+    public static List<PokersAward> HoldsJudge(List<Poker> holds) => HoldsJudge(holds, CurrentRun.Mode);
 
     /// <summary>What the held cards already make in <paramref name="mode"/> (straights and flushes aside): empty or one category.</summary>
     public static List<PokersAward> HoldsJudge(List<Poker> holds, GameMode mode)

@@ -1,7 +1,6 @@
 using VideoPoker.Engine;
 using VideoPoker.Game.Core;
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Construction;
 
@@ -18,32 +17,32 @@ public static class PokerNearMissHelper
     // that mode (in one mode a pair of tens already pays).
 
     public static void CreateStraight(List<Poker> data, ref List<Poker> hand) =>
-        CreateStraight(data, ref hand, GameManager.CurrentMode);
+        CreateStraight(data, ref hand, CurrentRun.Mode);
 
     public static void CreateStraight(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
         CreateCommon(CreateReasonablePokerStraight, data, ref hand, mode);
 
     public static void CreateFlush(List<Poker> data, ref List<Poker> hand) =>
-        CreateFlush(data, ref hand, GameManager.CurrentMode);
+        CreateFlush(data, ref hand, CurrentRun.Mode);
 
     public static void CreateFlush(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
         CreateCommon(CreateReasonablePokerFlush, data, ref hand, mode);
 
     public static void CreateStraightFlush(List<Poker> data, ref List<Poker> hand) =>
-        CreateStraightFlush(data, ref hand, GameManager.CurrentMode);
+        CreateStraightFlush(data, ref hand, CurrentRun.Mode);
 
     public static void CreateStraightFlush(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
         CreateCommon(CreateReasonablePokerStraightFlush, data, ref hand, mode);
 
     public static void CreateRoyalFlush(List<Poker> data, ref List<Poker> hand) =>
-        CreateRoyalFlush(data, ref hand, GameManager.CurrentMode);
+        CreateRoyalFlush(data, ref hand, CurrentRun.Mode);
 
     /// <summary>Built exactly like a straight-flush near miss: the ten to king of the suit and the sister suit's eight.</summary>
     public static void CreateRoyalFlush(List<Poker> data, ref List<Poker> hand, GameMode mode) =>
         CreateCommon(CreateReasonablePokerStraightFlush, data, ref hand, mode);
 
     public static void CreateCommon(Func<List<Poker>, Poker> nearMissPokerFunc, List<Poker> data, ref List<Poker> hand) =>
-        CreateCommon(nearMissPokerFunc, data, ref hand, GameManager.CurrentMode);
+        CreateCommon(nearMissPokerFunc, data, ref hand, CurrentRun.Mode);
 
     /// <summary>
     /// Copies <paramref name="data"/>, lets <paramref name="nearMissPokerFunc"/> choose the replacement card, drops
@@ -90,7 +89,7 @@ public static class PokerNearMissHelper
 
     public static void CreateCommon(ref List<Poker> hand, ref List<Poker> pool, PokersAward pokersAward,
         Func<List<Poker>, Poker> nearMissPokerFunc) =>
-        CreateCommon(ref hand, ref pool, pokersAward, nearMissPokerFunc, GameManager.CurrentMode);
+        CreateCommon(ref hand, ref pool, pokersAward, nearMissPokerFunc, CurrentRun.Mode);
 
     /// <summary>
     /// The variant without the catalogue: a newly built hand of <paramref name="pokersAward"/> loses its last card

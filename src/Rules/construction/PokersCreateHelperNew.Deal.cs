@@ -1,6 +1,5 @@
 using VideoPoker.Engine;
 using VideoPoker.Game.Core;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Construction;
 
@@ -11,7 +10,7 @@ public partial class PokersCreateHelperNew
 
     // ---- First deal ----
 
-    public static List<Poker> GetCreatePokers(PokersAward award) => GetCreatePokers(award, GameManager.CurrentMode);
+    public static List<Poker> GetCreatePokers(PokersAward award) => GetCreatePokers(award, CurrentRun.Mode);
 
     /// <summary>
     /// A hand of category <paramref name="award"/> for <paramref name="mode"/>: a generated losing hand for
@@ -40,7 +39,7 @@ public partial class PokersCreateHelperNew
     }
 
     public static List<Poker> WildGetCreatePokers(WildPokersAward awardType) =>
-        WildGetCreatePokers(awardType, GameManager.CurrentMode);
+        WildGetCreatePokers(awardType, CurrentRun.Mode);
 
     /// <summary>
     /// A hand for a first deal of the wild modes: for the six lower categories a hand with a Two from the wild
@@ -81,7 +80,7 @@ public partial class PokersCreateHelperNew
     }
 
     public static List<Poker> GetRandomCollectionItem(List<List<Poker>> cc) =>
-        GetRandomCollectionItem(cc, GameManager.CurrentMode);
+        GetRandomCollectionItem(cc, CurrentRun.Mode);
 
     /// <summary>
     /// A uniformly random hand of <paramref name="cc"/>. In the two sevens tables, where a Seven wears the Two's
@@ -122,7 +121,7 @@ public partial class PokersCreateHelperNew
     // ---- The draw ----
 
     public static void CreatePokersFixed(PokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand) =>
-        CreatePokersFixed(secondAward, hold, dontOwn, ref hand, GameManager.CurrentMode);
+        CreatePokersFixed(secondAward, hold, dontOwn, ref hand, CurrentRun.Mode);
 
     /// <summary>
     /// The draw of the standard and bonus modes: keeps <paramref name="hold"/>, avoids <paramref name="dontOwn"/>,
@@ -190,7 +189,7 @@ public partial class PokersCreateHelperNew
     }
 
     public static void WildCreatePokersFixed(WildPokersAward secondAward, List<Poker> hold, List<Poker> dontOwn, ref List<Poker> hand) =>
-        WildCreatePokersFixed(secondAward, hold, dontOwn, ref hand, GameManager.CurrentMode);
+        WildCreatePokersFixed(secondAward, hold, dontOwn, ref hand, CurrentRun.Mode);
 
     /// <summary>
     /// The draw of the wild modes: the first fitting hand of the wild list of <paramref name="secondAward"/>, else
@@ -240,7 +239,7 @@ public partial class PokersCreateHelperNew
     /// </summary>
     public static void FiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
         List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<PokersAward> handAwards) =>
-        FiveOpenGetAwardPokersCommom(maybePokers, container, dontOwn, hold, ref hand, handAwards, GameManager.CurrentMode);
+        FiveOpenGetAwardPokersCommom(maybePokers, container, dontOwn, hold, ref hand, handAwards, CurrentRun.Mode);
 
     public static void FiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
         List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<PokersAward> handAwards, GameMode mode)
@@ -253,7 +252,7 @@ public partial class PokersCreateHelperNew
 
     public static void WildFiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,
         List<Poker> dontOwn, List<Poker> hold, ref List<Poker> hand, List<WildPokersAward> handAwards) =>
-        WildFiveOpenGetAwardPokersCommom(maybePokers, container, dontOwn, hold, ref hand, handAwards, GameManager.CurrentMode);
+        WildFiveOpenGetAwardPokersCommom(maybePokers, container, dontOwn, hold, ref hand, handAwards, CurrentRun.Mode);
 
     /// <summary>As <see cref="FiveOpenGetAwardPokersCommom"/> for a wild list; the fallback is the wild completion.</summary>
     public static void WildFiveOpenGetAwardPokersCommom(List<List<Poker>> maybePokers, List<List<Poker>> container,

@@ -3,7 +3,6 @@ using VideoPoker.Engine;
 using VideoPoker.Game.Core;
 using VideoPoker.Game.Director;
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Construction;
 
@@ -18,7 +17,7 @@ public static class PokersCreateHelper
 
     /// <summary>As the form that names the mode, in the running game's mode.</summary>
     public static List<Poker> CreateBringSomeHoldsPokers(List<Poker> fixeds, PokersAward awardType) =>
-        CreateBringSomeHoldsPokers(fixeds, awardType, GameManager.CurrentMode);
+        CreateBringSomeHoldsPokers(fixeds, awardType, CurrentRun.Mode);
 
     /// <summary>
     /// <paramref name="fixeds"/> completed to five cards so that the hand evaluates to exactly
@@ -175,7 +174,7 @@ public static class PokersCreateHelper
     // ---- Hands built from new cards (for the near miss that works without the catalogue) ----
 
     /// <summary>As the form that names the mode, in the running game's mode.</summary>
-    public static List<Poker>? GetCreatePokers(PokersAward award) => GetCreatePokers(award, GameManager.CurrentMode);
+    public static List<Poker>? GetCreatePokers(PokersAward award) => GetCreatePokers(award, CurrentRun.Mode);
 
     /// <summary>
     /// A newly built hand of the category in <paramref name="mode"/>; null for a value outside <c>Null</c> …
@@ -202,7 +201,7 @@ public static class PokersCreateHelper
 
     /// <summary>As the form that names the mode, in the running game's mode.</summary>
     public static List<Poker> CreateCommom(List<Poker> res, PokersAward type, Action<List<Poker>> action) =>
-        CreateCommom(res, type, action, GameManager.CurrentMode);
+        CreateCommom(res, type, action, CurrentRun.Mode);
 
     /// <summary>
     /// Empties <paramref name="res"/> and lets <paramref name="action"/> fill it until it evaluates to

@@ -46,7 +46,7 @@ public class LuckBuff : Component
     // Until the offline timer is wired in, the boost window counts from the director's own start.
     private DateTime _initTime = WallClock.Now;
 
-    private SaveMap Record => Save ?? SaveManager.Instance?.SaveMap
+    private SaveMap Record => Save ?? CurrentRun.Save?.SaveMap
         ?? throw new InvalidOperationException("The director has no saved record.");
 
     public AwardConfigLevel ConfigLevel
@@ -119,8 +119,7 @@ public class LuckBuff : Component
     {
         if (_awardConfigLevel is < AwardConfigLevel.LP or > AwardConfigLevel.Test) return null;
         var name = string.Format("{0}{1}", namePrefix, _awardConfigLevel);
-        // Tools run without a scene; the records come from the same cache either way.
-        return Host.Current != null ? ResourcesManager.Instance!.GetAwardConfig<T>(name) : GameAssets.GetAwardConfig<T>(name);
+        return GameAssets.GetAwardConfig<T>(name);
     }
 
     /// <summary>Chooses the level for a bet of <paramref name="pour"/> chips; may renew the daily boost stamp.</summary>

@@ -1,7 +1,7 @@
 namespace VideoPoker.Game.Foundation;
 
 /// <summary>Small helpers shared across the game.</summary>
-public static partial class StructHelper
+public static class StructHelper
 {
     /// <summary>The enumeration value with this integer; no range check.</summary>
     public static T GetEnumByInt<T>(int val) where T : struct, Enum => (T)Enum.ToObject(typeof(T), val);
@@ -32,12 +32,4 @@ public static partial class StructHelper
     public static double GetFractionalPart(double f) => f - Math.Floor(f);
 
     public static bool IsEven(int num) => (num & 1) == 0;
-
-    /// <summary>
-    /// The x and y of <paramref name="world"/> taken as a window point, as a local point of the canvas's own
-    /// rectangle (origin at its centre, y up); the origin when the canvas is flattened to nothing.
-    /// </summary>
-    public static System.Numerics.Vector2 WorldToCanvasPos(VideoPoker.Engine.UI.Canvas canvas, System.Numerics.Vector3 world) =>
-        VideoPoker.Engine.UI.UiLayout.ScreenToLocal(canvas.SceneObject, new System.Numerics.Vector2(world.X, world.Y))
-        ?? System.Numerics.Vector2.Zero;
 }

@@ -1,5 +1,4 @@
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -34,7 +33,7 @@ public partial class Pokers
     public static bool IsWinAdventure(int currentSelect, Poker poker)
     {
         if (currentSelect == 0) Log.LogError("zero don't need judge");
-        if (GameManager.IsTestMode) return true;
+        if (CurrentRun.IsTestMode) return true;
         return AdventureGuess.Wins(currentSelect, poker);
     }
 }

@@ -1,5 +1,4 @@
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -63,7 +62,7 @@ public sealed class Poker : IEquatable<Poker>
     };
 
     /// <summary>The rank label on the card face in the running game's mode.</summary>
-    public string GetAmityNumber() => GetAmityNumber(GameManager.CurrentMode);
+    public string GetAmityNumber() => GetAmityNumber(CurrentRun.Mode);
 
     /// <summary>The rank label on the card face in <paramref name="mode"/>; the sevens-wild tables swap the labels of twos and sevens.</summary>
     public string GetAmityNumber(GameMode mode)
@@ -78,7 +77,7 @@ public sealed class Poker : IEquatable<Poker>
         return n switch { 11 => "J", 12 => "Q", 13 => "K", _ => "A" };
     }
 
-    public string GetPokerLoadSpriteMessage() => GetPokerLoadSpriteMessage(GameManager.CurrentMode);
+    public string GetPokerLoadSpriteMessage() => GetPokerLoadSpriteMessage(CurrentRun.Mode);
 
     public string GetPokerLoadSpriteMessage(GameMode mode) => string.Format("{0}{1}", GetAmityNumber(mode).ToLowerInvariant(), (int)Flower);
 

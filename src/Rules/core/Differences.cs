@@ -1,5 +1,4 @@
 using VideoPoker.Game.Foundation;
-using VideoPoker.Game.Session;
 
 namespace VideoPoker.Game.Core;
 
@@ -22,7 +21,7 @@ public static class Differences
         var device = GetDevice();
         Log.LogPrint("device is " + device);
         // A desktop has no device kind of its own; said once, at start-up, so the phone's names below read as meant.
-        Log.LogPrint($"this desktop build reports itself as {device} (store channel {GameManager.CurrentAndroidChannel}): "
+        Log.LogPrint($"this desktop build reports itself as {device} (store channel {CurrentRun.Channel}): "
                      + "the ad units and product names it uses are that device's");
         return device is Device.IOS_PAD or Device.ANDROID_PAD;
     }
