@@ -5,11 +5,10 @@ namespace VideoPoker.Game.Tests;
 
 /// <summary>
 /// The rules (cards, evaluation, modes, director, catalogue, round and the models the screens bind to) build as an
-/// assembly of their own that must not reach into the UI toolkit or the panels: a rule that does can no longer be
-/// played headless. The compiler keeps the panels out (the game's assembly builds on the rules, not the other way
-/// round); the toolkit shares the engine's assembly, so the compiled rules are read and every reference a type
-/// makes is checked: its base, interfaces, members' signatures, attributes, locals and the types, methods and
-/// fields its code touches.
+/// assembly of their own on the engine's core alone, which holds neither the UI toolkit nor the panels: a rule that
+/// reached them could no longer be played headless. The project references keep that; these checks read the
+/// compiled assemblies so a reference added back fails here with the names: the rules' and the core's assembly
+/// references, and every type, member, signature, attribute, local and operand a rules type touches.
 /// </summary>
 public sealed class RulesBoundaryTests
 {
@@ -52,6 +51,8 @@ public sealed class RulesBoundaryTests
         Assert.NotSame(typeof(Poker).Assembly, typeof(MainPanel).Assembly);
         var ours = Rules.Value.AssemblyReferences.Select(r => r.Name).Where(n => n.StartsWith("VideoPoker", StringComparison.Ordinal));
         Assert.Equal(["VideoPoker.Engine"], ours.Order());
+        Assert.DoesNotContain(typeof(VideoPoker.Engine.Host).Assembly.GetReferencedAssemblies(), a => a.Name == typeof(Canvas).Assembly.GetName().Name);
+        Assert.NotSame(typeof(VideoPoker.Engine.Host).Assembly, typeof(Canvas).Assembly);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 
-using VideoPoker.Engine.UI;
 
 namespace VideoPoker.Engine;
 
@@ -63,17 +62,6 @@ public sealed class Placement
         AnchoredPosition = position;
     }
 
-    /// <summary>
-    /// A fixed-size rectangle measured from the parent's top-left corner with y growing downwards, as layouts are
-    /// usually drawn up; the pivot goes to its centre so scale and rotation act about the middle.
-    /// </summary>
-    public void SetTopLeftRect(Rect rect)
-    {
-        AnchorMin = AnchorMax = new Vector2(0, 1);
-        Pivot = new Vector2(0.5f, 0.5f);
-        SizeOffset = rect.Size;
-        AnchoredPosition = new Vector2(rect.X + rect.Width / 2, -(rect.Y + rect.Height / 2));
-    }
 
     /// <summary>Stretch over the whole parent rectangle, with optional margins.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
