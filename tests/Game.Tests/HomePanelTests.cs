@@ -180,6 +180,19 @@ public class HomePanelTests : IDisposable
         Assert.Equal(next, Home.FocusedMode);
     }
 
+    // The table's key line promises both.
+    [Theory]
+    [InlineData(Key.H)]
+    [InlineData(Key.Escape)]
+    public void The_home_keys_the_table_names_lead_back_to_the_home_screen(Key key)
+    {
+        Assert.Contains("H/ESC home", MainPanel.KeysHint);
+        Game.Host.Click(Tile("PlayButton3"));
+        Assert.False(Home.SceneObject.ActiveSelf);
+        Game.Host.PressKey(key);
+        Assert.True(Home.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void On_a_new_start_the_focus_is_on_the_variant_of_the_newest_round_kept()
     {

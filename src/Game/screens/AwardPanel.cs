@@ -85,7 +85,7 @@ public sealed class AwardPanel : Panel
             case AwardPanelAnimation.JackPot:
                 Show(Image3);
                 if (Image3 != null) SetText(Image3, "HandText", Variants.ShortName(TitleName));
-                CopyCardsOver(Image3);
+                if (Image3 != null) CopyCardsOver(Image3);
                 CountUp(Image3, arg.AddMoney, closeAtEnd: false);
                 AudioManager.Instance?.PlaySound("jackpot");
                 // Owned by the manager, which is never hidden: closing the panel early does not call it off.

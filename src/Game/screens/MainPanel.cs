@@ -41,8 +41,9 @@ public partial class MainPanel : Panel, IBetDropdownHost
     /// <summary>Number of bet options the selector offers (bet positions 0 to 4).</summary>
     public const int BetOptionCount = 5;
 
-    /// <summary>The line of keys shown on the table.</summary>
-    public const string KeysHint = "SPACE deal/draw  1-5 hold  UP/DOWN bet  D double  H home  T stats  Y history  F speed";
+    /// <summary>The keys shown on the table, as <see cref="OnKey"/> takes them: two lines, to fit between the bar's buttons.</summary>
+    public const string KeysHint =
+        "SPACE deal/draw   1-5 hold   ↑↓ bet   D double bet   U double up\nH/ESC home   T stats   Y history   F speed";
 
     /// <summary>The title shown for <paramref name="mode"/>, upper case.</summary>
     public static string TitleOf(GameMode mode) => VariantTable.Of(mode).TableTitle.ToUpperInvariant();

@@ -270,20 +270,25 @@ internal static class RulesPages
                 (["S"], "sound on or off"),
                 (["C"], "four-colour deck"),
                 (["F"], "game speed"),
+                (["H"], "these rules"),
                 (["←", "→"], "music volume"),
                 (["↓", "↑"], "sound volume"),
             ]),
             (1, "IN THE LOBBY", [
                 (["←", "→", "↑", "↓"], "choose a game"),
                 (["ENTER", "SPACE"], "play it"),
+                (["T", "Y"], "statistics, hand history"),
                 (["ESC"], "quit the game"),
             ]),
             (1, "RULES, WINS, DOUBLE UP", [
                 (["←", "→"], "change page"),
                 (["ENTER"], "collect a win"),
-                (["ESC"], "close a window"),
                 (["B", "R"], "double up on black or red"),
                 (["1", "2", "3", "4"], "double up on a suit"),
+            ]),
+            (1, "ANYWHERE", [
+                (["ESC"], "close a window"),
+                (["F11"], "full screen or window"),
             ]),
         ];
         // Rows as tall as the fuller column lets them be, up to the usual height.
