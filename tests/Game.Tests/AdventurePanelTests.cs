@@ -15,9 +15,10 @@ internal sealed class DoubleUpTable : IDisposable
     /// <summary>The chips when the game opened: the hand's win is already in them.</summary>
     public long Before { get; }
 
-    public DoubleUpTable(bool open = true, GameMode mode = GameMode.JacksorBetter)
+    public DoubleUpTable(bool open = true, GameMode mode = GameMode.JacksorBetter, GameSpeed speed = GameSpeed.Normal)
     {
         T = new TableHost(mode);
+        PlayerRecords.Instance!.Speed.Value = speed;
         T.PlayHeld("KS KH KD 4C 4S");
         // Whatever else start-up or the win put over the table (award, offline gift) leaves first.
         foreach (var (name, panel) in T.Game.Panels.Panels.ToList())

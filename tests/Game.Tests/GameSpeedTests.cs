@@ -67,6 +67,93 @@ public class GameSpeedTests
         if (!result.IsJackpot) Assert.All(t.Cards, c => Assert.False(c.CardglowType01!.ActiveSelf));
     }
 
+    public static TheoryData<GameSpeed> Speeds => new(GameSpeed.Normal, GameSpeed.Fast, GameSpeed.Turbo);
+
+    // The last time a value read each frame changed, from now until the condition holds.
+    private static double LastChange<T>(TableHost t, Func<T> value, Func<bool> until)
+    {
+        var last = value();
+        var at = t.Host.Time;
+        while (!until())
+        {
+            t.Host.Step(TableHost.Fine);
+            var now = value();
+            if (!EqualityComparer<T>.Default.Equals(now, last)) at = t.Host.Time;
+            last = now;
+        }
+        return at;
+    }
+
+    [Theory]
+    [MemberData(nameof(Speeds))]
+    public void A_big_wins_show_and_the_chip_counter_follow_the_speed_and_the_chips_add_up(GameSpeed speed)
+    {
+        using var t = new TableHost(chips: 100_000);
+        PlayerRecords.Instance!.Speed.Value = speed;
+        var factor = (double)(int)speed;
+        var counter = (CounterText)t.Text("MoneyNumberText");
+        var bet = t.Pokers.CurrentBet.Value;
+        var paid = t.PlayHeld("KS KH KD 4C 4S");
+        var win = t.Pokers.AddMoney;
+        Assert.Equal(100_000 - bet + win, t.Chips);
+
+        var award = t.Game.Panel<AwardPanel>();
+        var big = award.Image2!;
+        Assert.True(big.ActiveSelf);
+        var opened = t.Host.Time;
+        var headline = big.FindRecursion("Headline")!.Placement;
+        var rays = big.Find("Rays")!.Placement;
+        var counted = big.FindRecursion("CoinLabelText")!.GetComponent<Text>()!;
+
+        // The balance rolls up to the credit, the headline pops in, the rays turn: each at the hand's pace.
+        var rolled = t.StepUntil(() => !counter.IsRolling);
+        Near(0.13 / factor, rolled - paid, "the balance's roll", 0.02);
+        var popped = LastChange(t, () => headline.LocalScale, () => t.Host.Time >= opened + 0.8 / factor);
+        Near(0.45 / factor, popped - opened, "the headline's pop");
+        Near(0.8 * 360 / 24, Math.Abs(rays.LocalRotation), "the rays' turn after 0.8 s of Normal time", 0.5);
+
+        // The count ends on the win, the pause after it closes the show.
+        var countEnd = LastChange(t, () => counted.Content, () => !big.ActiveSelf);
+        Assert.Equal(StringHelper.GetDollersFormat(win, true), counted.Content);
+        Near((award.totalSaveTime - award.totalSaveTimeReduce) / factor, countEnd - opened, "the count", 0.02);
+        Near(award.totalSaveTime / factor, t.Host.Time - opened, "the whole show");
+        Assert.Equal((100_000 - bet + win, t.Chips), (counter.Value, counter.Value));
+    }
+
+    [Theory]
+    [MemberData(nameof(Speeds))]
+    public void The_double_up_plays_at_the_speed_and_its_chips_add_up(GameSpeed speed)
+    {
+        using var d = new DoubleUpTable(speed: speed);
+        var t = d.T;
+        var factor = (double)(int)speed;
+        var model = d.Panel.Model;
+
+        d.Next("2S");
+        var guessed = t.Host.Time;
+        d.Panel.Guess(1);
+        var card = d.Panel._list[^1].SceneObject.Parent!.Placement;
+        var turned = t.StepUntil(() => d.Panel._list[^1].IsShowdown.Value);
+        Near(AdventurePanel.delayOpenReduce / factor, turned - guessed, "the card's turn");
+        var right = t.StepUntil(() => model.Outcome.Value == DoubleUpOutcome.Right);
+        Near(AdventurePanel.delayOpen / factor, right - guessed, "the result");
+        var moved = LastChange(t, () => card.AnchoredPosition, () => t.Host.Time >= guessed + 1.5);
+        Near((AdventurePanel.delayOpen + d.Panel.animationCost) / factor, moved - guessed, "the card's move to the row");
+        Assert.Equal(2 * d.Win, model.Stake.Value);
+
+        d.Next("2H");
+        guessed = t.Host.Time;
+        d.Panel.Guess(1);
+        var closed = t.StepUntil(() => !d.IsOpen);
+        Near((AdventurePanel.delayOpen + AdventurePanel.LossCloseDelay) / factor, closed - guessed, "the lost game's close");
+        Assert.Null(t.Toast);
+        // The hand's win, credited before the game, goes back; the counter rolls down to it.
+        Assert.Equal(d.Before - d.Win, t.Chips);
+        var counter = (CounterText)t.Text("MoneyNumberText");
+        t.StepUntil(() => !counter.IsRolling);
+        Assert.Equal(t.Chips, counter.Value);
+    }
+
     [Fact]
     public void F_cycles_the_speed_from_the_next_deal_and_the_hand_on_the_table_keeps_its_own()
     {

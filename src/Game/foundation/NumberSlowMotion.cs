@@ -7,8 +7,14 @@ namespace VideoPoker.Game.Foundation;
 /// <summary>A chip counter that rolls to each new value instead of jumping to it.</summary>
 public sealed class NumberSlowMotion : Component
 {
-    /// <summary>Seconds a roll takes.</summary>
+    /// <summary>Seconds a roll takes at the usual pace.</summary>
     public float slowMotionTime = 0.13f;
+
+    /// <summary>What <see cref="slowMotionTime"/> is divided by, read at each roll (the game's speed); none: 1.</summary>
+    public Func<float>? Pace { get; set; }
+
+    /// <summary>Seconds a roll starting now takes.</summary>
+    public float RollSeconds => Pace?.Invoke() is > 0 and var pace ? slowMotionTime / pace : slowMotionTime;
 
     private int _attributeValue;
     private Text? _slowMotionText;
@@ -32,7 +38,7 @@ public sealed class NumberSlowMotion : Component
             }
             // A newer value takes over from a roll still in progress.
             _roll?.Stop();
-            _roll = Tween.Number((double)from, value, slowMotionTime,
+            _roll = Tween.Number((double)from, value, RollSeconds,
                     v => text.Content = StringHelper.GetDollersFormat(Math.Floor(v), true))
                 .OwnedBy(text);
         }

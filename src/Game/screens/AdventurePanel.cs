@@ -15,7 +15,8 @@ namespace VideoPoker.Game.Screens;
 /// The double-up game's screen: shows the <see cref="DoubleUp"/> model of the round engine and forwards the
 /// player's guesses and collect to it. The card of a guess turns after <see cref="delayOpenReduce"/> and the
 /// result shows at <see cref="delayOpen"/>; a lost game closes after the "Too bad ..." tip. The panel and the
-/// model's row of the last five cards live for the whole run.
+/// model's row of the last five cards live for the whole run. Every one of these lengths is a Normal one: the game
+/// plays them at the table's speed, as it does the hand the double-up came from.
 /// </summary>
 public sealed class AdventurePanel : Panel
 {
@@ -73,8 +74,9 @@ public sealed class AdventurePanel : Panel
 
     private Pokers? _pokers;
     private DoubleUp? _model;
-    private readonly WaitInstruction _turnWait = Wait.Seconds(delayOpenReduce);
-    private readonly WaitInstruction _moveWait = Wait.Seconds(delayOpen - delayOpenReduce);
+    // Made again only when the speed changes, so a guess allocates no waits.
+    private WaitInstruction? _turnWait, _moveWait;
+    private float _waitsPace;
     private readonly Action _resolve;
 
     public AdventurePanel() => _resolve = Resolve;
@@ -218,20 +220,28 @@ public sealed class AdventurePanel : Panel
 
     private IEnumerator TurnAndMove(PokerImage widget, SceneObject holder, int c)
     {
+        if (_turnWait == null || _waitsPace != TablePace.Factor)
+        {
+            _waitsPace = TablePace.Factor;
+            _turnWait = Wait.Seconds(TablePace.Of(delayOpenReduce));
+            _moveWait = Wait.Seconds(TablePace.Of(delayOpen - delayOpenReduce));
+        }
+        var moveWait = _moveWait;
         yield return _turnWait;
         widget.IsShowdown.Value = true;
         AudioManager.Instance?.PlaySound("flop sound", false, 0.2f);
-        yield return _moveWait;
+        yield return moveWait;
         var y = PokerTempImage?.Placement.AnchoredPosition.Y ?? 0;
-        holder.Placement.ScaleTo(new Vector3(ratio, ratio, 1), animationCost);
-        holder.Placement.AnchoredMoveTo(new Vector2(gamePosX + addSpace * (c - 1), y), animationCost).WithEase(Ease.Linear);
+        var move = TablePace.Of(animationCost);
+        holder.Placement.ScaleTo(new Vector3(ratio, ratio, 1), move);
+        holder.Placement.AnchoredMoveTo(new Vector2(gamePosX + addSpace * (c - 1), y), move).WithEase(Ease.Linear);
     }
 
     /// <summary>
     /// After the card has turned the model shows the guess: a right one grows the gamble by <paramref name="Rate"/>
     /// (the model's multiplier of the guess) and opens the next; a wrong one loses it and the game closes.
     /// </summary>
-    public void DelayAddtempPour(int Rate) => this.Delay(delayOpen, _resolve);
+    public void DelayAddtempPour(int Rate) => this.Delay(TablePace.Of(delayOpen), _resolve);
 
     private void Resolve()
     {
@@ -240,8 +250,8 @@ public sealed class AdventurePanel : Panel
             AudioManager.Instance?.PlaySound("small win");
             return;
         }
-        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = TooBad }, PanelTier.AlwaysInFront);
-        this.Delay(LossCloseDelay, () =>
+        PanelManager.Instance?.OpenPanel<PanelTip>(new PanelTipArgs { Content = TooBad, Pace = TablePace.Factor }, PanelTier.AlwaysInFront);
+        this.Delay(TablePace.Of(LossCloseDelay), () =>
         {
             PanelManager.Instance?.ClosePanel<AdventurePanel>();
             AudioManager.Instance?.PlaySound("double up exit button");

@@ -254,7 +254,8 @@ public sealed class AwardPanel : Panel
 
 /// <summary>
 /// The moving parts of a presentation, found by name: turning rays, a breathing glow, a title that pops in,
-/// twinkling sparkles and a fountain of coins. Pure show; the presentation's timing never waits on them.
+/// twinkling sparkles and a fountain of coins. Pure show; the presentation's timing never waits on them, but they
+/// move at the table's speed so that a fast presentation does not look like a slow one cut short.
 /// </summary>
 internal static class AwardCelebration
 {
@@ -268,22 +269,22 @@ internal static class AwardCelebration
             var p = o.Placement;
             var name = o.Name;
             if (name.StartsWith("Rays", StringComparison.Ordinal))
-                Tag(name.EndsWith("Back", StringComparison.Ordinal) ? p.Spin(36f, -360f) : p.Spin(24f), presentation);
+                Tag(name.EndsWith("Back", StringComparison.Ordinal) ? p.Spin(At(36f), -360f) : p.Spin(At(24f)), presentation);
             else if (name.StartsWith("Glow", StringComparison.Ordinal))
             {
                 p.LocalScale = Vector3.One;
-                Tag(p.ScaleTo(1.12f, 0.9f).WithEase(Ease.InOutSine).Repeat(-1, RepeatStyle.PingPong), presentation);
+                Tag(p.ScaleTo(1.12f, At(0.9f)).WithEase(Ease.InOutSine).Repeat(-1, RepeatStyle.PingPong), presentation);
             }
             else if (name == "Headline")
             {
                 p.LocalScale = new Vector3(0.3f, 0.3f, 1);
-                Tag(p.ScaleTo(1f, 0.45f).WithEase(Ease.OutBack), presentation);
+                Tag(p.ScaleTo(1f, At(0.45f)).WithEase(Ease.OutBack), presentation);
             }
             else if (name.StartsWith("Sparkle", StringComparison.Ordinal))
             {
                 var i = Number(name);
                 p.LocalScale = new Vector3(0.2f, 0.2f, 1);
-                Tag(p.ScaleTo(1.1f, 0.5f + 0.07f * (i % 4)).WithEase(Ease.InOutSine).WithDelay(0.11f * i).Repeat(-1, RepeatStyle.PingPong), presentation);
+                Tag(p.ScaleTo(1.1f, At(0.5f + 0.07f * (i % 4))).WithEase(Ease.InOutSine).WithDelay(At(0.11f * i)).Repeat(-1, RepeatStyle.PingPong), presentation);
             }
             else if (name.StartsWith("FlyingCoin", StringComparison.Ordinal) && o.GetComponent<Image>() != null)
                 Fountain(o, Number(name), presentation);
@@ -312,8 +313,8 @@ internal static class AwardCelebration
         var reach = 340f + 50 * (i % 3);
         var peak = home + new Vector2(MathF.Cos(angle) * reach, -MathF.Sin(angle) * reach);
         var land = new Vector2(peak.X + (peak.X - home.X) * 0.35f, home.Y - 160);
-        var flight = 1.05f + 0.08f * (i % 4);
-        var start = 0.09f * i;
+        var flight = At(1.05f + 0.08f * (i % 4));
+        var start = At(0.09f * i);
         image.Color = image.Color.WithAlpha(0);
         var seq = Tween.Sequence();
         seq.ThenWait(start);
@@ -327,8 +328,10 @@ internal static class AwardCelebration
         seq.Alongside(image.FadeTo(0, flight * 0.55f).WithEase(Ease.InQuad));
         seq.Repeat(-1);
         Tag(seq, owner);
-        Tag(p.Spin(0.6f + 0.1f * (i % 3)), owner);
+        Tag(p.Spin(At(0.6f + 0.1f * (i % 3))), owner);
     }
+
+    private static float At(float normalSeconds) => TablePace.Of(normalSeconds);
 
     private static T Tag<T>(T tween, SceneObject owner) where T : Tween => tween.OwnedBy(owner);
 

@@ -36,6 +36,7 @@ public partial class MainPanel : Panel, IBetDropdownHost
     private SaveManager? _save;
     private Text? _betPlate;
     private Text? _status;
+    private NumberSlowMotion? _chipsRoll;
     private TableRound? _round;
 
     /// <summary>Number of bet options the selector offers (bet positions 0 to 4).</summary>
@@ -69,6 +70,9 @@ public partial class MainPanel : Panel, IBetDropdownHost
         _game = GameManager.Instance ?? throw new InvalidOperationException("The main screen needs the game root.");
         _save = SaveManager.Instance ?? throw new InvalidOperationException("The main screen needs the saved state.");
         MoneyNumberText = SceneObject.FindRecursion("MoneyNumberText")?.GetComponent<Text>();
+        _chipsRoll = MoneyNumberText?.GetComponent<NumberSlowMotion>();
+        // The balance rolls at the hand's pace, as the presentation that credits it counts.
+        if (_chipsRoll != null) _chipsRoll.Pace = () => TablePace.Factor;
         SecondDrawButton = SceneObject.FindRecursion("SecondDrawButton")?.GetComponent<Button>();
         _round = _game.Round ?? throw new InvalidOperationException("The main screen needs the round on the table.");
 
@@ -110,7 +114,7 @@ public partial class MainPanel : Panel, IBetDropdownHost
     private void ShowChips(long chips)
     {
         if (MoneyNumberText is CounterText counter)
-            counter.RollTo(chips, MoneyNumberText.GetComponent<NumberSlowMotion>()?.slowMotionTime ?? 0.13f);
+            counter.RollTo(chips, _chipsRoll?.RollSeconds ?? TablePace.Of(0.13f));
         else if (MoneyNumberText != null)
             MoneyNumberText.Content = StringHelper.GetDollersFormat(chips, true);
     }
