@@ -15,11 +15,13 @@ internal sealed class TableHost : IDisposable
     public GameHost Game { get; }
     public RecordingAudio Sounds => _audio.Recorder;
 
-    public TableHost(GameMode mode = GameMode.JacksorBetter, long chips = 1000, DateTime? now = null)
+    /// <param name="chips">The balance to start from; none keeps the one the store holds.</param>
+    /// <param name="store">The saved files to play on, as <see cref="GameHost"/> takes them.</param>
+    public TableHost(GameMode mode = GameMode.JacksorBetter, long? chips = 1000, DateTime? now = null, IPreferences? store = null)
     {
         _audio = RecordingAudio.Install();
-        Game = new GameHost(now);
-        Game.Ledger.SetTo(ChipReason.DeveloperSet, chips);
+        Game = new GameHost(now, store: store);
+        if (chips is { } balance) Game.Ledger.SetTo(ChipReason.DeveloperSet, balance);
         Game.Panel<HomePanel>().ModeCommom(mode);
         Host.Step();
         Sounds.Started.Clear();

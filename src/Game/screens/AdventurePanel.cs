@@ -74,6 +74,7 @@ public sealed class AdventurePanel : Panel
 
     private Pokers? _pokers;
     private DoubleUp? _model;
+    private SaveManager? _save;
     // Made again only when the speed changes, so a guess allocates no waits.
     private WaitInstruction? _turnWait, _moveWait;
     private float _waitsPace;
@@ -89,6 +90,8 @@ public sealed class AdventurePanel : Panel
     public override void OnInit(PanelArgs? arguments)
     {
         base.OnInit(arguments);
+        // Kept for the way out, when the managers no longer answer by name.
+        _save = SaveManager.Instance;
         GetButton?.OnClick.AddListener(Collect);
         foreach (var button in pBtns)
         {
@@ -133,6 +136,18 @@ public sealed class AdventurePanel : Panel
         Release();
         // The closing above saved before the credit; save again so that quitting now keeps the result.
         SaveManager.Instance?.Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        // The window closed in the middle of a game: it ends as a collect would (a card already drawn counts), so
+        // a doubled stake is not lost and a lost one is not kept. Only on the way out: the saved record still takes it.
+        if (_model is { IsOpen.Value: true } && Host.Current is { IsClosing: true })
+        {
+            GetMoeny();
+            _save?.Save();
+        }
+        base.OnDestroy();
     }
 
     /// <summary>R red, B black, 1 to 4 the suits in button order; C, Enter or Esc collect.</summary>
