@@ -38,10 +38,10 @@ public sealed class PanelsCommandTests : IDisposable
             "StatsPanel-Empty", "StatsPanel-HistoryEmpty", "StatsPanel-Session", "StatsPanel-History", "StatsPanel-Round",
             "PanelSet-FourColour", "MainPanel-FourColour", "MainPanel-Turbo", "MainPanel-WildHeld", "PanelSet-Volume",
         ];
-        var written = Directory.GetFiles(_out, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
-        Assert.Subset(written, expected.ToHashSet());
+        var written = Directory.GetFiles(_out, "*.png").Select(f => Path.GetFileNameWithoutExtension(f)).ToHashSet();
+        Assert.Empty(expected.Except(written));
         // One picture per rules page, numbered from 1 without a gap.
-        var pages = written.Count(n => n!.StartsWith("HowToPlayPanel-"));
+        var pages = written.Count(n => n.StartsWith("HowToPlayPanel-"));
         Assert.All(Enumerable.Range(1, pages), i => Assert.Contains($"HowToPlayPanel-{i}", written));
         foreach (var name in written)
         {
