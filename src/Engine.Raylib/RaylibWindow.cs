@@ -82,6 +82,12 @@ public sealed class RaylibWindow : IDisposable
         RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
         var window = new RaylibWindow(settings, fonts);
         window._windowed = window.CurrentBounds();
+        // Maximised over the plain window just arranged, which un-maximising gives back.
+        if (settings.Remembered is { Maximised: true })
+        {
+            RL.MaximizeWindow();
+            window._maximised = true;
+        }
         if (fullScreen) window.ToggleFullScreen();
         return window;
     }
@@ -119,17 +125,25 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Where the window lies now, to be given back as <see cref="WindowSettings.Remembered"/> next time: full
-    /// screen or minimised, where it was last seen as a plain window.
+    /// screen, maximised or minimised, where it was last seen as a plain window.
     /// </summary>
     public WindowPlacement Placement
     {
         get
         {
             var fullScreen = IsFullScreen;
-            if (!fullScreen && !IsMinimised && !_closed) _windowed = CurrentBounds();
-            return new WindowPlacement(_windowed, fullScreen);
+            if (IsPlain && !_closed) _windowed = CurrentBounds();
+            if (!fullScreen && !IsMinimised) _maximised = IsMaximised;
+            return new WindowPlacement(_windowed, fullScreen, _maximised);
         }
     }
+
+    // Frames between two looks at a plain window's place (each a round trip to the window system).
+    private const int LookEvery = 30;
+    private int _framesSinceLook;
+
+    // Maximised when last seen out of full screen: a full screen made from a maximised window goes back to it.
+    private bool _maximised;
 
     // The window system copies the pixels, so they need to stay put only for the call.
     private static unsafe void SetIcon(SpriteBitmap icon)
@@ -148,6 +162,10 @@ public sealed class RaylibWindow : IDisposable
     public int Height => Math.Max(1, RL.GetScreenHeight());
     public float Density => RL.GetWindowScaleDPI().X is var d && d > 0 ? d : 1f;
     public bool IsMinimised => RL.IsWindowMinimized();
+    public bool IsMaximised => RL.IsWindowMaximized();
+
+    // Only a plain window's bounds are its own: full screen, maximised and minimised ones are the desktop's.
+    private bool IsPlain => !IsFullScreen && !IsMaximised && !IsMinimised;
     public bool CloseRequested => _closed || NoteCloseRequest();
 
     private bool NoteCloseRequest()
@@ -169,7 +187,8 @@ public sealed class RaylibWindow : IDisposable
     public void ToggleFullScreen()
     {
         // Raylib keeps the plain window's place too, but does not tell: noted here for Placement.
-        if (!IsFullScreen && !IsMinimised) _windowed = CurrentBounds();
+        if (!IsFullScreen && !IsMinimised) _maximised = IsMaximised;
+        if (IsPlain) _windowed = CurrentBounds();
         RL.ToggleBorderlessWindowed();
     }
 
@@ -177,7 +196,12 @@ public sealed class RaylibWindow : IDisposable
     public void HandleWindowKeys()
     {
         // A window resized, then minimised when the game quits, still comes back at its new size.
-        if ((Width, Height) != (_windowed.Width, _windowed.Height) && !IsFullScreen && !IsMinimised) _windowed = CurrentBounds();
+        // A move changes no size: the place is looked at now and then too, as a maximise or a quit may come next.
+        if (IsPlain && ((Width, Height) != (_windowed.Width, _windowed.Height) || ++_framesSinceLook >= LookEvery))
+        {
+            _windowed = CurrentBounds();
+            _framesSinceLook = 0;
+        }
         if (Input.TakeFullScreenToggle()) ToggleFullScreen();
     }
 

@@ -39,10 +39,16 @@ public class WindowPlacementTests
     {
         var store = new MemoryPreferences();
         Assert.Null(WindowPlacement.Read(store));
-        var placement = new WindowPlacement(new DesktopRect(-40, 25, 1000, 562), FullScreen: true);
-        placement.Write(store);
-        Assert.Equal(placement, WindowPlacement.Read(store));
-        Assert.True(WindowPlacement.Arrange(placement, 1280, 720, [Wide], 0).FullScreen);
+        foreach (var (fullScreen, maximised) in new[] { (true, false), (false, true), (true, true), (false, false) })
+        {
+            var placement = new WindowPlacement(new DesktopRect(-40, 25, 1000, 562), fullScreen, maximised);
+            placement.Write(store);
+            Assert.Equal(placement, WindowPlacement.Read(store));
+            Assert.Equal(fullScreen, WindowPlacement.Arrange(placement, 1280, 720, [Wide], 0).FullScreen);
+        }
+        // A file from before windows were remembered maximised opens the plain window it names.
+        store.SetString(WindowPlacement.MaximisedKey, "");
+        Assert.False(WindowPlacement.Read(store)!.Maximised);
 
         foreach (var size in new[] { "1000", "0x562", "ax562", "1000x-5" })
         {

@@ -15,11 +15,11 @@ public readonly record struct DesktopRect(int X, int Y, int Width, int Height)
 }
 
 /// <summary>
-/// Where a window was left: the inside of its window (the size and position it has when not full screen) and
-/// whether it covered its monitor. <see cref="Arrange"/> turns it, or a first run's size, into a window that
-/// fits the monitors connected now.
+/// Where a window was left: the inside of its window (the size and position it has when neither full screen nor
+/// maximised), whether it covered its monitor and whether it was maximised. <see cref="Arrange"/> turns it, or a
+/// first run's size, into a window that fits the monitors connected now.
 /// </summary>
-public sealed record WindowPlacement(DesktopRect Bounds, bool FullScreen)
+public sealed record WindowPlacement(DesktopRect Bounds, bool FullScreen, bool Maximised = false)
 {
     /// <summary>The part of a monitor a window may take; the rest is left to the taskbar and the title bar.</summary>
     public const float MonitorShare = 0.9f;
@@ -71,7 +71,7 @@ public sealed record WindowPlacement(DesktopRect Bounds, bool FullScreen)
     }
 
     /// <summary>The keys a placement is kept under in a preferences store.</summary>
-    public const string SizeKey = "windowSize", PositionKey = "windowPosition", FullScreenKey = "fullScreen";
+    public const string SizeKey = "windowSize", PositionKey = "windowPosition", FullScreenKey = "fullScreen", MaximisedKey = "maximised";
 
     /// <summary>The placement kept in <paramref name="store"/>; null when there is none or it cannot be read.</summary>
     public static WindowPlacement? Read(IPreferences store)
@@ -85,7 +85,7 @@ public sealed record WindowPlacement(DesktopRect Bounds, bool FullScreen)
             || !int.TryParse(position[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y)
             || w < 1 || h < 1)
             return null;
-        return new WindowPlacement(new DesktopRect(x, y, w, h), store.GetString(FullScreenKey) == "true");
+        return new WindowPlacement(new DesktopRect(x, y, w, h), store.GetString(FullScreenKey) == "true", store.GetString(MaximisedKey) == "true");
     }
 
     /// <summary>Keeps this placement in <paramref name="store"/> (not saved yet).</summary>
@@ -94,5 +94,6 @@ public sealed record WindowPlacement(DesktopRect Bounds, bool FullScreen)
         store.SetString(SizeKey, string.Create(CultureInfo.InvariantCulture, $"{Bounds.Width}x{Bounds.Height}"));
         store.SetString(PositionKey, string.Create(CultureInfo.InvariantCulture, $"{Bounds.X},{Bounds.Y}"));
         store.SetString(FullScreenKey, FullScreen ? "true" : "false");
+        store.SetString(MaximisedKey, Maximised ? "true" : "false");
     }
 }
