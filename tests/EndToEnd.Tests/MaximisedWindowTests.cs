@@ -75,8 +75,16 @@ public sealed class MaximisedWindowTests : IDisposable
             if (_server.HasExited) throw new InvalidOperationException($"Xvfb {display} did not start");
             Environment.SetEnvironmentVariable("DISPLAY", display);
             _manager = Process.Start(new ProcessStartInfo("openbox") { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            // Up once it has named itself on the root window.
-            Poll.Until(() => Tools.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"), TimeSpan.FromSeconds(10), "openbox");
+            try
+            {
+                // Up once it has named itself on the root window.
+                Poll.Until(() => Tools.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id"), TimeSpan.FromSeconds(10), "openbox");
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
         }
 
         public static Desktop Start()
@@ -91,8 +99,13 @@ public sealed class MaximisedWindowTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", _previous);
             foreach (var p in new[] { _manager, _server })
             {
-                try { if (!p.HasExited) p.Kill(); p.WaitForExit(5000); }
-                catch (InvalidOperationException) { }
+                // Asked to end, not killed: Xvfb then takes its socket and lock file away, and the number is free again.
+                try
+                {
+                    if (!p.HasExited) Tools.Run("kill", "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    if (!p.WaitForExit(5000)) p.Kill();
+                }
+                catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
                 p.Dispose();
             }
         }
