@@ -58,11 +58,13 @@ public sealed class GameSession : IRunContext
         ArgumentNullException.ThrowIfNull(host);
         Host = host;
         Switches = switches ?? NextSwitches;
+        between?.Invoke();
         host.MakeCurrent();
         host.SetService(this);
         host.SetService<IRunContext>(this);
         // The audio manager takes the player's switches on its first frame; made first, it has them before any sound.
         Create<AudioManager>();
+        between?.Invoke();
         Create<SaveManager>();
         between?.Invoke();
         Create<ResourcesManager>();

@@ -51,15 +51,6 @@ public static class PlayCommand
         var scripted = window.ScreenshotPath != null || window.Frames > 0;
         var settings = new FilePreferences(Path.Combine(Path.GetDirectoryName(prefs.FilePath)!, PlayerRecords.SettingsFileName));
 
-        // The sounds are synthesised beside the window's start; whatever asks for a clip before then waits for
-        // that one clip only.
-        // A failure is logged at once; a clip that could not be made fails again where it is asked for.
-        _ = Background.Run("Making the sounds", () =>
-        {
-            SoundBank.LoadAll();
-            timings.MarkBeside("sounds");
-        });
-        ahead.Compile();
         // The window shows the loading screen's felt and bar from its first frame on, while the rest is made.
         var splash = new LoadingSplash(ahead.Felt);
         var firstFrame = true;
@@ -69,6 +60,16 @@ public static class PlayCommand
             if (!firstFrame) return;
             firstFrame = false;
             timings.Mark("first frame");
+            // Only now: beside the window's opening, this work would slow it down more than it gains.
+            ahead.BeginTheRest();
+            // The sounds are synthesised beside the loading screen; whatever asks for a clip before then waits for
+            // that one clip only.
+            // A failure is logged at once; a clip that could not be made fails again where it is asked for.
+            _ = Background.Run("Making the sounds", () =>
+            {
+                SoundBank.LoadAll();
+                timings.MarkBeside("sounds");
+            });
         }
         return WindowProgram.Run(window, (host, backend) =>
         {

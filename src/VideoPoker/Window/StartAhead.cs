@@ -7,11 +7,10 @@ namespace VideoPoker.App;
 
 /// <summary>
 /// The parts of the game's start that need neither the command line nor the window, begun as the process starts
-/// when its command line looks like playing: the check of the shipped files, the glyphs, the window's icon, the
-/// loading screen's felt, the registry of sprites, the hand catalogue and (once the command line is read) the
-/// compiling of the code. Reading the command line, the record and opening the
-/// window then overlap them. On a line that turns out to be another command they are only dropped; they write
-/// nothing.
+/// when its command line looks like playing: the check of the shipped files, the glyphs, the window's icon and the
+/// loading screen's felt, which reading the command line and the record and opening the window then overlap; after
+/// the window's first frame the rest the scene's making needs (<see cref="BeginTheRest"/>). On a line that turns out
+/// to be another command they are only dropped; they write nothing.
 /// </summary>
 internal sealed class StartAhead
 {
@@ -23,7 +22,13 @@ internal sealed class StartAhead
     public Task<SpriteBitmap> Icon { get; }
     public Task<SpriteBitmap> Felt { get; }
     /// <summary>The game's sprites registered, those of the screens of start-up among them.</summary>
-    public Task Art { get; }
+    public Task Art { get; } = new(() =>
+    {
+        GameArt.Install();
+        LobbyArt.Install();
+        TableArt.Install();
+        OfflineArt.Install();
+    });
 
     private StartAhead()
     {
@@ -31,28 +36,26 @@ internal sealed class StartAhead
         Fonts = FontLibrary.Rasterise();
         Icon = Task.Run(() => GameIcon.Bake(WindowProgram.IconSize));
         Felt = Task.Run(LoadingLook.Felt);
-        // The first record read pays for the JSON reader's own setting up, a quarter of a second on a busy machine:
-        // paid here, the switches' record read and dropped, rather than by the scene's making.
-        _ = Background.Run("Reading the switches ahead", () => TestMode.Parse(GameAssets.LoadText("TestMode.json")));
-        SaveManager.ReadCatalogueAhead();
-        Art = Task.Run(() =>
-        {
-            GameArt.Install();
-            LobbyArt.Install();
-            TableArt.Install();
-            OfflineArt.Install();
-        });
     }
 
     /// <summary>
-    /// Compiles the game's code on a worker. Begun once the command line has been read: loading every type of the
-    /// game beside the parser would slow the parser down more than it gains.
+    /// Begins what the scene's making needs: the sprites' registry, the hand catalogue, the JSON reader's own
+    /// setting up and the compiling of the game's code. Begun once the window has shown its first frame: beside the
+    /// command line's reading and the window's opening they slow those down more than they gain.
     /// </summary>
-    public void Compile() => _ = Background.Run("Compiling ahead", () =>
+    public void BeginTheRest()
     {
-        CompileAhead.Run(typeof(GameManager).Assembly, typeof(Host).Assembly, typeof(RaylibWindow).Assembly);
-        Timings.MarkBeside("compiled");
-    });
+        Art.Start();
+        SaveManager.ReadCatalogueAhead();
+        // The first record read pays for the JSON reader's setting up, a quarter of a second on a busy machine:
+        // paid here, the switches' record read and dropped, rather than by the scene's making.
+        _ = Background.Run("Reading the switches ahead", () => TestMode.Parse(GameAssets.LoadText("TestMode.json")));
+        _ = Background.Run("Compiling ahead", () =>
+        {
+            CompileAhead.Run(typeof(GameManager).Assembly, typeof(Host).Assembly, typeof(RaylibWindow).Assembly);
+            Timings.MarkBeside("compiled");
+        });
+    }
 
     /// <summary>Begins the work when <paramref name="args"/> run the game rather than another command or the help.</summary>
     public static void BeginIfPlaying(IReadOnlyList<string> args)
