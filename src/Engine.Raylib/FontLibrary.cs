@@ -36,7 +36,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public string? RegularPath { get; }
     public string? BoldPath { get; }
 
-    private FontLibrary(Rasterised fonts)
+    private FontLibrary(Rasterised fonts, Action? between)
     {
         RegularPath = fonts.Regular;
         BoldPath = fonts.Bold ?? fonts.Regular;
@@ -45,8 +45,8 @@ public sealed unsafe class FontLibrary : IDisposable
         _regular = new Face(RegularPath, Sizes);
         _bold = new Face(BoldPath, Sizes);
         _loaded.UnionWith(fonts.Codepoints);
-        _regular.Finish(fonts.RegularGlyphs);
-        _bold.Finish(fonts.BoldGlyphs);
+        _regular.Finish(fonts.RegularGlyphs, between);
+        _bold.Finish(fonts.BoldGlyphs, between);
     }
 
     /// <summary>The faces found and their glyphs rasterised, waiting for a window to hold their atlases.</summary>
@@ -74,12 +74,17 @@ public sealed unsafe class FontLibrary : IDisposable
         };
     });
 
-    /// <summary>Finds the fonts and loads them (from <paramref name="rasterised"/> when given); the window must be open.</summary>
-    public static FontLibrary Load(Task<Rasterised>? rasterised = null)
+    /// <summary>
+    /// Finds the fonts and loads them (from <paramref name="rasterised"/> when given); the window must be open.
+    /// <paramref name="between"/> runs while the glyphs are rasterised and between the atlases' uploads.
+    /// </summary>
+    public static FontLibrary Load(Task<Rasterised>? rasterised = null, Action? between = null)
     {
-        var fonts = (rasterised ?? Rasterise()).GetAwaiter().GetResult();
+        rasterised ??= Rasterise();
+        RaylibWindow.WaitFor(rasterised, between);
+        var fonts = rasterised.GetAwaiter().GetResult();
         if (fonts.Regular == null) PlatformLog.Warning("no TrueType font found through fontconfig; using Raylib's built-in font");
-        var library = new FontLibrary(fonts);
+        var library = new FontLibrary(fonts, between);
         // Developer tools ask before drawing words in a script the machine may have no font for.
         Overlay.GlyphCoverage = text => library.CanDraw(text);
         return library;
@@ -281,7 +286,7 @@ public sealed unsafe class FontLibrary : IDisposable
             return _fonts[^1];
         }
 
-        public void Load(int[] codepoints) => Finish(Rasterise(path, sizes, codepoints));
+        public void Load(int[] codepoints) => Finish(Rasterise(path, sizes, codepoints), null);
 
         /// <summary>A face's glyphs rasterised at each size with their atlas image: the work that needs no window.</summary>
         internal sealed class Glyphs
@@ -320,8 +325,11 @@ public sealed unsafe class FontLibrary : IDisposable
             return glyphs;
         }
 
-        /// <summary>Moves rasterised glyphs to the device and takes them as the face; the window's thread.</summary>
-        public void Finish(Glyphs rasterised)
+        /// <summary>
+        /// Moves rasterised glyphs to the device and takes them as the face; the window's thread. <paramref name="between"/>
+        /// runs after each size's upload.
+        /// </summary>
+        public void Finish(Glyphs rasterised, Action? between)
         {
             var fresh = new List<Font>();
             foreach (var (size, infos, recs, atlas, count) in rasterised.Sizes)
@@ -340,6 +348,7 @@ public sealed unsafe class FontLibrary : IDisposable
                 if (font.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref font.Texture);
                 RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 fresh.Add(font);
+                between?.Invoke();
             }
             if (fresh.Count == 0)
             {

@@ -44,6 +44,23 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     /// <summary>Extra drawing after the UI tree and the overlay (diagnostics), in window pixels.</summary>
     public Action<RaylibRenderer>? Draw { get; set; }
 
+    /// <summary>
+    /// Drawing under the UI tree, in window pixels: what the window showed before the scene existed, kept under it
+    /// until the scene covers the window by itself. Every frame is drawn while it is set.
+    /// </summary>
+    public Action? Underlay { get; set; }
+
+    /// <summary>
+    /// Counts frames presented before this backend's first one (the window's own, while the scene was being made):
+    /// <paramref name="lastPresented"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) is where the wait
+    /// for the first frame starts, and a longer gap among those frames is kept as the longest (frame 0).
+    /// </summary>
+    public void ContinueFrom(long lastPresented, double longestMilliseconds)
+    {
+        _lastFrameEnd = lastPresented;
+        if (longestMilliseconds > LongestFrame.Milliseconds) LongestFrame = (longestMilliseconds, 0);
+    }
+
     /// <summary>Objects the UI walk visited in the last frame.</summary>
     public int LastVisited => _ui.LastVisited;
 
@@ -107,6 +124,7 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
         _drawing = true;
         RL.BeginDrawing();
         Renderer.BeginFrame();
+        Underlay?.Invoke();
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, Renderer);
         DrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds;
@@ -120,7 +138,7 @@ public sealed class RaylibBackend : IHostBackend, IFrameSystem
     /// </summary>
     private bool IsStill(Host host)
     {
-        if (!SkipsStillFrames || Draw != null) return false;
+        if (!SkipsStillFrames || Draw != null || Underlay != null) return false;
         _probe.Begin(HashCode.Combine(Window.Width, Window.Height, Renderer.ClearColor, Window.Fonts.Generation));
         _probeWalk.Draw(host, _probe);
         var hash = _probe.Hash;

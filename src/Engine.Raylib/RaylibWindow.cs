@@ -19,6 +19,14 @@ public sealed record WindowSettings
     /// <see cref="Width"/> × <see cref="Height"/>, shrunk to fit a small monitor.
     /// </summary>
     public WindowPlacement? Remembered { get; init; }
+    /// <summary>The glyphs, when their rasterisation was started before the window (it then overlaps more).</summary>
+    public Task<FontLibrary.Rasterised>? Fonts { get; init; }
+    /// <summary>
+    /// Called as soon as the window is open, before its fonts, renderer and sound device are made, and again
+    /// between those steps and while the glyphs are still being rasterised: it draws and presents what the window
+    /// shows meanwhile (without it the window stays empty until the first frame).
+    /// </summary>
+    public Action? Opening { get; init; }
 }
 
 /// <summary>
@@ -50,12 +58,22 @@ public sealed class RaylibWindow : IDisposable
     private RaylibWindow(WindowSettings settings, Task<FontLibrary.Rasterised> fonts)
     {
         Settings = settings;
-        Fonts = FontLibrary.Load(fonts);
+        // The sound device is looked for beside the fonts' upload (without a device the search alone takes a while).
+        var audio = Task.Run(RaylibAudioBackend.Open);
+        Fonts = FontLibrary.Load(fonts, settings.Opening);
         Renderer = new RaylibRenderer(Fonts);
-        Audio = RaylibAudioBackend.Open();
+        WaitFor(audio, settings.Opening);
+        Audio = audio.GetAwaiter().GetResult();
         VideoPoker.Engine.Audio.Backend = Audio;
         _lastFrameStart = _clock.Elapsed.TotalSeconds;
         _nextFrame = _lastFrameStart;
+    }
+
+    // Waits for work done beside, letting the caller present frames meanwhile.
+    internal static void WaitFor(Task work, Action? meanwhile)
+    {
+        if (meanwhile == null) return;
+        while (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(2)) meanwhile();
     }
 
     /// <summary>Opens the window, or throws <see cref="NoDisplayException"/> when there is nothing to open it on.</summary>
@@ -63,7 +81,7 @@ public sealed class RaylibWindow : IDisposable
     {
         settings ??= new WindowSettings();
         // The glyphs are rasterised while the window opens; only their atlases wait for it.
-        var fonts = FontLibrary.Rasterise();
+        var fonts = settings.Fonts ?? FontLibrary.Rasterise();
         // Held until the window's own connection is up, so the server cannot reset in between.
         using (var hold = NativeDisplay.Hold())
         {
@@ -80,6 +98,7 @@ public sealed class RaylibWindow : IDisposable
         // Frames are paced here rather than inside EndDrawing (see the class summary).
         RL.SetTargetFPS(0);
         RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
+        settings.Opening?.Invoke();
         var window = new RaylibWindow(settings, fonts);
         window._windowed = window.CurrentBounds();
         // Maximised over the plain window just arranged, which un-maximising gives back.

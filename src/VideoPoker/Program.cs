@@ -12,6 +12,7 @@ public static class Program
     {
         // Standard output or error on a full disk or a closed pipe must not stop the game.
         VideoPoker.Engine.UnfailingWriter.Install();
+        StartAhead.BeginIfPlaying(args);
         return Run(args, Console.Out, Console.Error);
     }
 

@@ -21,6 +21,25 @@ public class StartupTests
     }
 
     [Fact]
+    public void While_start_up_waits_for_its_ad_the_table_lies_built_under_the_loading_screen_and_home_opens_after()
+    {
+        using var game = new GameHost(ads: AdScript.Quick with { Length = null }, start: false);
+        game.Host.RunUntil(() => game.Ads.Shows(AdPlacement.Startup) > 0, 10);
+        game.Host.Step(5);
+        // Made ahead, out of sight: the loading screen still covers it and takes the keys.
+        Assert.NotNull(game.Panels.GetPanel<MainPanel>());
+        Assert.IsType<LoadingPanel>(game.Panels.TopMostPanel());
+        Assert.Null(game.Panels.GetPanel<HomePanel>());
+        Assert.False(game.Game.IsStarted);
+
+        game.Ads.CloseShowing();
+        game.Host.RunUntil(() => game.Game.IsStarted, 5);
+        Assert.Null(game.Panels.GetPanel<LoadingPanel>());
+        Assert.True(game.Panels.GetPanel<HomePanel>()!.IsHomeBtn.Value);
+        Assert.NotNull(game.Game.GrabJackPot);
+    }
+
+    [Fact]
     public void A_desktop_run_says_once_that_it_reports_a_phones_device_kind()
     {
         using var log = new FoundationLogCapture();

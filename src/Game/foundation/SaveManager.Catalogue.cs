@@ -19,10 +19,14 @@ public partial class SaveManager
     public IEnumerator LoadPCH2()
     {
         var stopwatch = Stopwatch.StartNew();
+        // A window reads the shipped catalogue on a worker from its start: the loading screen's frames go on
+        // meanwhile. Without one (tools, tests) it is read here, at once.
+        var ahead = Interlocked.Exchange(ref _readAhead, null);
+        while (ahead is { IsCompleted: false }) yield return null;
         HandCatalogue catalogue;
         try
         {
-            catalogue = CatalogueFiles.LoadAll();
+            catalogue = ahead?.GetAwaiter().GetResult() ?? CatalogueFiles.LoadAll();
         }
         catch (CatalogueFormatException e)
         {
@@ -35,6 +39,14 @@ public partial class SaveManager
         stopwatch.Stop();
         Log.LogPrint("read data time:" + stopwatch.ElapsedMilliseconds);
     }
+
+    private static Task<HandCatalogue>? _readAhead;
+
+    /// <summary>
+    /// Starts reading the shipped catalogue on a worker; the next start-up's loading screen takes it from there
+    /// rather than reading the files itself.
+    /// </summary>
+    public static void ReadCatalogueAhead() => _readAhead = Task.Run(() => CatalogueFiles.LoadAll());
 
     /// <summary>Reads the file of the list <paramref name="typeName"/> and appends its hands to that list.</summary>
     public void LoadOne(string typeName)

@@ -2,6 +2,7 @@ using System.Collections;
 using VideoPoker.Engine;
 
 using VideoPoker.Engine.UI;
+using VideoPoker.Game.Art;
 using VideoPoker.Game.Core;
 using VideoPoker.Game.Foundation;
 using VideoPoker.Game.Foundation.Panels;
@@ -43,7 +44,7 @@ public sealed class LoadingPanel : Panel
 
     public IEnumerator Animation()
     {
-        ShowUI(12);
+        ShowUI(LoadingLook.FirstStep);
         yield return Wait.Seconds(stepTime);
         ShowUI(52);
         yield return Wait.Frame;
@@ -88,4 +89,23 @@ public sealed class LoadingPanel : Panel
         if (_slider != null) _slider.Value = f / 100f;
         if (_percent != null) _percent.Content = $"{f:0}%";
     }
+}
+
+/// <summary>
+/// What the loading screen looks like before it exists: the window shows its felt and its bar from the first frame
+/// on, while the scene behind it is still being built, so the panel then takes over without a jump.
+/// </summary>
+public static class LoadingLook
+{
+    /// <summary>The bar's track on the 1920 × 1080 canvas.</summary>
+    public static readonly Rect Bar = new(460, 748, 1000, 48);
+
+    /// <summary>The percentage the panel shows first; the early frames fill the bar up to it and no further.</summary>
+    public const float FirstStep = 12;
+
+    /// <summary>The felt the panel lies on, the same pixels as its sprite; plain work, safe on any thread.</summary>
+    public static SpriteBitmap Felt() => UiArt.FeltBitmap(960, 540);
+
+    /// <summary>The track's inside, below its gold rim.</summary>
+    public static readonly Rgba TrackInside = Rgba.FromHex("04190F");
 }

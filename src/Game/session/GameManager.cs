@@ -93,13 +93,18 @@ public partial class GameManager : Component, IGameRoot
         HappyHour = GetComponent<HappyHour>()!;
         HappyHour.Init();
         Pokers.HappyHourRatio = () => HappyHour.GetRatioCtrl();
+        // The table is made under the loading screen while start-up waits: its first frames, the slow ones, are
+        // drawn there, out of sight, rather than in the frame the home screen opens.
+        panels.OpenPanel<MainPanel>(null, PanelTier.Default);
         yield return Wait.Until(() => IsPlayInserSuccess);
 
         panels.RemovePanel<LoadingPanel>();
-        panels.OpenPanel<MainPanel>(null, PanelTier.Default);
         OfflineSystem = GetComponent<OfflineSystem>()!;
         OfflineSystem.Init();
         panels.OpenPanel<HomePanel>(null, PanelTier.Default);
+        // The services come up on the next frame, so the home screen's first frame is not also theirs; a hand put
+        // back on the table opens it in the same frame as the home screen, which it closes unseen.
+        if (SaveManager.Instance?.StoredHand() == null) yield return Wait.Frame;
         GrabJackPot = GetComponent<GrabJackPot>()!;
         GrabJackPot.Init();
         LuckBuff = GetComponent<LuckBuff>()!;

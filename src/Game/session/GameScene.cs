@@ -28,11 +28,14 @@ public static class GameScene
     /// <summary>
     /// The composition root: starts a new session on <paramref name="host"/> (a clean run with its own managers,
     /// event bus and switches) and builds the scene in its active scene; start-up runs on the next frame.
+    /// <paramref name="between"/> runs between the longer steps (a window keeps presenting frames meanwhile).
     /// </summary>
-    public static GameManager Build(Host host, TestMode? switches = null)
+    public static GameManager Build(Host host, TestMode? switches = null, Action? between = null)
     {
         GameArt.Install();
-        var session = new GameSession(host, switches);
+        between?.Invoke();
+        var session = new GameSession(host, switches, between);
+        between?.Invoke();
         var root = new SceneObject("Root");
         var canvasObject = new SceneObject("Canvas", root);
         canvasObject.Placement.Stretch();

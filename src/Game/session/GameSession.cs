@@ -52,23 +52,33 @@ public sealed class GameSession : IRunContext
     /// </summary>
     /// <param name="switches">The build switches; by default the ones given to <see cref="GameManager.Switches"/>
     /// on this thread, else the shipped record.</param>
-    public GameSession(Host host, TestMode? switches = null)
+    /// <param name="between">Runs between the managers, the longer steps of the making.</param>
+    public GameSession(Host host, TestMode? switches = null, Action? between = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         Host = host;
         Switches = switches ?? NextSwitches;
+        between?.Invoke();
         host.MakeCurrent();
         host.SetService(this);
         host.SetService<IRunContext>(this);
         // The audio manager takes the player's switches on its first frame; made first, it has them before any sound.
         Create<AudioManager>();
+        between?.Invoke();
         Create<SaveManager>();
+        between?.Invoke();
         Create<ResourcesManager>();
+        between?.Invoke();
         Create<PanelManager>();
+        between?.Invoke();
         Create<ActivityManager>();
+        between?.Invoke();
         Create<LanguageManager>();
+        between?.Invoke();
         Create<PoolManager>();
+        between?.Invoke();
         Create<SceneryManager>();
+        between?.Invoke();
         Create<GuidanceManager>();
     }
 

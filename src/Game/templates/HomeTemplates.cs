@@ -128,7 +128,7 @@ internal static class HomeTemplates
 
         Bold(root, "LoadingText", new Rect(460, 690, 700, 50), "SHUFFLING THE DECK…", 32, GoldLight, TextAlign.MiddleLeft).Wrap = false;
         Bold(root, "PercentText", new Rect(1160, 690, 300, 50), "0%", 32, GoldLight, TextAlign.MiddleRight).Wrap = false;
-        var track = Picture(root, "Slider", new Rect(460, 748, 1000, 48), S("bar_track"));
+        var track = Picture(root, "Slider", LoadingLook.Bar, S("bar_track"));
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.Effect = PressEffect.None;

@@ -3,6 +3,7 @@ using VideoPoker.Engine;
 
 using VideoPoker.Engine.UI;
 using VideoPoker.Game.Art;
+using VideoPoker.Game.Screens;
 
 namespace VideoPoker.Game.Templates;
 
@@ -279,7 +280,7 @@ public static class LobbyArt
         var rad = rect.Height / 2;
         r.FillRoundedRect(rect, rad, 0, p.Shade(ArtPalette.GoldDeep));
         var inner = rect.Inflate(-rect.Height * 0.1f, -rect.Height * 0.1f);
-        r.FillRoundedRect(inner, inner.Height / 2, 0, p.Shade(Rgba.FromHex("04190F")));
+        r.FillRoundedRect(inner, inner.Height / 2, 0, p.Shade(LoadingLook.TrackInside));
         r.FillRect(new Rect(inner.X + inner.Height / 2, inner.Y + inner.Height * 0.12f, inner.Width - inner.Height, inner.Height * 0.18f), p.Shade(Rgba.Black.WithAlpha(0.4f)));
     }
 

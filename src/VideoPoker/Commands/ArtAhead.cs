@@ -13,13 +13,21 @@ internal sealed class ArtAhead(RaylibRenderer renderer, IReadOnlyList<Lazy<Sprit
     private readonly List<Lazy<SpriteBitmap>> _left = [.. paintings];
 
     /// <summary>Paints every sprite made so far at the window's canvas scale and moves each to the device when done.</summary>
-    public static void Start(Host host, RaylibBackend backend)
+    public static ArtAhead Start(Host host, RaylibBackend backend)
     {
         var scale = MathF.Min(backend.Window.Width / 1920f, backend.Window.Height / 1080f);
-        host.AddSystem(FramePhase.EndOfFrame, new ArtAhead(backend.Renderer, BakedSprite.PaintAllAhead(scale)));
+        var ahead = new ArtAhead(backend.Renderer, BakedSprite.PaintAllAhead(scale));
+        host.AddSystem(FramePhase.EndOfFrame, ahead);
+        return ahead;
     }
 
-    public void Tick(Host host)
+    /// <summary>Whether every painting is on the device.</summary>
+    public bool Uploaded => _left.Count == 0;
+
+    public void Tick(Host host) => Upload();
+
+    /// <summary>Moves the paintings finished so far to the device, as many as this frame's share allows.</summary>
+    public void Upload()
     {
         for (var i = 0; i < _left.Count; i++)
         {

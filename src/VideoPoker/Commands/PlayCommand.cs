@@ -40,9 +40,10 @@ public static class PlayCommand
     public static int Run(GameOptions game, WindowOptions window, bool showTimings, string? memoryLogPath = null)
     {
         MemoryLog? memory = null;
-        var timings = new StartupTimings();
+        var ahead = StartAhead.Take();
+        var timings = ahead.Timings;
         // Before the record is touched: a game dealing from damaged data would stall or pay wrongly.
-        var damaged = ShippedFiles.Check(GameAssets.AssetRoot);
+        var damaged = ahead.Damaged.GetAwaiter().GetResult();
         if (damaged.Count > 0) return BrokenDataScreen.Run(window, GameAssets.AssetRoot, damaged);
         if (game.Apply() is not { } prefs) return 1;
         timings.Mark("options");
@@ -50,38 +51,51 @@ public static class PlayCommand
         var scripted = window.ScreenshotPath != null || window.Frames > 0;
         var settings = new FilePreferences(Path.Combine(Path.GetDirectoryName(prefs.FilePath)!, PlayerRecords.SettingsFileName));
 
-        // The sounds are synthesised beside the window's start; whatever asks for a clip before then waits for
-        // that one clip only.
-        // A failure is logged at once; a clip that could not be made fails again where it is asked for.
-        _ = Background.Run("Making the sounds", () =>
+        // The window shows the loading screen's felt and bar from its first frame on, while the rest is made.
+        var splash = new LoadingSplash(ahead.Felt);
+        var firstFrame = true;
+        void Pump()
         {
-            SoundBank.LoadAll();
-            timings.MarkBeside("sounds");
-        });
-        _ = Background.Run("Compiling ahead", () =>
-        {
-            CompileAhead.Run(typeof(GameManager).Assembly, typeof(Host).Assembly, typeof(RaylibWindow).Assembly);
-            timings.MarkBeside("compiled");
-        });
+            splash.Pump();
+            if (!firstFrame) return;
+            firstFrame = false;
+            timings.Mark("first frame");
+            // Only now: beside the window's opening, this work would slow it down more than it gains.
+            ahead.BeginTheRest();
+            // The sounds are synthesised beside the loading screen; whatever asks for a clip before then waits for
+            // that one clip only.
+            // A failure is logged at once; a clip that could not be made fails again where it is asked for.
+            _ = Background.Run("Making the sounds", () =>
+            {
+                SoundBank.LoadAll();
+                timings.MarkBeside("sounds");
+            });
+        }
         return WindowProgram.Run(window, (host, backend) =>
         {
             timings.Mark("window");
             backend.Renderer.ClearColor = Rgba.FromBytes(3, 20, 13);
             host.SetService(new SettingsFile(settings));
-            var root = GameScene.Build();
-            // The start-up screens' sprites are painted beside the loading screen, at the window's canvas scale.
-            LobbyArt.Install();
-            TableArt.Install();
-            OfflineArt.Install();
-            ArtAhead.Start(host, backend);
+            // The start-up screens' sprites are painted beside the scene's making, at the window's canvas scale, so
+            // the loading screen finds its own painted when it opens.
+            splash.WaitFor(ahead.Art);
+            var art = ArtAhead.Start(host, backend);
+            splash.UseRenderer(backend.Renderer, art.Upload);
+            var root = GameScene.Build(host, between: Pump);
             if (game.LogCapture) root.SceneObject.AddComponent<OutLog>().Init();
             if (showTimings) host.AddSystem(FramePhase.EndOfFrame, new InputLog(backend));
             if (memoryLogPath != null) memory = MemoryLog.Start(host, memoryLogPath, () => backend.Renderer.DeviceBytes);
             timings.Mark("scene");
-            // The probes run after the frame's drawing, just before it is presented.
-            FrameProbe.Once(host, () => timings.Mark("first frame"));
+            // The loading screen opens once its pictures are painted: drawn from their shapes instead, its first
+            // frame would take as long as the painting. On a machine too busy for that, it opens after half a second.
+            splash.WaitUntil(() => art.Uploaded, TimeSpan.FromSeconds(0.5));
+            // The felt stays under the scene until the home screen is up: what is not painted yet shows it, not a hole.
+            backend.Underlay = splash.Draw;
+            backend.ContinueFrom(splash.LastPresented, splash.LongestGapMilliseconds);
             root.Started += () =>
             {
+                backend.Underlay = null;
+                splash.Dispose();
                 var ready = timings.Elapsed;
                 timings.Mark("start-up");
                 RoundLog.Attach(root);
@@ -96,6 +110,7 @@ public static class PlayCommand
             };
         }, backend =>
         {
+            splash.Dispose();
             SaveManager.Instance?.Save();
             memory?.Finish();
             if (scripted) return;
@@ -103,7 +118,11 @@ public static class PlayCommand
             settings.Save();
         },
             // Esc belongs to the game (pop-ups close on it, at home it asks before quitting), not to the window.
-            new WindowSettings { EscapeCloses = false, Remembered = scripted ? null : WindowPlacement.Read(settings) });
+            new WindowSettings
+            {
+                EscapeCloses = false, Remembered = scripted ? null : WindowPlacement.Read(settings),
+                Icon = ahead.Icon.GetAwaiter().GetResult(), Fonts = ahead.Fonts, Opening = Pump,
+            });
     }
 }
 
