@@ -177,15 +177,22 @@ internal static class CatalogueFile
         if (commas != CommaPlaces[shape] || ((isDigit | commas) & inHand) != inHand) return 0;
 
         // Lane k of the shuffle holds number k's tens and ones (tens 0 for one digit); 10 × tens + ones in one step.
-        var places = Vector128.Create(DigitPlaces.Slice(shape * 16, 16));
+        var places = Vector128.LoadUnsafe(ref MemoryMarshal.GetReference(DigitPlaces), (nuint)(shape * 16));
         var values = Ssse3.MultiplyAddAdjacent(Ssse3.Shuffle(digits, places),
             Vector128.Create((sbyte)10, 1, 10, 1, 10, 1, 10, 1, 10, 1, 0, 0, 0, 0, 0, 0));
-        // Ascending from above zero: each number above the one before it (lane −1 reads as 0).
+        // Ascending from above zero: each number above the one before it (lane −1 reads as 0); the last, and so
+        // every one, at most 52. Two mask bits per lane.
         var before = Sse2.ShiftLeftLogical128BitLane(values, 2);
+        var inOrder = Vector128.GreaterThan(values, before) & Vector128.LessThan(values, Vector128.Create((short)53));
+        if ((inOrder.AsByte().ExtractMostSignificantBits() & 0x3FF) != 0x3FF) return 0;
         var last = values.GetElement(4);
-        if ((Vector128.GreaterThan(values, before).ExtractMostSignificantBits() & 0x1F) != 0x1F || last > 52) return 0;
-        return 1UL << (values.GetElement(0) - 1) | 1UL << (values.GetElement(1) - 1) | 1UL << (values.GetElement(2) - 1)
-            | 1UL << (values.GetElement(3) - 1) | 1UL << (last - 1);
+        if (!Avx2.IsSupported)
+            return 1UL << (values.GetElement(0) - 1) | 1UL << (values.GetElement(1) - 1) | 1UL << (values.GetElement(2) - 1)
+                | 1UL << (values.GetElement(3) - 1) | 1UL << (last - 1);
+        // The first four cards' bits in one shift of four lanes.
+        var bits = Avx2.ShiftLeftLogicalVariable(Vector256<ulong>.One, (Avx2.ConvertToVector256Int64(values) - Vector256<long>.One).AsUInt64());
+        var half = bits.GetLower() | bits.GetUpper();
+        return half.GetElement(0) | half.GetElement(1) | 1UL << (last - 1);
     }
 
     // Five one-digit numbers and four commas, up to five two-digit ones: a hand of length 9 + s has its last s
