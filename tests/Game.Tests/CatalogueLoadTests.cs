@@ -73,6 +73,8 @@ public class CatalogueLoadTests
         { "OnePair", "late-space" },
         { "OnePair", "late-bad" },
         { "WildThreeOfAkind", "late-foreign" },
+        // A wild file the careful reader takes: the wild table is made again from what it reads.
+        { "WildStraight", "late-space" },
         { "RoyalFlush", "end|" },
         { "Flush", "early-bad" },
         { "StraightFlush", "empty" },
@@ -114,6 +116,10 @@ public class CatalogueLoadTests
                 var loaded = CatalogueFiles.LoadAll(folder);
                 Assert.Equal(expected, loaded.ByName(file)!.Masks.ToArray());
                 Assert.Equal(Shipped.FileContents(), loaded.FileContents());
+                foreach (var award in HandCatalogue.WildPrecedence)
+                    foreach (var m in Shipped.Wild(award).Masks)
+                        if (loaded.FirstWildListOf(m) != Shipped.FirstWildListOf(m))
+                            Assert.Fail($"{CatalogueFile.WriteString([m])} is named {loaded.FirstWildListOf(m)}, not {Shipped.FirstWildListOf(m)}");
             }
         }
         finally
