@@ -31,6 +31,10 @@ public class CatalogueLoadTests
     [InlineData("001,2,3,4,5", false)]
     [InlineData("1,2,3,4,100", false)]
     [InlineData("1,2,3,4,53", false)]
+    [InlineData("9,10,11,12,53", false)]
+    [InlineData("1,2,3,45,44", false)]
+    [InlineData("10,11,12,13,01", false)]
+    [InlineData("1,2,3,4,05", true)]
     [InlineData("0,2,3,4,5", false)]
     [InlineData("2,1,3,4,5", false)]
     [InlineData("1,1,3,4,5", false)]
@@ -69,6 +73,8 @@ public class CatalogueLoadTests
         { "OnePair", "late-space" },
         { "OnePair", "late-bad" },
         { "WildThreeOfAkind", "late-foreign" },
+        // A wild file the careful reader takes: the wild table is made again from what it reads.
+        { "WildStraight", "late-space" },
         { "RoyalFlush", "end|" },
         { "Flush", "early-bad" },
         { "StraightFlush", "empty" },
@@ -110,6 +116,10 @@ public class CatalogueLoadTests
                 var loaded = CatalogueFiles.LoadAll(folder);
                 Assert.Equal(expected, loaded.ByName(file)!.Masks.ToArray());
                 Assert.Equal(Shipped.FileContents(), loaded.FileContents());
+                foreach (var award in HandCatalogue.WildPrecedence)
+                    foreach (var m in Shipped.Wild(award).Masks)
+                        if (loaded.FirstWildListOf(m) != Shipped.FirstWildListOf(m))
+                            Assert.Fail($"{CatalogueFile.WriteString([m])} is named {loaded.FirstWildListOf(m)}, not {Shipped.FirstWildListOf(m)}");
             }
         }
         finally

@@ -286,6 +286,17 @@ public class CatalogueTests
     }
 
     [Fact]
+    public void The_index_holds_each_hand_by_exactly_its_own_cards()
+    {
+        // From a hand's own place, the first hand holding its cards and none of the others is itself: every bit
+        // of the index, in every word including a part-filled last one.
+        foreach (var list in Shipped.AllLists)
+            for (var i = 0; i < list.Count; i++)
+                if (list.FindFirst(list[i], ~list[i] & CardMask.FullDeck, i) != i)
+                    Assert.Fail($"{list.Name}: hand {i + 1} is not indexed by its own cards alone");
+    }
+
+    [Fact]
     public void First_fitting_hand_through_the_index_is_the_first_in_catalogue_order()
     {
         var random = new Random(20240601);

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using System.Text;
 
 namespace VideoPoker.Game.Construction;
@@ -82,77 +83,136 @@ internal static class CatalogueFile
     public static bool TryParseStrict(ReadOnlySpan<byte> text, Span<ulong> into)
     {
         var n = text.Length;
-        var pos = 0;
         var hand = 0;
-        // While sixteen bytes remain, a hand is taken from one vector load: the separators' positions give the
-        // numbers' places at once, so the walk from hand to hand waits only on where the "|" is, not on every digit.
-        ref var start = ref MemoryMarshal.GetReference(text);
-        var zero = Vector128.Create((byte)'0');
-        var nine = Vector128.Create((byte)9);
-        var commas = Vector128.Create(CardSeparator);
-        var pipes = Vector128.Create(HandSeparator);
-        for (; hand < into.Length - 1 && pos + 16 <= n; hand++)
+        var start = 0;
+        ref var first = ref MemoryMarshal.GetReference(text);
+        // The separators of 64 bytes at a time give where every hand starts and ends, so each hand is read on
+        // its own and the next one's reading does not wait for this one's.
+        var pipes = Vector256.Create(HandSeparator);
+        for (var block = 0; block + 64 <= n; block += 64)
         {
-            var v = Vector128.LoadUnsafe(ref start, (nuint)pos);
-            var pipe = Vector128.Equals(v, pipes).ExtractMostSignificantBits();
-            var comma = Vector128.Equals(v, commas).ExtractMostSignificantBits();
-            var digit = Vector128.LessThanOrEqual(v - zero, nine).ExtractMostSignificantBits();
-            // The hand is the text before the first "|": at most "52,52,52,52,52", digits and four commas.
-            var length = BitOperations.TrailingZeroCount(pipe | 0x10000u);
-            if (length > 14) return false;
-            var inHand = (1u << length) - 1;
-            comma &= inHand;
-            if (((digit | comma) & inHand) != inHand || BitOperations.PopCount(comma) != 4) return false;
-
-            ulong mask = 0;
-            var prev = 0;
-            var from = 0;
-            for (var k = 0; k < 5; k++)
+            var low = Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)block), pipes).ExtractMostSignificantBits();
+            var high = Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)block + 32), pipes).ExtractMostSignificantBits();
+            for (var ends = (ulong)high << 32 | low; ends != 0; ends &= ends - 1)
             {
-                var to = k < 4 ? BitOperations.TrailingZeroCount(comma) : length;
-                comma &= comma - 1;
-                var digits = to - from;
-                if ((uint)(digits - 1) > 1) return false;
-                var d0 = Unsafe.Add(ref start, pos + from) - '0';
-                var value = digits == 2 ? d0 * 10 + (Unsafe.Add(ref start, pos + from + 1) - '0') : d0;
-                if (value <= prev || value > 52) return false;
-                mask |= 1UL << (value - 1);
-                prev = value;
-                from = to + 1;
+                var end = block + BitOperations.TrailingZeroCount(ends);
+                // The last place is the hand after the last separator; a separator beyond it is one too many.
+                if (hand >= into.Length - 1) return false;
+                // No valid hand has an empty mask, so 0 stands for "not read".
+                var mask = start + 16 <= n ? HandAt(ref first, start, end - start) : 0;
+                if (mask == 0 && (mask = HandBetween(text, start, end)) == 0) return false;
+                into[hand++] = mask;
+                start = end + 1;
             }
-            into[hand] = mask;
-            pos += length + 1;
         }
+        return TryParseRest(text, start, into[hand..]);
+    }
 
-        // The last hands, near the end of the text, character by character.
-        for (; hand < into.Length; hand++)
+    /// <summary>The hands from <paramref name="pos"/> to the end of the text, character by character.</summary>
+    private static bool TryParseRest(ReadOnlySpan<byte> text, int pos, Span<ulong> into)
+    {
+        for (var hand = 0; hand < into.Length; hand++)
         {
-            ulong mask = 0;
-            var prev = 0;
-            for (var k = 0; k < 5; k++)
-            {
-                if (pos >= n) return false;
-                var value = text[pos] - '0';
-                if ((uint)value > 9) return false;
-                pos++;
-                if (pos < n && (uint)(text[pos] - '0') <= 9) value = value * 10 + (text[pos++] - '0');
-                if (value <= prev || value > 52) return false;
-                mask |= 1UL << (value - 1);
-                prev = value;
-                // After a number comes a card separator, or after the fifth a hand separator or the end.
-                if (k < 4)
-                {
-                    if (pos >= n || text[pos] != CardSeparator) return false;
-                    pos++;
-                }
-            }
-            into[hand] = mask;
-            if (hand == into.Length - 1) return pos == n;
-            if (pos >= n || text[pos] != HandSeparator) return false;
+            pos = ReadHand(text, pos, out into[hand]);
+            if (pos < 0) return false;
+            if (hand == into.Length - 1) return pos == text.Length;
+            if (pos >= text.Length || text[pos] != HandSeparator) return false;
             pos++;
         }
         return false;
     }
+
+    /// <summary>The hand that fills the text from <paramref name="start"/> to <paramref name="end"/> exactly; 0 when there is none.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static ulong HandBetween(ReadOnlySpan<byte> text, int start, int end) =>
+        ReadHand(text, start, out var mask) == end ? mask : 0;
+
+    /// <summary>
+    /// Five numbers of one or two digits joined by card separators, from <paramref name="pos"/> on: the position
+    /// just after the fifth number, or −1 when the text there is anything else.
+    /// </summary>
+    private static int ReadHand(ReadOnlySpan<byte> text, int pos, out ulong mask)
+    {
+        var n = text.Length;
+        mask = 0;
+        var prev = 0;
+        for (var k = 0; k < 5; k++)
+        {
+            if (k > 0)
+            {
+                if (pos >= n || text[pos] != CardSeparator) return -1;
+                pos++;
+            }
+            if (pos >= n) return -1;
+            var value = text[pos] - '0';
+            if ((uint)value > 9) return -1;
+            pos++;
+            if (pos < n && (uint)(text[pos] - '0') <= 9) value = value * 10 + (text[pos++] - '0');
+            if (value <= prev || value > 52) return -1;
+            mask |= 1UL << (value - 1);
+            prev = value;
+        }
+        return pos;
+    }
+
+    /// <summary>
+    /// The common hand in one vector load and no branch on its digits; 0 when the hand is not of that shape (a
+    /// leading zero, say), which the character-by-character reading then settles. 16 bytes from
+    /// <paramref name="start"/> must lie in the text.
+    /// </summary>
+    /// <remarks>
+    /// The writer's numbers ascend, so a hand of a given length has its one-digit numbers first and its commas in
+    /// fixed places, and one shuffle per length lines up the tens and ones of all five numbers.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong HandAt(ref byte text, int start, int length)
+    {
+        var shape = length - ShortestHand;
+        if (!Ssse3.IsSupported || (uint)shape >= (uint)CommaPlaces.Length) return 0;
+        var v = Vector128.LoadUnsafe(ref text, (nuint)start);
+        var inHand = (1u << length) - 1;
+        var commas = Vector128.Equals(v, Vector128.Create(CardSeparator)).ExtractMostSignificantBits() & inHand;
+        var digits = v - Vector128.Create((byte)'0');
+        var isDigit = Vector128.LessThanOrEqual(digits, Vector128.Create((byte)9)).ExtractMostSignificantBits();
+        if (commas != CommaPlaces[shape] || ((isDigit | commas) & inHand) != inHand) return 0;
+
+        // Lane k of the shuffle holds number k's tens and ones (tens 0 for one digit); 10 × tens + ones in one step.
+        var places = Vector128.LoadUnsafe(ref MemoryMarshal.GetReference(DigitPlaces), (nuint)(shape * 16));
+        var values = Ssse3.MultiplyAddAdjacent(Ssse3.Shuffle(digits, places),
+            Vector128.Create((sbyte)10, 1, 10, 1, 10, 1, 10, 1, 10, 1, 0, 0, 0, 0, 0, 0));
+        // Ascending from above zero: each number above the one before it (lane −1 reads as 0); the last, and so
+        // every one, at most 52. Two mask bits per lane.
+        var before = Sse2.ShiftLeftLogical128BitLane(values, 2);
+        var inOrder = Vector128.GreaterThan(values, before) & Vector128.LessThan(values, Vector128.Create((short)53));
+        if ((inOrder.AsByte().ExtractMostSignificantBits() & 0x3FF) != 0x3FF) return 0;
+        var last = values.GetElement(4);
+        if (!Avx2.IsSupported)
+            return 1UL << (values.GetElement(0) - 1) | 1UL << (values.GetElement(1) - 1) | 1UL << (values.GetElement(2) - 1)
+                | 1UL << (values.GetElement(3) - 1) | 1UL << (last - 1);
+        // The first four cards' bits in one shift of four lanes.
+        var bits = Avx2.ShiftLeftLogicalVariable(Vector256<ulong>.One, (Avx2.ConvertToVector256Int64(values) - Vector256<long>.One).AsUInt64());
+        var half = bits.GetLower() | bits.GetUpper();
+        return half.GetElement(0) | half.GetElement(1) | 1UL << (last - 1);
+    }
+
+    // Five one-digit numbers and four commas, up to five two-digit ones: a hand of length 9 + s has its last s
+    // numbers in two digits.
+    private const int ShortestHand = 9;
+
+    // Per hand length, where its commas stand: "1,2,3,4,5" and "1,2,3,4,10" at 1, 3, 5, 7; "10,11,12,13,14" at 2, 5, 8, 11.
+    private static ReadOnlySpan<uint> CommaPlaces => [0x0AA, 0x0AA, 0x12A, 0x24A, 0x492, 0x924];
+
+    // Per hand length, the shuffle that puts number k's tens and ones in bytes 2k and 2k + 1; 0x80 gives a zero
+    // byte (the tens of a one-digit number, the unused lanes).
+    private static ReadOnlySpan<byte> DigitPlaces =>
+    [
+        0x80, 0x00, 0x80, 0x02, 0x80, 0x04, 0x80, 0x06, 0x80, 0x08, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80,
+        0x80, 0x00, 0x80, 0x02, 0x80, 0x04, 0x80, 0x06, 0x08, 0x09, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80,
+        0x80, 0x00, 0x80, 0x02, 0x80, 0x04, 0x06, 0x07, 0x09, 0x0A, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80,
+        0x80, 0x00, 0x80, 0x02, 0x04, 0x05, 0x07, 0x08, 0x0A, 0x0B, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80,
+        0x80, 0x00, 0x02, 0x03, 0x05, 0x06, 0x08, 0x09, 0x0B, 0x0C, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80,
+        0x00, 0x01, 0x03, 0x04, 0x06, 0x07, 0x09, 0x0A, 0x0C, 0x0D, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80,
+    ];
 
     /// <summary>Builds the message for the bad hand that starts at <paramref name="start"/>.</summary>
     private static CatalogueFormatException Bad(string fileName, ReadOnlySpan<byte> text, int handIndex, int start)

@@ -36,6 +36,11 @@ public static class CatalogueFiles
         var masks = new ulong[names.Length][];
         var strict = new bool[names.Length];
         var lists = new CatalogueList?[names.Length];
+        // The wild table is made as soon as its files are read, while the others are still being indexed.
+        var feedsWild = names.Select(HandCatalogue.FeedsWildTable).ToArray();
+        var wildPending = feedsWild.Count(f => f);
+        var wildBroken = 0;
+        byte[]? wildTable = null;
         try
         {
             // One job per file, largest first so that the long ones start at once: read, cut, and parse its
@@ -44,6 +49,27 @@ public static class CatalogueFiles
             Parallel.For(0, order.Length, j =>
             {
                 var i = order[j];
+                var ok = ReadAndParse(i);
+                if (feedsWild[i])
+                {
+                    // The last of its files to be read makes the table, if each of them was read strictly; else
+                    // the catalogue makes it from what the careful reader reads.
+                    if (!ok) Volatile.Write(ref wildBroken, 1);
+                    if (Interlocked.Decrement(ref wildPending) == 0 && Volatile.Read(ref wildBroken) == 0)
+                    {
+                        var wildFiles = new Dictionary<string, ulong[]>();
+                        for (var k = 0; k < names.Length; k++)
+                            if (feedsWild[k]) wildFiles[names[k]] = masks[k];
+                        wildTable = HandCatalogue.BuildWildTable(wildFiles);
+                    }
+                }
+                // Indexed here, while the other files are still being read.
+                if (ok) lists[i] = new CatalogueList(names[i], masks[i]);
+            });
+
+            // Reads, cuts and parses file i in pieces side by side; true when the strict reader took all of it.
+            bool ReadAndParse(int i)
+            {
                 try
                 {
                     texts[i] = ReadBytes(folder, names[i]);
@@ -51,7 +77,7 @@ public static class CatalogueFiles
                 catch (CatalogueFormatException e)
                 {
                     failures[i] = e;
-                    return;
+                    return false;
                 }
                 var pieces = new List<Piece>();
                 masks[i] = Cut(texts[i], pieces);
@@ -67,9 +93,8 @@ public static class CatalogueFiles
                 if (pieces.Count == 1) ParsePiece(0);
                 else Parallel.For(0, pieces.Count, ParsePiece);
                 strict[i] = good == 1;
-                // Indexed here, while the other files are still being read.
-                if (strict[i]) lists[i] = new CatalogueList(names[i], masks[i]);
-            });
+                return strict[i];
+            }
 
             // In file order, so the error is the one a file-by-file load meets first.
             var files = new Dictionary<string, ulong[]>(names.Length);
@@ -85,7 +110,7 @@ public static class CatalogueFiles
                 files[names[i]] = masks[i];
                 if (lists[i] is { } list) indexed[names[i]] = list;
             }
-            return new HandCatalogue(files, indexed);
+            return new HandCatalogue(files, indexed, wildTable);
         }
         finally
         {

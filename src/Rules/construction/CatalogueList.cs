@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using VideoPoker.Game.Core;
 
 namespace VideoPoker.Game.Construction;
@@ -57,7 +59,11 @@ internal sealed class CatalogueList
         Span<int> lastWord = stackalloc int[52];
         firstWord.Fill(-1);
         lastWord.Fill(-1);
-        int most = 0, paired = 0;
+        // The most cards of a rank over the run's hands is the most that any one of them reaches, so the ranks
+        // held two, three and four times are gathered over all of them and read once at the end.
+        uint anyTwo = 0, anyThree = 0, anyFour = 0;
+        ulong anyCard = 0;
+        var paired = 0;
         for (var word = fromWord; word < toWord; word++)
         {
             var first = word << 6;
@@ -69,10 +75,13 @@ internal sealed class CatalogueList
             foreach (var m in hands)
             {
                 cards |= m;
-                var (handMost, handPaired) = Shape(m);
-                most = Math.Max(most, handMost);
-                paired = Math.Max(paired, handPaired);
+                var (two, three, four) = Repeats(m);
+                anyTwo |= two;
+                anyThree |= three;
+                anyFour |= four;
+                paired = Math.Max(paired, BitOperations.PopCount(two));
             }
+            anyCard |= cards;
             Transpose(block);
             block[..52].CopyTo(_bits.AsSpan(word * 52, 52));
             for (cards &= CardMask.FullDeck; cards != 0; cards &= cards - 1)
@@ -92,6 +101,7 @@ internal sealed class CatalogueList
                 _lastWord[c] = Math.Max(_lastWord[c], lastWord[c]);
             }
         }
+        var most = anyFour != 0 ? 4 : anyThree != 0 ? 3 : anyTwo != 0 ? 2 : anyCard != 0 ? 1 : 0;
         RaiseTo(ref _mostOfARank, most);
         RaiseTo(ref _mostPairedRanks, paired);
     }
@@ -100,15 +110,62 @@ internal sealed class CatalogueList
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transpose(Span<ulong> a)
     {
-        // Swaps the off-diagonal blocks of halves, then of quarters, down to single bits.
+        // Swaps the off-diagonal blocks of halves, then of quarters, down to single bits. Down to blocks of four
+        // rows the rows swapped lie side by side, four to a vector; the last two steps pair rows within a vector.
+        ref var row = ref MemoryMarshal.GetReference(a);
         var m = 0x0000_0000_FFFF_FFFFUL;
-        for (var j = 32; j != 0; j >>= 1, m ^= m << j)
+        var j = 32;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (; j >= 4; j >>= 1, m ^= m << j)
+            {
+                var mv = Vector256.Create(m);
+                for (var k = 0; k < 64; k += 2 * j)
+                for (var i = k; i < k + j; i += 4)
+                {
+                    var lo = Vector256.LoadUnsafe(ref row, (nuint)i);
+                    var hi = Vector256.LoadUnsafe(ref row, (nuint)(i + j));
+                    var t = (Vector256.ShiftRightLogical(lo, j) ^ hi) & mv;
+                    (lo ^ Vector256.ShiftLeft(t, j)).StoreUnsafe(ref row, (nuint)i);
+                    (hi ^ t).StoreUnsafe(ref row, (nuint)(i + j));
+                }
+            }
+            if (Avx2.IsSupported)
+            {
+                // Rows two apart, then one apart: two vectors of four rows regrouped into pairs of partners.
+                var m2 = Vector256.Create(m);
+                var m1 = Vector256.Create(m ^ m << 1);
+                for (var i = 0; i < 64; i += 8)
+                {
+                    var r0 = Vector256.LoadUnsafe(ref row, (nuint)i);
+                    var r1 = Vector256.LoadUnsafe(ref row, (nuint)(i + 4));
+                    var lo = Avx2.Permute2x128(r0, r1, 0x20);
+                    var hi = Avx2.Permute2x128(r0, r1, 0x31);
+                    var t = (Vector256.ShiftRightLogical(lo, 2) ^ hi) & m2;
+                    lo ^= Vector256.ShiftLeft(t, 2);
+                    hi ^= t;
+                    r0 = Avx2.Permute2x128(lo, hi, 0x20);
+                    r1 = Avx2.Permute2x128(lo, hi, 0x31);
+                    lo = Avx2.UnpackLow(r0, r1);
+                    hi = Avx2.UnpackHigh(r0, r1);
+                    t = (Vector256.ShiftRightLogical(lo, 1) ^ hi) & m1;
+                    lo ^= Vector256.ShiftLeft(t, 1);
+                    hi ^= t;
+                    Avx2.UnpackLow(lo, hi).StoreUnsafe(ref row, (nuint)i);
+                    Avx2.UnpackHigh(lo, hi).StoreUnsafe(ref row, (nuint)(i + 4));
+                }
+                return;
+            }
+        }
+        for (; j != 0; j >>= 1, m ^= m << j)
         {
             for (var k = 0; k < 64; k = ((k | j) + 1) & ~j)
             {
-                var t = ((a[k] >> j) ^ a[k | j]) & m;
-                a[k] ^= t << j;
-                a[k | j] ^= t;
+                ref var lo = ref Unsafe.Add(ref row, k);
+                ref var hi = ref Unsafe.Add(ref row, k | j);
+                var t = ((lo >> j) ^ hi) & m;
+                lo ^= t << j;
+                hi ^= t;
             }
         }
     }
@@ -128,14 +185,21 @@ internal sealed class CatalogueList
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int most, int paired) Shape(ulong mask)
     {
+        var (two, three, four) = Repeats(mask);
+        var most = four != 0 ? 4 : three != 0 ? 3 : two != 0 ? 2 : mask != 0 ? 1 : 0;
+        return (most, BitOperations.PopCount(two));
+    }
+
+    /// <summary>The ranks a mask holds at least two, at least three and four times.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (uint two, uint three, uint four) Repeats(ulong mask)
+    {
         var s0 = (uint)mask & (uint)CardMask.SuitBits;
         var s1 = (uint)(mask >> 13) & (uint)CardMask.SuitBits;
         var s2 = (uint)(mask >> 26) & (uint)CardMask.SuitBits;
         var s3 = (uint)(mask >> 39) & (uint)CardMask.SuitBits;
-        var two = (s0 & s1) | (s0 & s2) | (s0 & s3) | (s1 & s2) | (s1 & s3) | (s2 & s3);
-        var three = (s0 & s1 & s2) | (s0 & s1 & s3) | (s0 & s2 & s3) | (s1 & s2 & s3);
-        var most = (s0 & s1 & s2 & s3) != 0 ? 4 : three != 0 ? 3 : two != 0 ? 2 : mask != 0 ? 1 : 0;
-        return (most, BitOperations.PopCount(two));
+        uint both01 = s0 & s1, both23 = s2 & s3, either01 = s0 | s1, either23 = s2 | s3;
+        return (both01 | both23 | (either01 & either23), (both01 & either23) | (both23 & either01), both01 & both23);
     }
 
     public static CatalogueList Empty(string name) => new(name, []);

@@ -39,7 +39,7 @@ internal sealed class HandCatalogue
     ];
 
     private readonly CatalogueList[] _standard = new CatalogueList[10]; // by PokersAward value
-    private readonly CatalogueList[] _wild = new CatalogueList[11];     // by WildPokersAward value
+    private readonly CatalogueList[] _wild = new CatalogueList[WildCount]; // by WildPokersAward value
     private readonly byte[]? _wildTable;                                // by CardMask.HandIndex; 0: in no wild list
 
     /// <summary>
@@ -52,17 +52,13 @@ internal sealed class HandCatalogue
     /// As the form above, taking the lists of <paramref name="indexed"/> (built from the same files' hands) as
     /// they are instead of indexing them again.
     /// </summary>
-    internal HandCatalogue(IReadOnlyDictionary<string, ulong[]> files, IReadOnlyDictionary<string, CatalogueList>? indexed)
+    /// <param name="wildTable">When not null, the table <see cref="BuildWildTable(IReadOnlyDictionary{string, ulong[]})"/> made of these files.</param>
+    internal HandCatalogue(IReadOnlyDictionary<string, ulong[]> files, IReadOnlyDictionary<string, CatalogueList>? indexed,
+        byte[]? wildTable = null)
     {
         var standard = Enum.GetValues<PokersAward>();
         var wild = Enum.GetValues<WildPokersAward>();
-        var wildMasks = new ulong[_wild.Length][];
-        foreach (var a in wild)
-        {
-            var fromFile = a is not (WildPokersAward.WildNull or WildPokersAward.WildRoyalFlush);
-            wildMasks[(int)a] = Get(files, a.ToString(), fromFile);
-        }
-        wildMasks[(int)WildPokersAward.WildRoyalFlush] = Get(files, nameof(PokersAward.RoyalFlush), true).ToArray();
+        var wildMasks = WildLists(files);
 
         CatalogueList List(string name, ulong[] masks, bool fromFile) =>
             fromFile && indexed != null && indexed.TryGetValue(name, out var list) && list.Masks == masks
@@ -91,7 +87,12 @@ internal sealed class HandCatalogue
         if (hands < ParallelFrom)
         {
             for (var i = 0; i < standard.Length + wild.Length; i++) Build(i);
-            _wildTable = BuildWildTable(wildMasks, parallel: false);
+            _wildTable = wildTable ?? BuildWildTable(wildMasks, parallel: false);
+        }
+        else if (wildTable != null)
+        {
+            Parallel.For(0, standard.Length + wild.Length, Build);
+            _wildTable = wildTable;
         }
         else
         {
@@ -106,6 +107,31 @@ internal sealed class HandCatalogue
     private const long ParallelFrom = 100_000;
 
     private const int TableRun = 1 << 15;
+
+    /// <summary>The wild lists by <see cref="WildPokersAward"/> value; the natural royal flushes stand in the wild royal list.</summary>
+    private static ulong[][] WildLists(IReadOnlyDictionary<string, ulong[]> files)
+    {
+        var lists = new ulong[WildCount][];
+        foreach (var a in Enum.GetValues<WildPokersAward>())
+        {
+            var fromFile = a is not (WildPokersAward.WildNull or WildPokersAward.WildRoyalFlush);
+            lists[(int)a] = Get(files, a.ToString(), fromFile);
+        }
+        lists[(int)WildPokersAward.WildRoyalFlush] = Get(files, nameof(PokersAward.RoyalFlush), true).ToArray();
+        return lists;
+    }
+
+    private const int WildCount = 11;
+
+    /// <summary>The files whose hands the wild table is made of: the wild ones and the natural royal flushes.</summary>
+    public static bool FeedsWildTable(string name) =>
+        name == nameof(PokersAward.RoyalFlush) || WildFiles.Any(a => a.ToString() == name);
+
+    /// <summary>
+    /// The wild table of these files (those that <see cref="FeedsWildTable"/>), built on several threads, for a
+    /// load to make while it is still indexing the other files; null without wild hands.
+    /// </summary>
+    public static byte[]? BuildWildTable(IReadOnlyDictionary<string, ulong[]> files) => BuildWildTable(WildLists(files), parallel: true);
 
     /// <summary>For every five-card hand, the first wild list in order of precedence holding it; null without wild hands.</summary>
     private static byte[]? BuildWildTable(ulong[][] wildMasks, bool parallel)
