@@ -23,16 +23,20 @@ internal sealed unsafe class BitmapAtlas : IDisposable
     public long Bytes => (long)_pages.Count * PageSize * PageSize * 4;
     private bool _failed;
 
-    private sealed class Page
+    internal sealed class Page
     {
         public Texture2D Texture;
         public int ShelfX, ShelfY, ShelfHeight;
+        // When one of its bitmaps was last drawn (a Stopwatch timestamp), and the bitmaps it holds.
+        public long LastDrawn;
+        public readonly List<SpriteBitmap> Held = new();
     }
 
     /// <summary>Where a bitmap's pixels start in its page, and the bitmap version they show.</summary>
-    internal sealed class Slot(Texture2D texture, int x, int y, int version)
+    internal sealed class Slot(Page page, int x, int y, int version)
     {
-        public Texture2D Texture { get; } = texture;
+        public Page Page { get; } = page;
+        public Texture2D Texture => Page.Texture;
         public int X { get; } = x;
         public int Y { get; } = y;
         public int Version { get; set; } = version;
@@ -47,6 +51,7 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         if (bitmap.BackendHandle is Slot held)
         {
             slot = held;
+            held.Page.LastDrawn = _now;
             if (held.Version != bitmap.Version)
             {
                 Upload(held.Texture, held.X, held.Y, bitmap);
@@ -64,8 +69,10 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         else if (NewPage() is { } fresh && TryShelf(fresh, w, h) is { } s2) (page, spot) = (fresh, s2);
         if (page == null) return false;
         Upload(page.Texture, spot.X + Border, spot.Y + Border, bitmap);
-        slot = new Slot(page.Texture, spot.X + Border, spot.Y + Border, bitmap.Version);
+        slot = new Slot(page, spot.X + Border, spot.Y + Border, bitmap.Version);
         bitmap.BackendHandle = slot;
+        page.Held.Add(bitmap);
+        page.LastDrawn = _now;
         return true;
     }
 
@@ -138,6 +145,33 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         var page = new Page { Texture = texture };
         _pages.Add(page);
         return page;
+    }
+
+    private long _now;
+
+    /// <summary>The time of the frame being drawn (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public void StartFrame(long now) => _now = now;
+
+    /// <summary>
+    /// Lets go of every full page none of whose bitmaps was drawn since <paramref name="before"/>: the sizes a
+    /// pop-up's scaling passed through, screens left long ago. Their bitmaps are placed again when next drawn
+    /// (painted again first if only the device held them). Returns the bytes let go.
+    /// </summary>
+    public long Evict(long before)
+    {
+        long freed = 0;
+        // The last page is the one still filling: keeping it spares a page made and dropped again and again.
+        for (var i = _pages.Count - 2; i >= 0; i--)
+        {
+            var page = _pages[i];
+            if (page.LastDrawn >= before) continue;
+            foreach (var bitmap in page.Held)
+                if (bitmap.BackendHandle is Slot s && s.Page == page) bitmap.BackendHandle = null;
+            RL.UnloadTexture(page.Texture);
+            _pages.RemoveAt(i);
+            freed += (long)PageSize * PageSize * 4;
+        }
+        return freed;
     }
 
     public void Dispose()

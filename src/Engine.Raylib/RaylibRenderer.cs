@@ -13,7 +13,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly List<Matrix3x2> _transforms = new(16);
     private readonly List<(int X, int Y, int W, int H)> _clips = new(8);
-    private readonly List<Texture2D> _uploaded = new();
+    private readonly List<UploadedTexture> _uploaded = new();
     private readonly BitmapAtlas _atlas = new();
     private readonly Vector2[] _fan = new Vector2[64];
 
@@ -44,6 +44,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _clips.Clear();
         _uploadMilliseconds = 0;
         StandIns = 0;
+        _now = Stopwatch.GetTimestamp();
+        _atlas.StartFrame(_now);
+        if (_now >= _nextSweep)
+        {
+            _nextSweep = _now + Stopwatch.Frequency * 2;
+            Evict(_now - (long)(EvictAfterSeconds * Stopwatch.Frequency));
+        }
         RL.ClearBackground(ToColor(ClearColor));
     }
 
@@ -255,12 +262,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private double _uploadMilliseconds;
     private long _textureBytes;
 
+    /// <summary>
+    /// Seconds a bitmap may go undrawn before its texture is let go (an atlas page: every bitmap on it). A size a
+    /// pop-up's scaling passed through, or a screen left, would otherwise stay on the device for the session.
+    /// </summary>
+    public const double EvictAfterSeconds = 20;
+
+    private long _now, _nextSweep;
+
+    /// <summary>Bytes of textures let go so far for want of use.</summary>
+    public long EvictedBytes { get; private set; }
+
+    private void Evict(long before)
+    {
+        EvictedBytes += _atlas.Evict(before);
+        for (var i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var held = _uploaded[i];
+            if (held.LastDrawn >= before) continue;
+            RL.UnloadTexture(held.Texture);
+            if (held.Bitmap.BackendHandle == held) held.Bitmap.BackendHandle = null;
+            var bytes = (long)held.Bitmap.Width * held.Bitmap.Height * 4;
+            _textureBytes -= bytes;
+            EvictedBytes += bytes;
+            // Order does not matter: the last one fills the hole.
+            _uploaded[i] = _uploaded[^1];
+            _uploaded.RemoveAt(_uploaded.Count - 1);
+        }
+    }
+
     /// <summary>Bytes of bitmap pixels held on the device: the atlas pages and the textures of large bitmaps.</summary>
     public long DeviceBytes => _atlas.Bytes + _textureBytes;
 
     public bool CanDrawNow(SpriteBitmap bitmap)
     {
-        if (IsOnDevice(bitmap) || _uploadMilliseconds < UploadBudgetMilliseconds) return true;
+        if (IsOnDevice(bitmap) || !bitmap.Lost && _uploadMilliseconds < UploadBudgetMilliseconds) return true;
         StandIns++;
         return false;
     }
@@ -274,7 +310,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public bool Preload(SpriteBitmap bitmap)
     {
-        if (IsOnDevice(bitmap)) return true;
+        // A bitmap let go has nothing to move until it is painted again.
+        if (IsOnDevice(bitmap) || bitmap.Lost) return true;
         if (_uploadMilliseconds >= UploadBudgetMilliseconds) return false;
         DeviceTexture(bitmap, out _, out _);
         return true;
@@ -290,6 +327,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The texture holding the bitmap and where its pixels start in it, uploading it when needed.</summary>
     private Texture2D DeviceTexture(SpriteBitmap bitmap, out int x, out int y)
     {
+        // Let go of and not painted again yet: nothing to draw from.
+        if (bitmap.Lost)
+        {
+            (x, y) = (0, 0);
+            return default;
+        }
         var t0 = IsOnDevice(bitmap) ? 0 : Stopwatch.GetTimestamp();
         Texture2D texture;
         if (_atlas.TryGet(bitmap, out var slot)) (texture, x, y) = (slot.Texture, slot.X, slot.Y);
@@ -310,13 +353,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public Texture2D TextureOf(SpriteBitmap bitmap)
     {
         if (bitmap.BackendHandle is BitmapAtlas.Slot slot) return slot.Texture;
-        if (bitmap.BackendHandle is UploadedTexture held && held.Version == bitmap.Version) return held.Texture;
+        if (bitmap.BackendHandle is UploadedTexture held && held.Version == bitmap.Version)
+        {
+            held.LastDrawn = _now;
+            return held.Texture;
+        }
         fixed (byte* p = bitmap.Pixels)
         {
             if (bitmap.BackendHandle is UploadedTexture old)
             {
                 RL.UpdateTexture(old.Texture, p);
-                bitmap.BackendHandle = new UploadedTexture(old.Texture, bitmap.Version);
+                old.Version = bitmap.Version;
+                old.LastDrawn = _now;
                 return old.Texture;
             }
             var image = new Raylib_cs.Image
@@ -330,15 +378,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 // No mipmaps, as on the atlas pages: bitmaps are painted at about the size they are drawn.
                 RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 RL.SetTextureWrap(texture, TextureWrap.Clamp);
-                _uploaded.Add(texture);
                 _textureBytes += (long)bitmap.Width * bitmap.Height * 4;
             }
-            bitmap.BackendHandle = new UploadedTexture(texture, bitmap.Version);
+            var uploaded = new UploadedTexture(texture, bitmap, bitmap.Version) { LastDrawn = _now };
+            if (texture.Id != 0) _uploaded.Add(uploaded);
+            bitmap.BackendHandle = uploaded;
             return texture;
         }
     }
 
-    private sealed record UploadedTexture(Texture2D Texture, int Version);
+    private sealed class UploadedTexture(Texture2D texture, SpriteBitmap bitmap, int version)
+    {
+        public Texture2D Texture { get; } = texture;
+        public SpriteBitmap Bitmap { get; } = bitmap;
+        public int Version { get; set; } = version;
+        public long LastDrawn { get; set; }
+    }
 
     /// <summary>Corner segments: what the caller asked for, else enough to look round at this size.</summary>
     private int Segments(float radius, int requested)
@@ -355,7 +410,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _uploaded) RL.UnloadTexture(t);
+        foreach (var t in _uploaded) RL.UnloadTexture(t.Texture);
         _uploaded.Clear();
         _atlas.Dispose();
     }

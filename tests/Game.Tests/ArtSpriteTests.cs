@@ -216,6 +216,38 @@ public class ArtSpriteTests
     }
 
     [Fact]
+    public void A_bitmap_the_window_let_go_is_painted_again_beside_the_frame_with_the_same_pixels()
+    {
+        var baked = new BakedSprite("let go", new Vector2(60, 40), (r, in p) =>
+        {
+            r.FillRect(p.Rect, p.Shade(Rgba.FromBytes(20, 90, 50)));
+            r.FillEllipse(p.Rect.Center, p.Rect.Size / 3, p.Shade(Rgba.White));
+        });
+        var paint = new SpritePaint(new Rect(0, 0, 60, 40), Rgba.White, 1, null, null, CanvasMapping.Identity);
+        var window = new AheadRecorder { DropsPixels = true };
+        var first = baked.BitmapFor(60, 40);
+        var pixels = first.Pixels.ToArray();
+        baked.Paint(window, paint);
+        // The window held the only copy and let it go (no handle, no pixels).
+        Assert.True(first.Lost);
+
+        window.DropsPixels = false;
+        var shapes = window.Shapes;
+        baked.Paint(window, paint);
+        // Nothing else painted to stand in: the shapes themselves for this frame, and the size goes to be painted.
+        Assert.Equal((1, shapes + 1), (window.Bitmaps.Count, window.Shapes));
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            baked.Paint(window, paint);
+            return window.Bitmaps.Count > 1;
+        }, 10_000));
+        var again = window.Bitmaps[^1];
+        Assert.NotSame(first, again);
+        Assert.Equal(pixels, again.Pixels);
+        Assert.Equal(1, baked.BakedCount);
+    }
+
+    [Fact]
     public void Painting_every_sprite_ahead_paints_each_at_its_own_size_times_the_scale_once()
     {
         var painted = 0;
@@ -244,7 +276,8 @@ public class ArtSpriteTests
         /// <summary>Lets a bitmap's pixels go once drawn, as a window does after uploading it.</summary>
         public bool DropsPixels;
         public bool PaintsAhead => true;
-        public bool CanDrawNow(SpriteBitmap bitmap) => !BudgetSpent || Bitmaps.Contains(bitmap);
+        // A bitmap let go (only the device had it) has nothing left to draw from, as in a window.
+        public bool CanDrawNow(SpriteBitmap bitmap) => !bitmap.Lost && (!BudgetSpent || Bitmaps.Contains(bitmap));
         public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Vector2.Zero;
         public float LineHeight(float fontSize) => fontSize;
         public void FillRect(Rect rect, Rgba color) => Shapes++;

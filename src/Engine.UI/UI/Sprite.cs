@@ -75,6 +75,12 @@ public sealed class SpriteBitmap
         if (DeviceOnly) Pixels = [];
     }
 
+    /// <summary>
+    /// True once a backend has let go of the only copy of a <see cref="DeviceOnly"/> bitmap (it was not drawn for a
+    /// while): whoever painted it paints it again when it is wanted.
+    /// </summary>
+    public bool Lost => DeviceOnly && Pixels.Length == 0 && BackendHandle == null;
+
     /// <summary>Raised by <see cref="MarkChanged"/>; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

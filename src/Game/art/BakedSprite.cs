@@ -98,7 +98,7 @@ public sealed class BakedSprite
         foreach (var (sprite, _) in Made)
         {
             var entry = sprite.Entry(sprite.Key(sprite.Size.X * pixelsPerUnit, sprite.Size.Y * pixelsPerUnit), false, null, pixelsPerUnit);
-            if (!entry.IsValueCreated) QueuePainting(entry);
+            if (!entry.IsValueCreated) QueuePainting(entry, ahead: true);
             paintings.Add(entry);
         }
         return paintings;
@@ -120,6 +120,13 @@ public sealed class BakedSprite
             return memo.Bitmap;
         var key = Key(width, height);
         var entry = Entry(key, silhouette, material, pixelsPerUnit);
+        if (entry.IsValueCreated && entry.Value.Lost)
+        {
+            // The window let its only copy go after a while undrawn: this size is painted again like a new one.
+            _bitmaps.TryRemove(new KeyValuePair<(int, int, bool), Lazy<SpriteBitmap>>((key.W, key.H, silhouette), entry));
+            _answers.TryRemove((key.W, key.H, silhouette), out _);
+            entry = Entry(key, silhouette, material, pixelsPerUnit);
+        }
         if (!wait && !entry.IsValueCreated)
         {
             QueuePainting(entry);
@@ -154,10 +161,50 @@ public sealed class BakedSprite
         return bytes;
     }
 
-    private static void QueuePainting(Lazy<SpriteBitmap> entry)
+    /// <summary>
+    /// Paintings at once, at most. A painting holds some 24 bytes a pixel while it works (a large panel, tens of
+    /// megabytes): one per core at start-up made a peak the managed heap kept committed long after.
+    /// </summary>
+    public static readonly int Painters = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    // Sizes a screen is drawing now go before the sizes painted ahead for screens still to come.
+    private static readonly ConcurrentQueue<Lazy<SpriteBitmap>> Wanted = new(), Ahead = new();
+    private static int _painting;
+
+    private static void QueuePainting(Lazy<SpriteBitmap> entry, bool ahead = false)
     {
-        if (Queued.TryAdd(entry, 0))
-            ThreadPool.UnsafeQueueUserWorkItem(static e => PaintBeside(e), entry, preferLocal: false);
+        if (!Queued.TryAdd(entry, 0)) return;
+        (ahead ? Ahead : Wanted).Enqueue(entry);
+        StartPainter();
+    }
+
+    private static void StartPainter()
+    {
+        if (TakePainterPlace()) ThreadPool.UnsafeQueueUserWorkItem(static _ => Paint(), (object?)null, preferLocal: false);
+    }
+
+    /// <summary>One more painter, unless as many as may paint are at work already (they drain the queues).</summary>
+    private static bool TakePainterPlace()
+    {
+        var n = Volatile.Read(ref _painting);
+        while (n < Painters)
+        {
+            var seen = Interlocked.CompareExchange(ref _painting, n + 1, n);
+            if (seen == n) return true;
+            n = seen;
+        }
+        return false;
+    }
+
+    private static void Paint()
+    {
+        while (true)
+        {
+            while (Wanted.TryDequeue(out var entry) || Ahead.TryDequeue(out entry)) PaintBeside(entry);
+            Interlocked.Decrement(ref _painting);
+            // A size queued after the queues looked empty but before this painter left must not wait for the next.
+            if (Wanted.IsEmpty && Ahead.IsEmpty || !TakePainterPlace()) return;
+        }
     }
 
     private sealed record LastDrawn(float Width, float Height, SpriteBitmap Bitmap);

@@ -85,6 +85,7 @@ public static class PlayCommand
             if (game.LogCapture) root.SceneObject.AddComponent<OutLog>().Init();
             if (showTimings) host.AddSystem(FramePhase.EndOfFrame, new InputLog(backend));
             if (memoryLogPath != null) memory = MemoryLog.Start(host, memoryLogPath, () => backend.Renderer.DeviceBytes);
+            MemoryTrim.Start(host, () => backend.Renderer.EvictedBytes, showTimings);
             timings.Mark("scene");
             // The loading screen opens once its pictures are painted: drawn from their shapes instead, its first
             // frame would take as long as the painting. On a machine too busy for that, it opens after half a second.
