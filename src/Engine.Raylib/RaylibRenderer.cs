@@ -49,7 +49,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_now >= _nextSweep)
         {
             _nextSweep = _now + Stopwatch.Frequency * 2;
-            Evict(_now - (long)(EvictAfterSeconds * Stopwatch.Frequency));
+            LetGoUndrawn(EvictAfterSeconds);
         }
         RL.ClearBackground(ToColor(ClearColor));
     }
@@ -273,8 +273,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Bytes of textures let go so far for want of use.</summary>
     public long EvictedBytes { get; private set; }
 
-    private void Evict(long before)
+    /// <summary>
+    /// Lets go of the textures none of whose bitmaps was drawn in the last <paramref name="seconds"/> before this
+    /// frame; the frame loop does it every two seconds with <see cref="EvictAfterSeconds"/>.
+    /// </summary>
+    public void LetGoUndrawn(double seconds)
     {
+        var before = _now - (long)(seconds * Stopwatch.Frequency);
         EvictedBytes += _atlas.Evict(before);
         for (var i = _uploaded.Count - 1; i >= 0; i--)
         {

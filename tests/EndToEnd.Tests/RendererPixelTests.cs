@@ -120,4 +120,57 @@ public sealed class RendererPixelTests
         var drawnCorner = At(png, 101, 101);
         Assert.InRange(drawnCorner.B, 115, 140);
     }
+
+    [WindowFact]
+    public void A_texture_let_go_for_want_of_use_is_painted_again_and_looks_the_same()
+    {
+        // Wider than an atlas entry: a texture of its own, as the panels' frames are.
+        var baked = new BakedSprite("let go", new Vector2(600, 120), (r, in p) =>
+        {
+            r.FillRect(p.Rect, p.Shade(new Rgba(0.1f, 0.4f, 0.2f)));
+            r.FillEllipse(p.Rect.Center, new Vector2(250, 50), p.Shade(new Rgba(1, 0.8f, 0.2f)));
+        });
+        var sprite = baked.ToSprite();
+        var shots = new[] { NewShot(), NewShot() };
+        var window = RaylibWindow.Open(new WindowSettings { Width = 640, Height = 360 });
+        var renderer = window.Renderer;
+        try
+        {
+            void Frame(string? shot = null, bool letGo = false)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.ClearColor = Rgba.Black;
+                renderer.BeginFrame();
+                if (letGo) renderer.LetGoUndrawn(0);
+                renderer.DrawSprite(sprite, new Rect(20, 100, 600, 120), Rgba.White);
+                renderer.EndFrame();
+                if (shot != null) window.SaveScreenshot(shot);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            // Painted beside the frames, then on the device.
+            bool Painted() => SpinWait.SpinUntil(() => { Frame(); return renderer.DeviceBytes > 0; }, 10_000);
+            Assert.True(Painted());
+            Frame();
+            Frame(shots[0]);
+            var held = renderer.DeviceBytes;
+
+            Frame(letGo: true);
+            Assert.True(renderer.EvictedBytes >= 600 * 120 * 4);
+            Assert.True(Painted());
+            Frame();
+            Frame(shots[1]);
+            Assert.Equal(held, renderer.DeviceBytes);
+            var (before, after) = (PngPixels.Read(shots[0]), PngPixels.Read(shots[1]));
+            for (var y = 100; y < 220; y += 3)
+                for (var x = 20; x < 620; x += 3)
+                    Assert.Equal(At(before, x, y), At(after, x, y));
+        }
+        finally
+        {
+            window.Dispose();
+            foreach (var shot in shots) File.Delete(shot);
+        }
+    }
+
+    private static string NewShot() => Path.Combine(Path.GetTempPath(), $"videopoker-renderer-{Guid.NewGuid():N}.png");
 }

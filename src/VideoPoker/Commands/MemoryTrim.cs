@@ -15,9 +15,9 @@ namespace VideoPoker.App;
 /// </summary>
 internal sealed partial class MemoryTrim : IFrameSystem
 {
-    public const double EverySeconds = 15;
+    public const double EverySeconds = 5;
     // Growth below this is not worth a collection.
-    private const long Slack = 8L << 20;
+    private const long Slack = 4L << 20;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly bool _log;
