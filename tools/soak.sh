@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Plays automatically in the window (backing mode deals and draws on its own) for an hour, or --minutes N, and
-# writes the resident size, the managed heap by generation and the rounds a minute every 10 s to soak.csv, with a
-# plot of them in soak.png, in --out DIR (soak-DATE by default). Prints the first, the largest and the last
-# resident size at the end.
+# writes the resident size, the managed heap by generation, the rounds a minute and the longest frame every 10 s to
+# soak.csv, with a plot of them in soak.png, in --out DIR (soak-DATE by default). Prints the first, the largest and
+# the last resident size at the end, and the longest frame after the first minute.
 #   tools/soak.sh [--minutes N] [--out DIR]      (needs DISPLAY, xdotool; builds Release first)
 set -euo pipefail
 minutes=60
@@ -36,5 +36,7 @@ done
 kill -TERM "$pid"
 wait "$pid" 2>/dev/null || true
 awk -F, 'NR == 2 {first = $2} NR > 1 {if ($2 > max) max = $2; last = $2; rounds = $12}
-  END {printf "resident MiB: first %s, largest %s, last %s; %d rounds\n", first, max, last, rounds}' "$csv"
+  NR > 1 && $1 > 1 && $14 > frame {frame = $14}
+  END {printf "resident MiB: first %s, largest %s, last %s; %d rounds; longest frame after the first minute %s ms\n",
+    first, max, last, rounds, frame}' "$csv"
 echo "plot: $dir/soak.png"

@@ -11,20 +11,21 @@ namespace VideoPoker.App;
 /// <summary>
 /// With <c>--memory-log FILE</c>: every ten seconds of play a row of <c>FILE</c> (CSV) with the resident size, the
 /// managed heap by generation, what the collector has committed, the bitmap pixels held in memory and on the
-/// device, and the rounds settled per minute over the last minute; when the window closes, a plot of them beside
+/// device, the rounds settled per minute over the last minute and the longest frame since the row before (a frozen
+/// picture shows there, whatever froze it); when the window closes, a plot of them beside
 /// it (FILE with the extension .png). tools/soak.sh reads it.
 /// </summary>
 internal sealed class MemoryLog : IFrameSystem
 {
     public const double EverySeconds = 10;
-    public const string Header = "minutes,resident_mib,managed_mib,gen0_mib,gen1_mib,gen2_mib,large_mib,pinned_mib,committed_mib,baked_pixels_mib,device_mib,rounds,rounds_per_minute";
+    public const string Header = "minutes,resident_mib,managed_mib,gen0_mib,gen1_mib,gen2_mib,large_mib,pinned_mib,committed_mib,baked_pixels_mib,device_mib,rounds,rounds_per_minute,longest_frame_ms";
 
     private readonly string _path;
     private readonly Func<long> _deviceBytes;
     private readonly StreamWriter _csv;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<double[]> _rows = new();
-    private double _next;
+    private double _next, _lastFrame, _longest;
     private readonly Queue<(double Minutes, long Rounds)> _recent = new();
 
     private MemoryLog(string path, Func<long> deviceBytes)
@@ -48,6 +49,8 @@ internal sealed class MemoryLog : IFrameSystem
     public void Tick(Host host)
     {
         var seconds = _clock.Elapsed.TotalSeconds;
+        if (_lastFrame > 0) _longest = Math.Max(_longest, seconds - _lastFrame);
+        _lastFrame = seconds;
         if (seconds < _next) return;
         _next += EverySeconds;
         var minutes = seconds / 60;
@@ -61,7 +64,8 @@ internal sealed class MemoryLog : IFrameSystem
         double Mib(long bytes) => bytes / (1024.0 * 1024.0);
         double Gen(int i) => i < gc.GenerationInfo.Length ? Mib(gc.GenerationInfo[i].SizeAfterBytes) : 0;
         double[] row = [minutes, Mib(ResidentBytes()), Mib(GC.GetTotalMemory(false)), Gen(0), Gen(1), Gen(2), Gen(3), Gen(4),
-            Mib(gc.TotalCommittedBytes), Mib(BakedSprite.PixelBytes()), Mib(_deviceBytes()), rounds, rate];
+            Mib(gc.TotalCommittedBytes), Mib(BakedSprite.PixelBytes()), Mib(_deviceBytes()), rounds, rate, _longest * 1000];
+        _longest = 0;
         _rows.Add(row);
         _csv.WriteLine(string.Join(",", row.Select(v => v.ToString("0.##", CultureInfo.InvariantCulture))));
     }
@@ -98,7 +102,7 @@ internal sealed class MemoryLog : IFrameSystem
             line.MarkerSize = 0;
             line.LineWidth = 2;
         }
-        var pace = plot.Add.Scatter(xs, _rows.Select(r => r[^1]).ToArray());
+        var pace = plot.Add.Scatter(xs, _rows.Select(r => r[12]).ToArray());
         pace.LegendText = "rounds per minute (right axis)";
         pace.MarkerSize = 0;
         pace.LinePattern = LinePattern.Dotted;
