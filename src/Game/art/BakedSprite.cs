@@ -264,11 +264,25 @@ public sealed class BakedSprite
     /// <summary>Paints the shapes into a new bitmap of exactly <paramref name="w"/> x <paramref name="h"/> pixels.</summary>
     public SpriteBitmap Bake(int w, int h, bool silhouette = false, Material? material = null, float pixelsPerUnit = 1)
     {
-        var canvas = new SoftwareCanvas(w, h);
-        var paint = new SpritePaint(new Rect(0, 0, w, h), Rgba.White, pixelsPerUnit, material, silhouette ? Rgba.White : null, CanvasMapping.Identity);
-        Shapes(canvas, in paint);
-        return canvas.ToBitmap();
+        var large = (long)w * h >= LargePixels;
+        if (large) LargePainting.Wait();
+        try
+        {
+            var canvas = new SoftwareCanvas(w, h);
+            var paint = new SpritePaint(new Rect(0, 0, w, h), Rgba.White, pixelsPerUnit, material, silhouette ? Rgba.White : null, CanvasMapping.Identity);
+            Shapes(canvas, in paint);
+            return canvas.ToBitmap();
+        }
+        finally
+        {
+            if (large) LargePainting.Release();
+        }
     }
+
+    // Large paintings go one at a time: each holds some 24 bytes a pixel while it works, and a pop-up's handful of
+    // panel-sized pieces painted side by side came to tens of megabytes at once. Small ones go on meanwhile.
+    private const long LargePixels = 512 * 512;
+    private static readonly SemaphoreSlim LargePainting = new(1, 1);
 
     private static float Bucket(float v)
     {
