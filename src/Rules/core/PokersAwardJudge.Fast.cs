@@ -49,40 +49,53 @@ public static partial class PokersAwardJudge
     /// <summary>The category of a mask known to hold five cards (any other count gives a wrong answer).</summary>
     /// <remarks>
     /// Folding the four suits together with OR gives the ranks held, and with XOR the ranks held an odd number of
-    /// times; with the count of ranks these two tell every category but four of a kind from a full house. The
-    /// common cases (five ranks and nothing, one pair) take the fewest steps, since this runs for every hand the
-    /// simulator and the catalogue look at.
+    /// times. Nine hands in ten have four or five ranks (one pair or less), and those take one path with no branch
+    /// that depends on which of the two it is: the ranks held an even number of times are the pair's, or none. A
+    /// branch the processor cannot guess costs more than the few steps this shares, most of all when the cards
+    /// come from memory, since a wrong guess throws away the loads of the hands after it. Straights and flushes
+    /// (and the hands that could be flushes) and hands of three ranks or fewer leave the path on branches that are
+    /// rarely taken.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static PokersAward GetAwardOfFive(ulong cardMask, bool tensCount)
     {
-        var held = cardMask | cardMask >> 26;
+        var upper = cardMask >> 26;
+        var held = cardMask | upper;
         var ranks = (uint)(held | held >> 13) & SuitBits;
-        var distinct = BitOperations.PopCount(ranks);
-        if (distinct == 5)
-        {
-            var straight = ranks >> BitOperations.TrailingZeroCount(ranks) == 0x1F;
-            // Five cards in one suit when the lowest and the highest are.
-            var flush = (uint)BitOperations.TrailingZeroCount(cardMask) / 13 == (63u - (uint)BitOperations.LeadingZeroCount(cardMask)) / 13;
-            if (!(straight | flush)) return PokersAward.Null;
-            if (!flush) return PokersAward.Straight;
-            if (!straight) return PokersAward.Flush;
-            return (ranks & AceBit) != 0 ? PokersAward.RoyalFlush : PokersAward.StraightFlush;
-        }
+        if (BitOperations.PopCount(ranks) < 4) return GetAwardOfFewRanks(cardMask, ranks);
+        // Only five ranks can run in a row, and only five cards within thirteen bits of each other can share a
+        // suit (a pair spans two suits); with four ranks neither test passes.
+        if (ranks >> BitOperations.TrailingZeroCount(ranks) == 0x1F
+            || BitOperations.LeadingZeroCount(cardMask) + BitOperations.TrailingZeroCount(cardMask) >= 51)
+            return GetAwardOfRunOrSuit(cardMask, ranks);
+        var parity = cardMask ^ upper;
+        var paired = ranks ^ (uint)(parity ^ parity >> 13);
+        if ((paired & (tensCount ? HighPairBits | TenBit : HighPairBits)) != 0) return PokersAward.OnePair;
+        return PokersAward.Null;
+    }
+
+    // Five ranks that run in a row or lie within thirteen bits of the mask.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static PokersAward GetAwardOfRunOrSuit(ulong cardMask, uint ranks)
+    {
+        var straight = ranks >> BitOperations.TrailingZeroCount(ranks) == 0x1F;
+        // Five cards in one suit when the lowest and the highest are.
+        var flush = (uint)BitOperations.TrailingZeroCount(cardMask) / 13 == (63u - (uint)BitOperations.LeadingZeroCount(cardMask)) / 13;
+        if (!flush) return straight ? PokersAward.Straight : PokersAward.Null;
+        if (!straight) return PokersAward.Flush;
+        return (ranks & AceBit) != 0 ? PokersAward.RoyalFlush : PokersAward.StraightFlush;
+    }
+
+    // Five cards of two or three ranks.
+    private static PokersAward GetAwardOfFewRanks(ulong cardMask, uint ranks)
+    {
         var parity = cardMask ^ cardMask >> 26;
         var oddRanks = (uint)(parity ^ parity >> 13) & SuitBits;
-        switch (distinct)
-        {
-            case 4:
-                // The one rank held twice is the one held an even number of times.
-                return ((ranks ^ oddRanks) & (tensCount ? HighPairBits | TenBit : HighPairBits)) != 0 ? PokersAward.OnePair : PokersAward.Null;
-            case 3:
-                // Three, one and one are all odd; two, two and one leave one odd.
-                return oddRanks == ranks ? PokersAward.ThreeOfAKind : PokersAward.TwoPair;
-            default:
-                var four = (uint)cardMask & (uint)(cardMask >> 13) & (uint)(cardMask >> 26) & (uint)(cardMask >> 39) & SuitBits;
-                return four != 0 ? PokersAward.FourOfAKind : PokersAward.FullHouse;
-        }
+        if (BitOperations.PopCount(ranks) == 3)
+            // Three, one and one are all odd; two, two and one leave one odd.
+            return oddRanks == ranks ? PokersAward.ThreeOfAKind : PokersAward.TwoPair;
+        var four = (uint)cardMask & (uint)(cardMask >> 13) & (uint)(cardMask >> 26) & (uint)(cardMask >> 39) & SuitBits;
+        return four != 0 ? PokersAward.FourOfAKind : PokersAward.FullHouse;
     }
 
     // Other card counts, read test by test as the rule reads.
