@@ -63,8 +63,8 @@ public static partial class PokersAwardJudge
         var held = cardMask | upper;
         var ranks = (uint)(held | held >> 13) & SuitBits;
         if (BitOperations.PopCount(ranks) < 4) return GetAwardOfFewRanks(cardMask, ranks);
-        // Only five ranks can run in a row, and only five cards within thirteen bits of each other can share a
-        // suit (a pair spans two suits); with four ranks neither test passes.
+        // Only five ranks can run in a row, and five cards share a suit only when they lie within thirteen bits
+        // of the mask; a pair spans two suits, so with four ranks neither test passes.
         if (ranks >> BitOperations.TrailingZeroCount(ranks) == 0x1F
             || BitOperations.LeadingZeroCount(cardMask) + BitOperations.TrailingZeroCount(cardMask) >= 51)
             return GetAwardOfRunOrSuit(cardMask, ranks);
@@ -74,7 +74,7 @@ public static partial class PokersAwardJudge
         return PokersAward.Null;
     }
 
-    // Five ranks that run in a row or lie within thirteen bits of the mask.
+    // Five ranks that run in a row, or five cards within thirteen bits of the mask.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static PokersAward GetAwardOfRunOrSuit(ulong cardMask, uint ranks)
     {
