@@ -19,6 +19,9 @@ public static class Program
     /// <summary>Parses and runs one command line; the exit code is 2 for a bad one, 0 for help.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // A player's launch is a plain play line. Read without the library, the window opens some 50 ms sooner:
+        // building and parsing its commands is mostly first-call compiling. Any other line is the library's.
+        if (QuickPlayLine.Read(args) is { } play) return PlayCommand.Run(play);
         var root = BuildCommands();
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration
@@ -118,12 +121,19 @@ public static class Cli
     /// <summary>A path value: refused when it is empty or looks like another option (a forgotten value).</summary>
     public static Option<string> PathOption(string name, string helpName, string description, string missing,
         Action<string>? check = null) =>
-        Value(name, helpName, description, text =>
-        {
-            if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal)) throw new UsageException(missing);
-            check?.Invoke(text);
-            return text;
-        });
+        Value(name, helpName, description, text => PathValue(text, missing, check));
+
+    /// <summary>A path option's value, refused with <paramref name="missing"/> when empty or another option.</summary>
+    public static string PathValue(string text, string missing, Action<string>? check = null)
+    {
+        if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal)) throw new UsageException(missing);
+        check?.Invoke(text);
+        return text;
+    }
+
+    /// <summary>The options' values of a parsed line by option name: null for one not given.</summary>
+    public static Func<string, object?> ValuesOf(ParseResult result) =>
+        name => result.GetResult(name) is OptionResult option ? option.GetValueOrDefault<object?>() : null;
 
     /// <summary>
     /// A whole number from <paramref name="min"/> to <paramref name="max"/>; text that is no number, and a number

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Help;
 using System.Text.Json;
 using VideoPoker.App;
 
@@ -160,5 +162,49 @@ public sealed class CommandLineTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_quick_play_reader_knows_plays_options_as_the_library_does()
+    {
+        var play = PlayCommand.Create();
+        var library = play.Options.Where(o => o is not HelpOption and not VersionOption)
+            .ToDictionary(o => o.Name, o => o.Arity.MaximumNumberOfValues == 0);
+        var quick = QuickPlayLine.Options.ToDictionary(o => o.Key, o => o.Value == null);
+        Assert.Equal(library.OrderBy(o => o.Key), quick.OrderBy(o => o.Key));
+    }
+
+    public static TheoryData<string[], bool> PlayLines => new()
+    {
+        { [], true },
+        { ["play"], true },
+        { ["--data-dir", "/tmp/vp data", "--timings", "--ads", "load=0.1,skip=0,length=0,close=auto", "--clock", "2026-06-15T10:00:00"], true },
+        { ["play", "--seed", "7", "--screenshot", "a.png", "--clock", "2026-01-02"], true },
+        { ["--frames", "5", "--test-mode", "--backing", "--open-log", "--log", "--memory-log", "m.csv", "--store", "confirm=buy"], true },
+        // The library's to read: help, other commands, other spellings, repeats, refused or doubtful values.
+        { ["--help"], false },
+        { ["panels", "--out", "x"], false },
+        { ["--seed", "-3"], false },
+        { ["--seed=3"], false },
+        { ["--seed", "1", "--seed", "2"], false },
+        { ["--data-dir", "play"], false },
+        { ["--seed", "x"], false },
+        { ["--frames"], false },
+        { ["@args.txt"], false },
+        { ["--timings", "true"], false },
+        { ["play", "play"], false },
+        { ["--data-dir", "@saves"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayLines))]
+    public void A_plain_play_line_is_read_quickly_as_the_library_reads_it(string[] args, bool quick)
+    {
+        var line = QuickPlayLine.Read(args);
+        Assert.Equal(quick, line != null);
+        if (line == null) return;
+        var result = Program.BuildCommands().Parse(args);
+        Assert.Empty(result.Errors);
+        Assert.Equal(PlayCommand.Read(Cli.ValuesOf(result)), line);
     }
 }

@@ -47,48 +47,58 @@ public sealed record GameOptions
         string dataDirHelp = "folder of the saved record prefs.json (default: the user's data folder; created when missing)",
         string seedHelp = "seed the game's random source (a whole number), for a repeatable run")
     {
-        var dataDir = Cli.PathOption("--data-dir", "DIR", dataDirHelp, "--data-dir needs a folder.", dir =>
-        {
-            if (File.Exists(dir)) throw new UsageException($"--data-dir {dir}: that is a file, not a folder.");
-        });
+        var dataDir = Cli.Value("--data-dir", "DIR", dataDirHelp, DataDirValue);
         var clock = Cli.Value<DateTime?>("--clock", "TIME",
             "start the local wall clock at TIME (2026-12-22T20:30:00) and let it run on", text => ParseClock(text));
-        var seed = Cli.Value<int?>("--seed", "N", seedHelp, text => (int)Cli.WholeNumber("--seed", text, int.MinValue, int.MaxValue));
+        var seed = Cli.Value<int?>("--seed", "N", seedHelp, text => SeedValue(text));
         // Checked as they are read, so a bad setting fails before any window opens.
-        var store = SandboxOption("--store", "the sandbox store's behaviour for this run (see README)", "confirm=buy",
-            text => SandboxStoreSettings.Parse(text));
-        var ads = SandboxOption("--ads", "the sandbox ad service's behaviour for this run (see README)", "fill=rewarded",
-            text => SandboxAdSettings.Parse(text));
+        var store = Cli.Value("--store", "SETTINGS", "the sandbox store's behaviour for this run (see README)", StoreValue);
+        var ads = Cli.Value("--ads", "SETTINGS", "the sandbox ad service's behaviour for this run (see README)", AdsValue);
         var testMode = Cli.Flag("--test-mode", "switch the build's test mode on for this run");
         var backing = Cli.Flag("--backing", "switch backing mode (the payout simulator in the window) on for this run");
         var openLog = Cli.Flag("--open-log", "show the on-screen log viewer for this run");
         var log = Cli.Flag("--log", "copy every log line into outLog.txt in the data folder");
         foreach (var o in new Option[] { dataDir, clock, seed, store, ads, testMode, backing, openLog, log })
             command.Options.Add(o);
-        return r => new GameOptions
-        {
-            DataDir = r.GetValue(dataDir), ClockStart = r.GetValue(clock), Seed = r.GetValue(seed),
-            StoreSettings = r.GetValue(store), AdSettings = r.GetValue(ads),
-            TestMode = r.GetValue(testMode), Backing = r.GetValue(backing), OpenLog = r.GetValue(openLog),
-            LogCapture = r.GetValue(log),
-        };
+        return r => Read(Cli.ValuesOf(r));
     }
 
-    private static Option<string> SandboxOption(string name, string description, string example, Action<string> check) =>
-        Cli.Value(name, "SETTINGS", description, text =>
+    /// <summary>The game's options out of their values by option name (null for one not given).</summary>
+    public static GameOptions Read(Func<string, object?> value) => new()
+    {
+        DataDir = (string?)value("--data-dir"), ClockStart = (DateTime?)value("--clock"), Seed = (int?)value("--seed"),
+        StoreSettings = (string?)value("--store"), AdSettings = (string?)value("--ads"),
+        TestMode = value("--test-mode") is true, Backing = value("--backing") is true,
+        OpenLog = value("--open-log") is true, LogCapture = value("--log") is true,
+    };
+
+    public static string DataDirValue(string text) => Cli.PathValue(text, "--data-dir needs a folder.", dir =>
+    {
+        if (File.Exists(dir)) throw new UsageException($"--data-dir {dir}: that is a file, not a folder.");
+    });
+
+    public static int SeedValue(string text) => (int)Cli.WholeNumber("--seed", text, int.MinValue, int.MaxValue);
+
+    public static string StoreValue(string text) =>
+        SandboxValue("--store", "confirm=buy", text, settings => SandboxStoreSettings.Parse(settings));
+
+    public static string AdsValue(string text) =>
+        SandboxValue("--ads", "fill=rewarded", text, settings => SandboxAdSettings.Parse(settings));
+
+    private static string SandboxValue(string name, string example, string text, Action<string> check)
+    {
+        if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{name} needs its settings, such as {name} {example}.");
+        try
         {
-            if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal))
-                throw new UsageException($"{name} needs its settings, such as {name} {example}.");
-            try
-            {
-                check(text);
-            }
-            catch (FormatException e)
-            {
-                throw new UsageException(e.Message);
-            }
-            return text;
-        });
+            check(text);
+        }
+        catch (FormatException e)
+        {
+            throw new UsageException(e.Message);
+        }
+        return text;
+    }
 
     /// <summary>The game's options out of <paramref name="args"/>; what is not one of them is kept in <see cref="Rest"/>.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -120,9 +130,12 @@ public sealed record GameOptions
     /// the wall clock and the random source. Returns the store, or null with the reason written to standard error
     /// (among them another copy of the game running on the same folder).
     /// </summary>
-    public FilePreferences? Apply()
+    public FilePreferences? Apply() => Apply(ShippedData.Problem(VideoPoker.Game.Foundation.GameAssets.AssetRoot));
+
+    /// <summary>As <see cref="Apply()"/>, with what the asset folder lacks found beforehand (null: nothing).</summary>
+    public FilePreferences? Apply(string? missingData)
     {
-        if (ShippedData.Problem(VideoPoker.Game.Foundation.GameAssets.AssetRoot) is { } missing)
+        if (missingData is { } missing)
         {
             Console.Error.WriteLine(missing);
             return null;

@@ -25,27 +25,32 @@ public static class PlayCommand
     /// <summary>Gives <paramref name="command"/> play's options and makes it play.</summary>
     public static void Define(Command command)
     {
-        var readGame = GameOptions.Define(command);
-        var readWindow = WindowOptions.Define(command);
-        var timings = Cli.Flag("--timings",
-            "print the time from process start to the home screen taking input, then what takes input each time it changes");
-        command.Options.Add(timings);
-        var memoryLog = Cli.PathOption("--memory-log", "FILE",
+        GameOptions.Define(command);
+        WindowOptions.Define(command);
+        command.Options.Add(Cli.Flag("--timings",
+            "print the time from process start to the home screen taking input, then what takes input each time it changes"));
+        command.Options.Add(Cli.Value("--memory-log", "FILE",
             "write the resident size, heap sizes and rounds a minute to FILE (CSV) every 10 s, and a plot beside it at the end",
-            "--memory-log needs a file name.");
-        command.Options.Add(memoryLog);
-        command.SetAction(r => Run(readGame(r), readWindow(r), r.GetValue(timings), r.GetValue(memoryLog)));
+            MemoryLogValue));
+        command.SetAction(r => Run(Read(Cli.ValuesOf(r))));
     }
 
-    public static int Run(GameOptions game, WindowOptions window, bool showTimings, string? memoryLogPath = null)
+    /// <summary>A play line out of its options' values by option name (null for one not given).</summary>
+    public static PlayLine Read(Func<string, object?> value) =>
+        new(GameOptions.Read(value), WindowOptions.Read(value), value("--timings") is true, (string?)value("--memory-log"));
+
+    public static string MemoryLogValue(string text) => Cli.PathValue(text, "--memory-log needs a file name.");
+
+    public static int Run(PlayLine line)
     {
+        var (game, window, showTimings, memoryLogPath) = line;
         MemoryLog? memory = null;
         var ahead = StartAhead.Take();
         var timings = ahead.Timings;
         // Before the record is touched: a game dealing from damaged data would stall or pay wrongly.
         var damaged = ahead.Damaged.GetAwaiter().GetResult();
         if (damaged.Count > 0) return BrokenDataScreen.Run(window, GameAssets.AssetRoot, damaged);
-        if (game.Apply() is not { } prefs) return 1;
+        if (game.Apply(ahead.Missing.GetAwaiter().GetResult()) is not { } prefs) return 1;
         timings.Mark("options");
         // A scripted run (a screenshot, a set number of frames) opens at the usual size and leaves the player's window alone.
         var scripted = window.ScreenshotPath != null || window.Frames > 0;
@@ -126,6 +131,9 @@ public static class PlayCommand
             });
     }
 }
+
+/// <summary>What a play line asks for: the game's and the window's options, --timings and --memory-log.</summary>
+public sealed record PlayLine(GameOptions Game, WindowOptions Window, bool Timings, string? MemoryLog);
 
 /// <summary>Runs an action once, in the next render phase after the window has drawn the frame's UI.</summary>
 internal sealed class FrameProbe(Action action) : IFrameSystem

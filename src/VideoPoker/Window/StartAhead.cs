@@ -7,10 +7,10 @@ namespace VideoPoker.App;
 
 /// <summary>
 /// The parts of the game's start that need neither the command line nor the window, begun as the process starts
-/// when its command line looks like playing: the check of the shipped files, the glyphs, the window's icon and the
-/// loading screen's felt, which reading the command line and the record and opening the window then overlap; after
-/// the window's first frame the rest the scene's making needs (<see cref="BeginTheRest"/>). On a line that turns out
-/// to be another command they are only dropped; they write nothing.
+/// when its command line looks like playing: the check of the shipped files and of their presence, the glyphs, the
+/// window's icon and the loading screen's felt, which reading the command line and the record and opening the
+/// window then overlap; after the window's first frame the rest the scene's making needs (<see cref="BeginTheRest"/>).
+/// On a line that turns out to be another command they are only dropped; they write nothing.
 /// </summary>
 internal sealed class StartAhead
 {
@@ -18,6 +18,8 @@ internal sealed class StartAhead
 
     public StartupTimings Timings { get; } = new();
     public Task<List<ShippedFiles.Problem>> Damaged { get; }
+    /// <summary>What the asset folder lacks of the files the game reads, in one message; null when nothing.</summary>
+    public Task<string?> Missing { get; }
     public Task<FontLibrary.Rasterised> Fonts { get; }
     public Task<SpriteBitmap> Icon { get; }
     public Task<SpriteBitmap> Felt { get; }
@@ -33,6 +35,7 @@ internal sealed class StartAhead
     private StartAhead()
     {
         Damaged = Task.Run(() => ShippedFiles.Check(GameAssets.AssetRoot));
+        Missing = Task.Run(() => ShippedData.Problem(GameAssets.AssetRoot));
         Fonts = FontLibrary.Rasterise();
         Icon = Task.Run(() => GameIcon.Bake(WindowProgram.IconSize));
         Felt = Task.Run(LoadingLook.Felt);
