@@ -14,7 +14,9 @@ public sealed class InputSampler : IDisposable
 {
     // How long a raw click waits for Raylib to show it before it counts as missed: well above event latency.
     private const double MatchWindow = 0.04;
-    private readonly RawClickWatcher? _watcher = RawClickWatcher.TryStart();
+    private Task<RawClickWatcher?>? _watcherAhead;
+    private RawClickWatcher? _watcher;
+    private bool _watcherTaken;
     // A raw click also waits for this many of Raylib's polls, so a busy frame cannot make it look missed.
     private const int MatchPolls = 3;
     private readonly Queue<(double Time, long Poll)> _unmatchedRaw = new();
@@ -36,6 +38,7 @@ public sealed class InputSampler : IDisposable
     /// <summary>Reads the state of the latest poll and feeds what changed to <see cref="Input"/>.</summary>
     public void Sample()
     {
+        TakeWatcher();
         var position = PointerPosition();
         if (position != _lastPosition)
         {
@@ -97,6 +100,20 @@ public sealed class InputSampler : IDisposable
         return _watcher != null && _watcher.TryPointerRelativeTo(RL.GetWindowPosition(), out var real) ? real : reported;
     }
 
+    /// <summary>
+    /// Opens the raw-event watcher on a worker, beside the window's first frames; until it is up (a few frames of
+    /// the loading screen) no click is recovered. Only once the window is open: its library makes Xlib safe to use
+    /// from more than one thread.
+    /// </summary>
+    public void WatchRawClicks() => _watcherAhead ??= Task.Run(RawClickWatcher.TryStart);
+
+    private void TakeWatcher()
+    {
+        if (_watcherTaken || _watcherAhead is not { IsCompleted: true } ahead) return;
+        _watcherTaken = true;
+        _watcher = ahead.IsCompletedSuccessfully ? ahead.Result : null;
+    }
+
     private void RecoverHiddenClicks(Vector2 position, double now)
     {
         var origin = RL.GetWindowPosition();
@@ -117,7 +134,12 @@ public sealed class InputSampler : IDisposable
         }
     }
 
-    public void Dispose() => _watcher?.Dispose();
+    public void Dispose()
+    {
+        // One still opening is closed once it is up.
+        if (_watcherTaken) _watcher?.Dispose();
+        else _watcherAhead?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); });
+    }
 
     /// <summary>The engine key for a Raylib key, or <see cref="Key.None"/>.</summary>
     public static Key Map(KeyboardKey key) => KeyLookup.TryGetValue(key, out var k) ? k : Key.None;

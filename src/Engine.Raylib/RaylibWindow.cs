@@ -47,7 +47,7 @@ public sealed class RaylibWindow : IDisposable
 
     public WindowSettings Settings { get; }
     public FontLibrary Fonts { get; }
-    public InputSampler Input { get; } = new();
+    public InputSampler Input { get; }
     public RaylibRenderer Renderer { get; }
     /// <summary>The device's backend, or the silent one when the machine has no sound.</summary>
     public IAudioBackend Audio { get; }
@@ -55,9 +55,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keeps looping sounds fed; once a frame.</summary>
     public void UpdateAudio() => (Audio as RaylibAudioBackend)?.Update();
 
-    private RaylibWindow(WindowSettings settings, Task<FontLibrary.Rasterised> fonts)
+    private RaylibWindow(WindowSettings settings, Task<FontLibrary.Rasterised> fonts, Task<InputSampler> input)
     {
         Settings = settings;
+        Input = input.GetAwaiter().GetResult();
+        Input.WatchRawClicks();
         // The sound device is looked for beside the fonts' upload (without a device the search alone takes a while).
         var audio = Task.Run(RaylibAudioBackend.Open);
         Fonts = FontLibrary.Load(fonts, settings.Opening);
@@ -82,6 +84,8 @@ public sealed class RaylibWindow : IDisposable
         settings ??= new WindowSettings();
         // The glyphs are rasterised while the window opens; only their atlases wait for it.
         var fonts = settings.Fonts ?? FontLibrary.Rasterise();
+        // Its first making compiles its key tables, some 20 ms of the window's thread: done while the window opens.
+        var input = Task.Run(() => new InputSampler());
         // Held until the window's own connection is up, so the server cannot reset in between.
         using (var hold = NativeDisplay.Hold())
         {
@@ -99,7 +103,7 @@ public sealed class RaylibWindow : IDisposable
         RL.SetTargetFPS(0);
         RL.SetExitKey(settings.EscapeCloses ? KeyboardKey.Escape : KeyboardKey.Null);
         settings.Opening?.Invoke();
-        var window = new RaylibWindow(settings, fonts);
+        var window = new RaylibWindow(settings, fonts, input);
         window._windowed = window.CurrentBounds();
         // Maximised over the plain window just arranged, which un-maximising gives back.
         if (settings.Remembered is { Maximised: true })
