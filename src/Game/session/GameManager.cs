@@ -74,6 +74,9 @@ public partial class GameManager : Component, IGameRoot
 
     private IEnumerator StartUp()
     {
+        // The scene's first frame already starts every component of the scene; the loading panel is made on the
+        // next one, with its first drawing, so neither frame does both (the window shows the same felt meanwhile).
+        yield return Wait.Frame;
         var panels = PanelManager.Instance!;
         var loading = panels.OpenPanel<LoadingPanel>(null, PanelTier.AlwaysInFront);
         if (loading != null) yield return loading.Animation();

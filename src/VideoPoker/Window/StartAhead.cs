@@ -55,7 +55,7 @@ internal sealed class StartAhead
         _ = Background.Run("Reading the switches ahead", () => TestMode.Parse(GameAssets.LoadText("TestMode.json")));
         _ = Background.Run("Compiling ahead", () =>
         {
-            CompileAhead.Run(typeof(GameManager).Assembly, typeof(Host).Assembly, typeof(RaylibWindow).Assembly);
+            CompileAhead.Run(typeof(UiRenderer).Assembly, typeof(RaylibWindow).Assembly, typeof(Host).Assembly, typeof(GameManager).Assembly);
             Timings.MarkBeside("compiled");
         });
     }
