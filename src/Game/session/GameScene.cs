@@ -47,25 +47,30 @@ public static class GameScene
             var container = new SceneObject(tier, canvasObject);
             container.Placement.Stretch();
         }
+        between?.Invoke();
         var reporter = new SceneObject("Reporter");
         reporter.AddComponent<Reporter>(); root.AddComponent<GuideDemo>(); // developer tools: log viewer, F2 spotlight demo
         reporter.SetActive(false);
         new SceneObject("Notices").AddComponent<NoticeBar>();
 
+        between?.Invoke();
         // The services are components of the game root's object; start-up fetches them from it in its order.
         var game = root.AddComponent<GameManager>();
         game.Session = session;
         root.AddComponent<Pokers>();
         root.AddComponent<HappyHour>();
         root.AddComponent<OfflineSystem>();
+        between?.Invoke();
         root.AddComponent<GrabJackPot>();
         root.AddComponent<LuckBuff>();
         root.AddComponent<Statistics>();
         root.AddComponent<Evaluate>();
+        between?.Invoke();
         root.AddComponent<AD>();
         root.AddComponent<Promotion>();
         root.AddComponent<IAPCtrl>();
         root.AddComponent<PlayerRecords>();
+        between?.Invoke();
         return game;
     }
 }
