@@ -89,7 +89,8 @@ internal sealed class LoadingSplash : IDisposable
         var scale = MathF.Min(width / 1920f, height / 1080f);
         var origin = new Vector2((width - 1920 * scale) / 2, (height - 1080 * scale) / 2);
         var canvas = new Rectangle(origin.X, origin.Y, 1920 * scale, 1080 * scale);
-        if (_texture.Id == 0 && _felt.IsCompletedSuccessfully) _texture = Upload(_felt.Result);
+        // Not in the window's first frame, which the player waits for: that one shows the felt's plain colour.
+        if (_texture.Id == 0 && _last != 0 && _felt.IsCompletedSuccessfully) _texture = Upload(_felt.Result);
         if (_texture.Id != 0) RL.DrawTexturePro(_texture, new Rectangle(0, 0, _texture.Width, _texture.Height), canvas, Vector2.Zero, 0, Color.White);
         else RL.DrawRectangleRec(canvas, ToColor(ArtPalette.Felt));
 
