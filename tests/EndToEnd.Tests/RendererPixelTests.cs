@@ -227,6 +227,53 @@ public sealed class RendererPixelTests
         }
     }
 
+    [WindowFact]
+    public unsafe void A_coverage_texture_kept_as_one_channel_draws_exactly_as_its_grey_and_alpha_image()
+    {
+        Assert.True(AlphaTexture.Available);
+        // White with a pattern of coverage, as a font atlas is, with its mipmaps made in memory as the fonts' are.
+        Raylib_cs.Texture2D Load(bool alphaOnly)
+        {
+            var image = Raylib_cs.Raylib.GenImageColor(96, 64, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedGrayAlpha);
+            var px = (byte*)image.Data;
+            for (var y = 0; y < 64; y++)
+                for (var x = 0; x < 96; x++)
+                    px[(y * 96 + x) * 2 + 1] = (byte)((x * 37 + y * y * 11 + (x ^ y) * 5) & 255);
+            Raylib_cs.Raylib.ImageMipmaps(ref image);
+            if (alphaOnly) image = AlphaTexture.ToAlpha(image);
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+            if (alphaOnly) AlphaTexture.ShowAsAlpha(texture);
+            return texture;
+        }
+        Raylib_cs.Texture2D[] textures = [];
+        var png = Draw(r =>
+        {
+            if (textures.Length == 0) textures = [Load(false), Load(true)];
+            Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, textures[1].Format);
+            // Tinted as text is, at its own size, shrunk (the mipmaps) and enlarged, over a coloured ground.
+            for (var i = 0; i < 2; i++)
+            {
+                r.FillRect(new Rect(0, 180 * i, 640, 180), new Rgba(0.1f, 0.3f, 0.6f));
+                var source = new Raylib_cs.Rectangle(0, 0, 96, 64);
+                float[] scales = [1, 0.6f, 0.35f, 1.7f];
+                var x = 10f;
+                foreach (var scale in scales)
+                {
+                    Raylib_cs.Raylib.DrawTexturePro(textures[i], source, new Raylib_cs.Rectangle(x, 180 * i + 10, 96 * scale, 64 * scale),
+                        Vector2.Zero, 0, new Raylib_cs.Color(255, 210, 90, 255));
+                    x += 96 * scale + 10;
+                }
+            }
+        });
+        foreach (var t in textures) Raylib_cs.Raylib.UnloadTexture(t);
+        for (var y = 0; y < 180; y++)
+            for (var x = 0; x < 640; x++)
+                Assert.Equal(png.Pixel(x, y), png.Pixel(x, y + 180));
+    }
+
     /// <summary>The two screenshots agree inside <paramref name="area"/>, every <paramref name="step"/>th pixel.</summary>
     private static void AssertSame(string[] shots, Rect area, int step)
     {
