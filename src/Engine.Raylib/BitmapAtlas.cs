@@ -12,24 +12,38 @@ namespace VideoPoker.Engine.Raylib;
 internal sealed unsafe class BitmapAtlas : IDisposable
 {
     private const int PageSize = 1024;
+    private const long PageBytes = (long)PageSize * PageSize * 4;
     // Border around each entry: what bilinear filtering at its edge reaches, and a little more.
     private const int Border = 2;
     /// <summary>Bitmaps larger than this on either side get a texture of their own.</summary>
     public const int MaxSide = 512;
+    // A page whose entries drawn lately cover less than this share of it has them moved to other pages and is let
+    // go: entries are placed as they come, so after a while of play most pages hold a few live entries among
+    // many that are no longer drawn.
+    private const double MoveBelow = 0.3;
 
     private readonly List<Page> _pages = new();
 
     /// <summary>Bytes the pages hold on the device.</summary>
-    public long Bytes => (long)_pages.Count * PageSize * PageSize * 4;
+    public long Bytes => _pages.Count * PageBytes;
     private bool _failed;
 
     internal sealed class Page
     {
         public Texture2D Texture;
-        public int ShelfX, ShelfY, ShelfHeight;
+        // Rows of entries, each as tall as its first entry; a new row opens at Top.
+        public readonly List<Shelf> Shelves = new();
+        public int Top;
         // When one of its bitmaps was last drawn (a Stopwatch timestamp), and the bitmaps it holds.
         public long LastDrawn;
         public readonly List<SpriteBitmap> Held = new();
+    }
+
+    internal sealed class Shelf(int y, int height)
+    {
+        public int Y { get; } = y;
+        public int Height { get; } = height;
+        public int X;
     }
 
     /// <summary>Where a bitmap's pixels start in its page, and the bitmap version they show.</summary>
@@ -40,6 +54,7 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         public int X { get; } = x;
         public int Y { get; } = y;
         public int Version { get; set; } = version;
+        public long LastDrawn;
     }
 
     /// <summary>
@@ -52,6 +67,7 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         {
             slot = held;
             held.Page.LastDrawn = _now;
+            held.LastDrawn = _now;
             if (held.Version != bitmap.Version)
             {
                 Upload(held.Texture, held.X, held.Y, bitmap);
@@ -65,11 +81,16 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         var h = bitmap.Height + 2 * Border;
         Page? page = null;
         (int X, int Y) spot = default;
-        if (_pages.Count > 0 && TryShelf(_pages[^1], w, h) is { } s) (page, spot) = (_pages[^1], s);
-        else if (NewPage() is { } fresh && TryShelf(fresh, w, h) is { } s2) (page, spot) = (fresh, s2);
+        foreach (var p in _pages)
+            if (Place(p, w, h) is { } s)
+            {
+                (page, spot) = (p, s);
+                break;
+            }
+        if (page == null && NewPage() is { } fresh && Place(fresh, w, h) is { } s2) (page, spot) = (fresh, s2);
         if (page == null) return false;
         Upload(page.Texture, spot.X + Border, spot.Y + Border, bitmap);
-        slot = new Slot(page, spot.X + Border, spot.Y + Border, bitmap.Version);
+        slot = new Slot(page, spot.X + Border, spot.Y + Border, bitmap.Version) { LastDrawn = _now };
         bitmap.BackendHandle = slot;
         page.Held.Add(bitmap);
         page.LastDrawn = _now;
@@ -112,19 +133,30 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         to[into + 3] = from[at + 3];
     }
 
-    /// <summary>A free spot on the page (shelf packing), or null when it is full.</summary>
-    private static (int X, int Y)? TryShelf(Page page, int w, int h)
+    /// <summary>
+    /// A free spot on the page, or null when it has none: the row whose height wastes least above the entry, else
+    /// a new row. A row is only taken when at most a quarter of its height would go unused, so a tall entry's row
+    /// does not fill with short ones while the page still has room for rows of their own.
+    /// </summary>
+    private static (int X, int Y)? Place(Page page, int w, int h)
     {
-        if (page.ShelfX + w > PageSize)
+        Shelf? best = null, any = null;
+        foreach (var shelf in page.Shelves)
         {
-            page.ShelfY += page.ShelfHeight;
-            page.ShelfX = 0;
-            page.ShelfHeight = 0;
+            if (shelf.Height < h || shelf.X + w > PageSize) continue;
+            if (any == null || shelf.Height < any.Height) any = shelf;
+            if (shelf.Height - h <= shelf.Height / 4 && (best == null || shelf.Height < best.Height)) best = shelf;
         }
-        if (page.ShelfY + h > PageSize) return null;
-        var spot = (page.ShelfX, page.ShelfY);
-        page.ShelfX += w;
-        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+        if (best == null && page.Top + h <= PageSize)
+        {
+            best = new Shelf(page.Top, h);
+            page.Shelves.Add(best);
+            page.Top += h;
+        }
+        best ??= any;
+        if (best == null) return null;
+        var spot = (best.X, best.Y);
+        best.X += w;
         return spot;
     }
 
@@ -147,21 +179,23 @@ internal sealed unsafe class BitmapAtlas : IDisposable
         return page;
     }
 
-    private long _now;
+    private long _now, _noMoveUntil;
+    private const double MoveAgainAfterSeconds = 30;
 
     /// <summary>The time of the frame being drawn (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
     public void StartFrame(long now) => _now = now;
 
     /// <summary>
-    /// Lets go of every full page none of whose bitmaps was drawn since <paramref name="before"/>: the sizes a
-    /// pop-up's scaling passed through, screens left long ago. Their bitmaps are placed again when next drawn
-    /// (painted again first if only the device held them). Returns the bytes let go.
+    /// Lets go of every page none of whose bitmaps was drawn since <paramref name="before"/>: the sizes a pop-up's
+    /// scaling passed through, screens left long ago. Their bitmaps are placed again when next drawn (painted again
+    /// first if only the device held them). Then the page whose bitmaps drawn since cover least of it, if that is
+    /// under <see cref="MoveBelow"/>, has them moved to the other pages and is let go too. Returns the bytes let go.
     /// </summary>
     public long Evict(long before)
     {
         long freed = 0;
-        // The last page is the one still filling: keeping it spares a page made and dropped again and again.
-        for (var i = _pages.Count - 2; i >= 0; i--)
+        // One page stays: a page made and dropped again and again costs more than it holds.
+        for (var i = _pages.Count - 1; i >= 0 && _pages.Count > 1; i--)
         {
             var page = _pages[i];
             if (page.LastDrawn >= before) continue;
@@ -169,9 +203,75 @@ internal sealed unsafe class BitmapAtlas : IDisposable
                 if (bitmap.BackendHandle is Slot s && s.Page == page) bitmap.BackendHandle = null;
             RL.UnloadTexture(page.Texture);
             _pages.RemoveAt(i);
-            freed += (long)PageSize * PageSize * 4;
+            freed += PageBytes;
         }
+        if (_pages.Count < 2 || _now < _noMoveUntil) return freed;
+        Page? sparse = null;
+        long least = long.MaxValue, all = 0;
+        foreach (var page in _pages)
+        {
+            long live = 0;
+            foreach (var bitmap in page.Held)
+                if (bitmap.BackendHandle is Slot s && s.Page == page && s.LastDrawn >= before)
+                    live += (long)(bitmap.Width + 2 * Border) * (bitmap.Height + 2 * Border);
+            all += live;
+            if (live < least) (sparse, least) = (page, live);
+        }
+        // Only when what is drawn would fit on one page fewer, packed as rows of entries pack (about two thirds).
+        const long area = (long)PageSize * PageSize;
+        if (sparse == null || least >= MoveBelow * area || all > (_pages.Count - 1) * area * 2 / 3) return freed;
+        // At most one a sweep: reading a page back costs a few milliseconds under software GL.
+        if (Move(sparse, before)) freed += PageBytes;
         return freed;
+    }
+
+    /// <summary>
+    /// Moves the bitmaps of <paramref name="page"/> drawn since <paramref name="before"/> to other pages (or a new
+    /// one) and lets the page go; the others go as an undrawn page's do. False when the page could not be read back.
+    /// </summary>
+    private bool Move(Page page, long before)
+    {
+        var image = RL.LoadImageFromTexture(page.Texture);
+        if (image.Data == null) return false;
+        var moving = new List<(SpriteBitmap Bitmap, long LastDrawn)>();
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != PageSize || image.Height != PageSize) return false;
+            var pixels = (byte*)image.Data;
+            foreach (var bitmap in page.Held)
+            {
+                if (bitmap.BackendHandle is not Slot s || s.Page != page) continue;
+                bitmap.BackendHandle = null;
+                if (s.LastDrawn < before) continue;
+                moving.Add((bitmap, s.LastDrawn));
+                // Baked art keeps its pixels on the device alone: take them back from the page. A bitmap that kept
+                // its own is uploaded from them.
+                if (bitmap.Pixels.Length > 0) continue;
+                var own = new byte[bitmap.Width * bitmap.Height * 4];
+                for (var row = 0; row < bitmap.Height; row++)
+                    new ReadOnlySpan<byte>(pixels + ((long)(s.Y + row) * PageSize + s.X) * 4, bitmap.Width * 4)
+                        .CopyTo(own.AsSpan(row * bitmap.Width * 4));
+                bitmap.TakePixelsBack(own);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        RL.UnloadTexture(page.Texture);
+        _pages.Remove(page);
+        var pages = _pages.Count;
+        foreach (var (bitmap, lastDrawn) in moving)
+            // Placed at once, so no frame finds it missing; what no page takes gets a texture of its own when drawn.
+            if (TryGet(bitmap, out var slot))
+            {
+                slot.LastDrawn = lastDrawn;
+                bitmap.DropPixels();
+            }
+        // They did not fit beside the others: moving the new page's few again at the next sweep would only go
+        // round. Wait until entries have aged.
+        if (_pages.Count > pages) _noMoveUntil = _now + (long)(MoveAgainAfterSeconds * System.Diagnostics.Stopwatch.Frequency);
+        return true;
     }
 
     public void Dispose()

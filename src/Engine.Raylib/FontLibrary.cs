@@ -319,6 +319,13 @@ public sealed unsafe class FontLibrary : IDisposable
                     var atlas = RL.GenImageFontAtlas(infos, &recs, codepoints.Length, size, Padding, 0);
                     // The mipmaps too: made on the device, they cost the window's thread most of the loading.
                     RL.ImageMipmaps(ref atlas);
+                    atlas = AlphaTexture.ToAlpha(atlas);
+                    // The atlas holds the glyphs now; their own images would only serve text drawn in software.
+                    for (var i = 0; i < codepoints.Length; i++)
+                    {
+                        RL.UnloadImage(infos[i].Image);
+                        infos[i].Image = default;
+                    }
                     glyphs.Sizes.Add((size, (nint)infos, (nint)recs, atlas, codepoints.Length));
                 }
             }
@@ -346,6 +353,7 @@ public sealed unsafe class FontLibrary : IDisposable
                     continue;
                 }
                 if (font.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref font.Texture);
+                AlphaTexture.ShowAsAlpha(font.Texture);
                 RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 fresh.Add(font);
                 between?.Invoke();

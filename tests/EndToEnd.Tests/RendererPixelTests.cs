@@ -160,16 +160,133 @@ public sealed class RendererPixelTests
             Frame();
             Frame(shots[1]);
             Assert.Equal(held, renderer.DeviceBytes);
-            var (before, after) = (PngPixels.Read(shots[0]), PngPixels.Read(shots[1]));
-            for (var y = 100; y < 220; y += 3)
-                for (var x = 20; x < 620; x += 3)
-                    Assert.Equal(At(before, x, y), At(after, x, y));
+            AssertSame(shots, new Rect(20, 100, 600, 120), 3);
         }
         finally
         {
-            window.Dispose();
-            foreach (var shot in shots) File.Delete(shot);
+            Close(window, shots);
         }
+    }
+
+    [WindowFact]
+    public void Pages_holding_few_sprites_still_drawn_move_them_to_other_pages_and_they_look_the_same()
+    {
+        // 70 entries of 204 x 154 (with their borders): five to a row, six rows to a page, so three pages, the last
+        // with two rows. One sprite on each page stays in use.
+        var baked = Enumerable.Range(0, 70).Select(i => new BakedSprite($"entry {i}", new Vector2(200, 150), (r, in p) =>
+        {
+            r.FillGradientRect(p.Rect, p.Shade(new Rgba(i / 70f, 0.2f, 0.5f)), p.Shade(new Rgba(0.9f, i / 140f, 0.1f, 0.6f)), vertical: true);
+            r.FillEllipse(p.Rect.Center, new Vector2(30 + i, 40), p.Shade(new Rgba(1, 1 - i / 70f, i / 70f)));
+        })).ToArray();
+        // Painted first, so the first frame places them in order: 0-29 on the first page, 30-59, then 60-69.
+        foreach (var b in baked) b.BitmapFor(200, 150);
+        var sprites = baked.Select(b => b.ToSprite()).ToArray();
+        int[] kept = [0, 35, 65];
+        var shots = new[] { NewShot(), NewShot() };
+        var window = RaylibWindow.Open(new WindowSettings { Width = 640, Height = 360 });
+        var renderer = window.Renderer;
+        const long page = 1024L * 1024 * 4;
+        try
+        {
+            void Frame(IEnumerable<int> drawn, string? shot = null, double letGoAfter = -1)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.ClearColor = Rgba.Black;
+                renderer.BeginFrame();
+                if (letGoAfter >= 0) renderer.LetGoUndrawn(letGoAfter);
+                var n = 0;
+                foreach (var i in drawn)
+                {
+                    // The first three in view, the rest below the window.
+                    var at = n++;
+                    renderer.DrawSprite(sprites[i], new Rect(10 + 210 * (at % 3), at < 3 ? 10 : 400, 200, 150), Rgba.White);
+                }
+                renderer.EndFrame();
+                if (shot != null) window.SaveScreenshot(shot);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            Frame(Enumerable.Range(0, 70));
+            Assert.Equal(3 * page, renderer.DeviceBytes);
+            Frame(kept);
+            Frame(kept, shots[0]);
+            Thread.Sleep(300);
+            Frame(kept);
+            var letGo = renderer.EvictedBytes;
+            // Each sweep moves one page's few to the others; the third finds one page, nothing to move.
+            for (var sweep = 0; sweep < 3; sweep++) Frame(kept, letGoAfter: 0.2);
+            Assert.Equal(page, renderer.DeviceBytes);
+            Assert.Equal(letGo + 2 * page, renderer.EvictedBytes);
+            Frame(kept, shots[1]);
+            // Moved, not painted again: nothing stood in for them.
+            Assert.Equal(0, renderer.StandIns);
+            AssertSame(shots, new Rect(10, 10, 620, 150), 2);
+        }
+        finally
+        {
+            Close(window, shots);
+        }
+    }
+
+    [WindowFact]
+    public unsafe void A_coverage_texture_kept_as_one_channel_draws_exactly_as_its_grey_and_alpha_image()
+    {
+        Assert.True(AlphaTexture.Available);
+        // White with a pattern of coverage, as a font atlas is, with its mipmaps made in memory as the fonts' are.
+        Raylib_cs.Texture2D Load(bool alphaOnly)
+        {
+            var image = Raylib_cs.Raylib.GenImageColor(96, 64, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedGrayAlpha);
+            var px = (byte*)image.Data;
+            for (var y = 0; y < 64; y++)
+                for (var x = 0; x < 96; x++)
+                    px[(y * 96 + x) * 2 + 1] = (byte)((x * 37 + y * y * 11 + (x ^ y) * 5) & 255);
+            Raylib_cs.Raylib.ImageMipmaps(ref image);
+            if (alphaOnly) image = AlphaTexture.ToAlpha(image);
+            var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+            if (alphaOnly) AlphaTexture.ShowAsAlpha(texture);
+            return texture;
+        }
+        Raylib_cs.Texture2D[] textures = [];
+        var png = Draw(r =>
+        {
+            if (textures.Length == 0) textures = [Load(false), Load(true)];
+            Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, textures[1].Format);
+            // Tinted as text is, at its own size, shrunk (the mipmaps) and enlarged, over a coloured ground.
+            for (var i = 0; i < 2; i++)
+            {
+                r.FillRect(new Rect(0, 180 * i, 640, 180), new Rgba(0.1f, 0.3f, 0.6f));
+                var source = new Raylib_cs.Rectangle(0, 0, 96, 64);
+                float[] scales = [1, 0.6f, 0.35f, 1.7f];
+                var x = 10f;
+                foreach (var scale in scales)
+                {
+                    Raylib_cs.Raylib.DrawTexturePro(textures[i], source, new Raylib_cs.Rectangle(x, 180 * i + 10, 96 * scale, 64 * scale),
+                        Vector2.Zero, 0, new Raylib_cs.Color(255, 210, 90, 255));
+                    x += 96 * scale + 10;
+                }
+            }
+        });
+        foreach (var t in textures) Raylib_cs.Raylib.UnloadTexture(t);
+        for (var y = 0; y < 180; y++)
+            for (var x = 0; x < 640; x++)
+                Assert.Equal(png.Pixel(x, y), png.Pixel(x, y + 180));
+    }
+
+    /// <summary>The two screenshots agree inside <paramref name="area"/>, every <paramref name="step"/>th pixel.</summary>
+    private static void AssertSame(string[] shots, Rect area, int step)
+    {
+        var (before, after) = (PngPixels.Read(shots[0]), PngPixels.Read(shots[1]));
+        for (var y = (int)area.Y; y < area.YMax; y += step)
+            for (var x = (int)area.X; x < area.XMax; x += step)
+                Assert.Equal(At(before, x, y), At(after, x, y));
+    }
+
+    private static void Close(RaylibWindow window, string[] shots)
+    {
+        window.Dispose();
+        foreach (var shot in shots) File.Delete(shot);
     }
 
     private static string NewShot() => Path.Combine(Path.GetTempPath(), $"videopoker-renderer-{Guid.NewGuid():N}.png");

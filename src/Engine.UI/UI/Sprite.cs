@@ -76,6 +76,18 @@ public sealed class SpriteBitmap
     }
 
     /// <summary>
+    /// For a <see cref="DeviceOnly"/> bitmap whose pixels were let go, takes them back from the backend that held
+    /// them (read from its texture, to move them to another).
+    /// </summary>
+    public void TakePixelsBack(byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != Width * Height * 4)
+            throw new ArgumentException($"A {Width} x {Height} bitmap needs {Width * Height * 4} bytes, not {pixels.Length}.", nameof(pixels));
+        Pixels = pixels;
+    }
+
+    /// <summary>
     /// True once a backend has let go of the only copy of a <see cref="DeviceOnly"/> bitmap (it was not drawn for a
     /// while): whoever painted it paints it again when it is wanted.
     /// </summary>

@@ -18,12 +18,15 @@ internal sealed partial class MemoryTrim : IFrameSystem
     public const double EverySeconds = 5;
     // Growth below this is not worth a collection.
     private const long Slack = 4L << 20;
+    // How often a heap that only allocates (and so may hold garbage it does not grow by) is compacted at most.
+    private const double SettleSeconds = 30;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly bool _log;
     private readonly Func<long> _texturesLetGo;
     private double _next = EverySeconds;
-    private long _after = -1, _letGo;
+    private long _after = -1, _letGo, _allocated;
+    private double _collectedAt;
 
     private MemoryTrim(bool log, Func<long> texturesLetGo) => (_log, _texturesLetGo) = (log, texturesLetGo);
 
@@ -38,15 +41,22 @@ internal sealed partial class MemoryTrim : IFrameSystem
         _next = seconds + EverySeconds;
         var letGo = _texturesLetGo();
         var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        if (_after < 0 || before - _after >= Slack) Collect(before);
+        var allocated = GC.GetTotalAllocatedBytes();
+        // Growth alone misses garbage that fits in what is committed already: a large buffer let go after the
+        // last pass (start-up's last ones go a minute or two into play), a sprite's painting. So a heap that has
+        // allocated since is compacted too, now and then.
+        var grew = _after < 0 || before - _after >= Slack;
+        var stale = seconds - _collectedAt >= SettleSeconds && allocated - _allocated >= Slack;
+        if (grew || stale) Collect(before, seconds, allocated);
         else if (letGo == _letGo) return;
         _letGo = letGo;
         // Beside the frame: it walks the whole C heap.
         if (OperatingSystem.IsLinux()) ThreadPool.UnsafeQueueUserWorkItem(static log => TrimCHeap(log), _log, preferLocal: false);
     }
 
-    private void Collect(long before)
+    private void Collect(long before, double seconds, long allocated)
     {
+        (_collectedAt, _allocated) = (seconds, allocated);
         var t0 = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
