@@ -79,6 +79,18 @@ public class PlayerRecordsTests
         t.Press(Key.Enter);
         Assert.Equal(StatsPanel.Page.Detail, panel.Shown);
         Assert.Equal(10, panel.SceneObject.GetComponentsInChildren<PokerImage>().Count(c => c.SceneObject.ActiveInHierarchy));
+        // The shrunk cards sit inside their hand's box, not pushed past its edge.
+        foreach (var name in new[] { "DealtHand", "FinalHand" })
+        {
+            var box = panel.SceneObject.FindRecursion(name)!;
+            var bounds = UiLayout.GetCanvasRect(box);
+            foreach (var card in box.GetComponentsInChildren<PokerImage>())
+            {
+                var r = UiLayout.GetCanvasRect(card.SceneObject);
+                Assert.True(r.XMin >= bounds.XMin && r.XMax <= bounds.XMax && r.YMin >= bounds.YMin && r.YMax <= bounds.YMax,
+                    $"{name}: {card.SceneObject.Parent!.Name} at {r} is outside {bounds}");
+            }
+        }
         t.Press(Key.Escape);
         Assert.Equal(StatsPanel.Page.History, panel.Shown);
     }

@@ -347,10 +347,14 @@ public sealed class StatsPanel : Panel
         const float scale = 0.62f;
         var size = CardTemplate.Size * scale;
         var gap = (780 - 5 * size.X) / 4;
+        // The holder keeps the card's full size and shrinks about its centre, so it is placed by where the small
+        // card's centre goes: the five spread over the row, the cards with their held tags in the box's middle.
+        var shrink = (CardTemplate.Size - size) / 2;
+        const float top = 72;
         for (var i = 0; i < cards.Count && i < 5; i++)
         {
             var holder = new SceneObject($"Card{i}", parent);
-            UiKit.Place(holder, new Rect(i * (size.X + gap), 40, CardTemplate.Size.X, CardTemplate.Size.Y));
+            UiKit.Place(holder, new Rect(i * (size.X + gap) - shrink.X, top - shrink.Y, CardTemplate.Size.X, CardTemplate.Size.Y));
             holder.Placement.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
             var go = CardTemplate.Build();
             go.SetParent(holder);
