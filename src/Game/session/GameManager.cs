@@ -99,19 +99,28 @@ public partial class GameManager : Component, IGameRoot
         // The table is made under the loading screen while start-up waits: its first frames, the slow ones, are
         // drawn there, out of sight, rather than in the frame the home screen opens.
         panels.OpenPanel<MainPanel>(null, PanelTier.Default);
+        // The director's first reading of its records takes some 20 ms: a frame of its own after the table's first
+        // ones, still under the loading screen, rather than the one the home screen's services come up in.
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        LuckBuff = GetComponent<LuckBuff>()!;
+        LuckBuff.Init();
         yield return Wait.Until(() => IsPlayInserSuccess);
 
-        panels.RemovePanel<LoadingPanel>();
         OfflineSystem = GetComponent<OfflineSystem>()!;
         OfflineSystem.Init();
+        // The home screen (and the offline award it may offer) is made and first drawn under the loading screen,
+        // which stays in front of both for that frame and goes on the next: the first drawing of their pictures
+        // and the making do not fall in one frame with the services'.
         panels.OpenPanel<HomePanel>(null, PanelTier.Default);
+        panels.GetPanel<LoadingPanel>()?.SceneObject.MoveToFront();
+        yield return Wait.Frame;
+        panels.RemovePanel<LoadingPanel>();
         // The services come up on the next frame, so the home screen's first frame is not also theirs; a hand put
-        // back on the table opens it in the same frame as the home screen, which it closes unseen.
+        // back on the table opens it in the same frame, and closes the home screen before it was ever seen.
         if (SaveManager.Instance?.StoredHand() == null) yield return Wait.Frame;
         GrabJackPot = GetComponent<GrabJackPot>()!;
         GrabJackPot.Init();
-        LuckBuff = GetComponent<LuckBuff>()!;
-        LuckBuff.Init();
         Statistics = GetComponent<Statistics>()!;
         Statistics.Init();
         Evaluate = GetComponent<Evaluate>()!;
