@@ -40,6 +40,31 @@ public class StartupTests
     }
 
     [Fact]
+    public void The_home_screen_and_a_due_offline_award_are_made_under_the_loading_screen_which_goes_only_after_both()
+    {
+        // Never collected: the award is due at once.
+        using var game = new GameHost(ads: AdScript.Quick with { Length = null }, start: false,
+            savedRecord: $$"""{"LastGetAwardTimeSpanSecond":{{SaveMap.LongAgoSeconds}}}""");
+        game.Host.RunUntil(() => game.Ads.Shows(AdPlacement.Startup) > 0, 10);
+        game.Ads.CloseShowing();
+        var madeUnder = new HashSet<string>();
+        while (!game.Game.IsStarted)
+        {
+            game.Host.Step();
+            if (game.Panels.GetPanel<LoadingPanel>() == null) break;
+            // Nothing made in the meantime shows over it or takes the keys, the award included.
+            Assert.IsType<LoadingPanel>(game.Panels.TopMostPanel());
+            madeUnder.UnionWith(game.Panels.Panels.Keys);
+        }
+        Assert.Contains(nameof(HomePanel), madeUnder);
+        Assert.Contains("OfflineAwardPanel", madeUnder);
+        game.Host.RunUntil(() => game.Game.IsStarted, 5);
+        // It is what the player meets first, over the home screen.
+        Assert.Equal("OfflineAwardPanel", game.Panels.TopMostPanel()?.GetType().Name);
+        Assert.True(game.Panels.GetPanel<HomePanel>()!.IsHomeBtn.Value);
+    }
+
+    [Fact]
     public void A_desktop_run_says_once_that_it_reports_a_phones_device_kind()
     {
         using var log = new FoundationLogCapture();

@@ -68,18 +68,25 @@ public sealed class HomePanel : Panel
         });
 
         Incident.RigisterEvent<TimerAbout>(TimeAboutCallback);
-        if (GameManager.Instance?.OfflineSystem is { } offline)
-        {
-            // The tick that went out before this screen existed, so the button never reads "--:--".
-            TimeAboutCallback(new TimerAbout { ResidueTime = offline.residueTime });
-            // Due already (a new player, or an hour since the last collection): offered before anything else.
-            if (offline.IsCanAward()) panelManager?.OpenPanel("OfflineAwardPanel", null, PanelTier.AlwaysInFront);
-        }
+        ShowOfflineAward();
 
         _homeButton = IsHomeBtn.Subscribe(isHome => Main?.SetHomeBtnImage(isHome));
         AudioManager.Instance?.PlayMusic("bgm", true, 0.2f, false);
 
         CollectTiles();
+    }
+
+    /// <summary>
+    /// Sets the offline button from the offline timer and offers its award when due; nothing until the timer is up
+    /// (start-up makes this screen first and brings the timer up on the next frame, which then calls this).
+    /// </summary>
+    public void ShowOfflineAward()
+    {
+        if (GameManager.Instance?.OfflineSystem is not { } offline) return;
+        // The tick that went out before this screen existed, so the button never reads "--:--".
+        TimeAboutCallback(new TimerAbout { ResidueTime = offline.residueTime });
+        // Due already (a new player, or an hour since the last collection): offered before anything else.
+        if (offline.IsCanAward()) panelManager?.OpenPanel("OfflineAwardPanel", null, PanelTier.AlwaysInFront);
     }
 
     public override void OnOpen(PanelArgs? arguments)

@@ -107,12 +107,15 @@ public partial class GameManager : Component, IGameRoot
         LuckBuff.Init();
         yield return Wait.Until(() => IsPlayInserSuccess);
 
+        // The home screen, then the offline timer with the award it may offer, are made and first drawn under the
+        // loading screen, a frame each, and the loading screen goes on the next: no frame makes and first draws
+        // them both, and none does that with the services'.
+        var home = panels.OpenPanel<HomePanel>(null, PanelTier.Default);
+        yield return Wait.Frame;
         OfflineSystem = GetComponent<OfflineSystem>()!;
         OfflineSystem.Init();
-        // The home screen (and the offline award it may offer) is made and first drawn under the loading screen,
-        // which stays in front of both for that frame and goes on the next: the first drawing of their pictures
-        // and the making do not fall in one frame with the services'.
-        panels.OpenPanel<HomePanel>(null, PanelTier.Default);
+        home?.ShowOfflineAward();
+        // The award opens in front of every screen: the loading screen stays in front of it for this frame.
         panels.GetPanel<LoadingPanel>()?.SceneObject.MoveToFront();
         yield return Wait.Frame;
         panels.RemovePanel<LoadingPanel>();
