@@ -72,6 +72,8 @@ public partial class GameManager : Component, IGameRoot
         base.OnDestroy();
     }
 
+    private const int TableSettlingFrames = 24;
+
     private IEnumerator StartUp()
     {
         // The scene's first frame already starts every component of the scene; the loading panel is made on the
@@ -84,7 +86,8 @@ public partial class GameManager : Component, IGameRoot
 
         AD = GetComponent<AD>()!;
         AD.Init();
-        yield return Wait.EndOfFrame;
+        // The table's making gets a frame of its own rather than the end of the one that read the catalogue's end.
+        yield return Wait.Frame;
 
         Pokers = GetComponent<Pokers>()!;
         Pokers.Init();
@@ -99,12 +102,13 @@ public partial class GameManager : Component, IGameRoot
         // The table is made under the loading screen while start-up waits: its first frames, the slow ones, are
         // drawn there, out of sight, rather than in the frame the home screen opens.
         panels.OpenPanel<MainPanel>(null, PanelTier.Default);
-        // The director's first reading of its records takes some 20 ms: a frame of its own after the table's first
-        // ones, still under the loading screen, rather than the one the home screen's services come up in.
-        yield return Wait.Frame;
-        yield return Wait.Frame;
+        // The director's first reading of its records takes some 20 ms: a frame of its own under the loading screen,
+        // after the table's first ones (its pictures move to the device over a dozen or so) unless the wait is over
+        // sooner, rather than the frame the home screen's services come up in.
+        for (var frame = 0; frame < TableSettlingFrames && !IsPlayInserSuccess; frame++) yield return Wait.Frame;
         LuckBuff = GetComponent<LuckBuff>()!;
         LuckBuff.Init();
+        yield return Wait.Frame;
         yield return Wait.Until(() => IsPlayInserSuccess);
 
         // The home screen, then the offline timer with the award it may offer, are made and first drawn under the
